@@ -1,0 +1,102 @@
+using System.Numerics;
+
+namespace Tarnivale.Engine.Input;
+
+/// <summary>
+/// The input of one frame: pointer, buttons, wheel, keys and typed text. A source (the window, or a
+/// test's simulated input) fills it at the start of every frame; everything else only reads it.
+/// </summary>
+public sealed class InputState
+{
+    private readonly HashSet<Key> _keysDown = new();
+    private readonly HashSet<Key> _keysPressed = new();
+    private readonly HashSet<Key> _keysReleased = new();
+    private readonly bool[] _buttonsDown = new bool[3];
+    private readonly bool[] _buttonsPressed = new bool[3];
+    private readonly bool[] _buttonsReleased = new bool[3];
+
+    /// <summary>Pointer position in window pixels, origin top-left.</summary>
+    public Vector2 PointerPosition { get; private set; }
+
+    /// <summary>Pointer movement since the previous frame, in window pixels.</summary>
+    public Vector2 PointerDelta { get; private set; }
+
+    /// <summary>Wheel movement this frame (positive = away from the user).</summary>
+    public float WheelDelta { get; private set; }
+
+    /// <summary>Text typed this frame.</summary>
+    public string TypedText { get; private set; } = "";
+
+    /// <summary>Text the user pasted this frame (Ctrl+V), if any.</summary>
+    public string? PastedText { get; private set; }
+
+    /// <summary>Whether the button is held.</summary>
+    public bool IsButtonDown(MouseButton b) => _buttonsDown[(int)b];
+
+    /// <summary>Whether the button went down this frame.</summary>
+    public bool WasButtonPressed(MouseButton b) => _buttonsPressed[(int)b];
+
+    /// <summary>Whether the button went up this frame.</summary>
+    public bool WasButtonReleased(MouseButton b) => _buttonsReleased[(int)b];
+
+    /// <summary>Whether the key is held.</summary>
+    public bool IsKeyDown(Key k) => _keysDown.Contains(k);
+
+    /// <summary>Whether the key went down this frame.</summary>
+    public bool WasKeyPressed(Key k) => _keysPressed.Contains(k);
+
+    /// <summary>Whether the key went up this frame.</summary>
+    public bool WasKeyReleased(Key k) => _keysReleased.Contains(k);
+
+    /// <summary>Keys that went down this frame.</summary>
+    public IReadOnlyCollection<Key> KeysPressed => _keysPressed;
+
+    /// <summary>
+    /// "Any key" of a game: a keyboard key or mouse button pressed this frame. Escape is the back key and never counts.
+    /// </summary>
+    public bool AnyKeyPressed =>
+        _keysPressed.Any(k => k != Key.Escape) || _buttonsPressed[0] || _buttonsPressed[1] || _buttonsPressed[2];
+
+    /// <summary>Replaces this frame's state from a raw snapshot; pressed/released edges are derived from the previous frame.</summary>
+    public void Apply(in InputSnapshot snapshot)
+    {
+        PointerDelta = snapshot.PointerPosition - PointerPosition;
+        PointerPosition = snapshot.PointerPosition;
+        WheelDelta = snapshot.WheelDelta;
+        TypedText = snapshot.TypedText ?? "";
+        PastedText = snapshot.PastedText;
+        for (int i = 0; i < 3; i++)
+        {
+            bool down = snapshot.ButtonsDown != null && i < snapshot.ButtonsDown.Length && snapshot.ButtonsDown[i];
+            _buttonsPressed[i] = down && !_buttonsDown[i];
+            _buttonsReleased[i] = !down && _buttonsDown[i];
+            _buttonsDown[i] = down;
+        }
+        _keysPressed.Clear();
+        _keysReleased.Clear();
+        var now = snapshot.KeysDown ?? (IReadOnlyCollection<Key>)Array.Empty<Key>();
+        foreach (var k in now) if (!_keysDown.Contains(k)) _keysPressed.Add(k);
+        foreach (var k in _keysDown) if (!now.Contains(k)) _keysReleased.Add(k);
+        // Keys tapped between two frames (down and up again) still count as pressed once.
+        if (snapshot.KeysTapped != null) foreach (var k in snapshot.KeysTapped) if (!_keysDown.Contains(k)) _keysPressed.Add(k);
+        _keysDown.Clear();
+        foreach (var k in now) _keysDown.Add(k);
+    }
+}
+
+/// <summary>Raw input as a source reads it for one frame.</summary>
+public readonly record struct InputSnapshot(
+    Vector2 PointerPosition,
+    bool[]? ButtonsDown,
+    IReadOnlyCollection<Key>? KeysDown,
+    float WheelDelta = 0,
+    string? TypedText = null,
+    string? PastedText = null,
+    IReadOnlyCollection<Key>? KeysTapped = null);
+
+/// <summary>Where a world's input comes from each frame.</summary>
+public interface IInputSource
+{
+    /// <summary>Reads the input for the frame about to run.</summary>
+    InputSnapshot Poll();
+}

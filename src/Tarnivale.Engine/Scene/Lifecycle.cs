@@ -1,0 +1,203 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+using Tarnivale.Engine.Platform;
+
+namespace Tarnivale.Engine.Scene;
+
+/// <summary>
+/// Keeps a world's behaviours in step with their objects: Awake, OnEnable/OnDisable, Start before the first
+/// update, the per-frame call lists, and destruction at the end of the frame.
+/// </summary>
+internal sealed class Lifecycle
+{
+    private readonly World _world;
+    private readonly List<Behaviour> _pendingStart = new();
+    private readonly List<Behaviour> _update = new();
+    private readonly List<Behaviour> _fixedUpdate = new();
+    private readonly List<Behaviour> _lateUpdate = new();
+    private readonly List<Behaviour> _all = new();
+    private readonly List<GameObject> _destroyQueue = new();
+    private readonly List<Behaviour> _componentDestroyQueue = new();
+    private bool _needsCompaction;
+
+    private static readonly ConcurrentDictionary<Type, (bool Update, bool Fixed, bool Late)> Traits = new();
+
+    public Lifecycle(World world) => _world = world;
+
+    /// <summary>Behaviours currently running (enabled and active), for inspection.</summary>
+    public int RunningCount => _all.Count(b => b.Running);
+
+    public void RefreshTree(GameObject root, bool _ = false)
+    {
+        foreach (var o in root.SelfAndDescendants())
+            foreach (var c in o.ComponentList.ToArray())
+                if (c is Behaviour b) Refresh(b);
+    }
+
+    public void Refresh(Behaviour b)
+    {
+        if (b.IsDestroyed) return;
+        var go = b.GameObject;
+        bool live = go.World == _world && !go.IsDestroyed;
+        bool active = live && go.ActiveInHierarchy;
+        if (active && !b.Awakened)
+        {
+            b.Awakened = true;
+            Call(b, static x => x.Awake(), "Awake");
+            active = !b.IsDestroyed && go.World == _world && go.ActiveInHierarchy;
+        }
+        if (!active && b.Sequences is { Count: > 0 }) b.StopAllSequences();
+        bool shouldRun = active && b.Enabled;
+        if (shouldRun == b.Running) return;
+        b.Running = shouldRun;
+        if (shouldRun)
+        {
+            if (!b.Queued) Enlist(b);
+            if (!b.Started && !_pendingStart.Contains(b)) _pendingStart.Add(b);
+            Call(b, static x => x.OnEnable(), "OnEnable");
+        }
+        else
+        {
+            _needsCompaction = true;
+            Call(b, static x => x.OnDisable(), "OnDisable");
+        }
+    }
+
+    private void Enlist(Behaviour b)
+    {
+        b.Queued = true;
+        var t = Traits.GetOrAdd(b.GetType(), static type => (
+            Overrides(type, nameof(Behaviour.Update)),
+            Overrides(type, nameof(Behaviour.FixedUpdate)),
+            Overrides(type, nameof(Behaviour.LateUpdate))));
+        _all.Add(b);
+        if (t.Update) _update.Add(b);
+        if (t.Fixed) _fixedUpdate.Add(b);
+        if (t.Late) _lateUpdate.Add(b);
+    }
+
+    private static bool Overrides(Type type, string method) =>
+        type.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour);
+
+    public void RunPendingStarts()
+    {
+        while (_pendingStart.Count > 0)
+        {
+            var batch = _pendingStart.ToArray();
+            _pendingStart.Clear();
+            foreach (var b in batch)
+            {
+                if (b.Started || b.IsDestroyed) continue;
+                if (!b.Running) { _pendingStart.Add(b); continue; }
+                b.Started = true;
+                Call(b, static x => x.Start(), "Start");
+            }
+            // Starts that only re-queued disabled behaviours must not loop forever.
+            if (_pendingStart.All(b => !b.Running)) break;
+        }
+    }
+
+    public void RunUpdate() => RunList(_update, static b => b.Update(), "Update");
+
+    public void RunFixedUpdate() => RunList(_fixedUpdate, static b => b.FixedUpdate(), "FixedUpdate");
+
+    public void RunLateUpdate() => RunList(_lateUpdate, static b => b.LateUpdate(), "LateUpdate");
+
+    private void RunList(List<Behaviour> list, Action<Behaviour> call, string what)
+    {
+        // Behaviours added during the pass are past n and wait for the next frame, after their Start.
+        for (int i = 0, n = list.Count; i < n; i++)
+        {
+            var b = list[i];
+            if (!b.Running || !b.Started) continue;
+            try { call(b); }
+            catch (Exception e) { LogFailure(b, what, e); }
+        }
+    }
+
+    public void Broadcast(Action<Behaviour> call, string what)
+    {
+        foreach (var b in _all.ToArray())
+            if (b.Running) Call(b, call, what);
+    }
+
+    public void Compact()
+    {
+        if (!_needsCompaction) return;
+        _needsCompaction = false;
+        static bool Gone(Behaviour b) => !b.Running;
+        foreach (var b in _all) if (Gone(b)) b.Queued = false;
+        _all.RemoveAll(Gone);
+        _update.RemoveAll(Gone);
+        _fixedUpdate.RemoveAll(Gone);
+        _lateUpdate.RemoveAll(Gone);
+    }
+
+    public void DestroyLater(GameObject obj)
+    {
+        if (!_destroyQueue.Contains(obj)) _destroyQueue.Add(obj);
+    }
+
+    public void DestroyComponentLater(Behaviour b)
+    {
+        if (!_componentDestroyQueue.Contains(b)) _componentDestroyQueue.Add(b);
+    }
+
+    public void ProcessDestroyQueue()
+    {
+        while (_destroyQueue.Count > 0 || _componentDestroyQueue.Count > 0)
+        {
+            var comps = _componentDestroyQueue.ToArray();
+            _componentDestroyQueue.Clear();
+            foreach (var b in comps) DestroyBehaviourNow(b);
+            var objs = _destroyQueue.ToArray();
+            _destroyQueue.Clear();
+            foreach (var o in objs) DestroyNow(o);
+        }
+    }
+
+    public void DestroyNow(GameObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        // Disable the whole subtree first, then tell each awakened behaviour it is gone.
+        var all = obj.SelfAndDescendants().ToList();
+        foreach (var o in all) o.IsDestroyed = true;
+        foreach (var o in all)
+            foreach (var c in o.ComponentList)
+                if (c is Behaviour b)
+                {
+                    if (b.Running) { b.Running = false; _needsCompaction = true; Call(b, static x => x.OnDisable(), "OnDisable"); }
+                    b.StopAllSequences();
+                }
+        foreach (var o in all)
+            foreach (var c in o.ComponentList)
+            {
+                c.IsDestroyed = true;
+                if (c is Behaviour { Awakened: true } b) Call(b, static x => x.OnDestroy(), "OnDestroy");
+            }
+        if (obj.Parent != null) { obj.Parent.ChildList.Remove(obj); obj.SetParentRaw(null); }
+        else obj.RootScene?.RemoveRootInternal(obj);
+    }
+
+    private void DestroyBehaviourNow(Behaviour b)
+    {
+        if (b.IsDestroyed) return;
+        if (b.Running) { b.Running = false; _needsCompaction = true; Call(b, static x => x.OnDisable(), "OnDisable"); }
+        b.StopAllSequences();
+        b.IsDestroyed = true;
+        if (b.Awakened) Call(b, static x => x.OnDestroy(), "OnDestroy");
+        b.GameObject.DetachComponentNow(b);
+    }
+
+    private static void Call(Behaviour b, Action<Behaviour> call, string what)
+    {
+        try { call(b); }
+        catch (Exception e) { LogFailure(b, what, e); }
+    }
+
+    private static void LogFailure(Behaviour b, string what, Exception e)
+    {
+        var where = b.IsDestroyed ? b.GetType().Name : $"{b.GetType().Name} on '{b.GameObject.Path}'";
+        Log.Error($"{what} of {where} failed: {e}");
+    }
+}

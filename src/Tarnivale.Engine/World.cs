@@ -123,8 +123,8 @@ public sealed partial class World
         GetService<T>() ?? throw new InvalidOperationException($"No {typeof(T).Name} service is registered in this world.");
 
     /// <summary>Tells every running behaviour the app was paused (true) or resumed (false).</summary>
-    public void SetPaused(bool paused) => Lifecycle.Broadcast(b => b.OnApplicationPause(paused), "OnApplicationPause");
+    public void SetPaused(bool paused) => Lifecycle.Broadcast(b => b.InvokeOnApplicationPause(paused), "OnApplicationPause");
 
     /// <summary>Tells every running behaviour the app is quitting.</summary>
-    public void NotifyQuitting() => Lifecycle.Broadcast(static b => b.OnApplicationQuit(), "OnApplicationQuit");
+    public void NotifyQuitting() => Lifecycle.Broadcast(static b => b.InvokeOnApplicationQuit(), "OnApplicationQuit");
 }

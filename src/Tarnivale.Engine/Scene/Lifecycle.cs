@@ -43,7 +43,7 @@ internal sealed class Lifecycle
         if (active && !b.Awakened)
         {
             b.Awakened = true;
-            Call(b, static x => x.Awake(), "Awake");
+            Call(b, static x => x.InvokeAwake(), "Awake");
             active = !b.IsDestroyed && go.World == _world && go.ActiveInHierarchy;
         }
         if (!active && b.Sequences is { Count: > 0 }) b.StopAllSequences();
@@ -54,12 +54,12 @@ internal sealed class Lifecycle
         {
             if (!b.Queued) Enlist(b);
             if (!b.Started && !_pendingStart.Contains(b)) _pendingStart.Add(b);
-            Call(b, static x => x.OnEnable(), "OnEnable");
+            Call(b, static x => x.InvokeOnEnable(), "OnEnable");
         }
         else
         {
             _needsCompaction = true;
-            Call(b, static x => x.OnDisable(), "OnDisable");
+            Call(b, static x => x.InvokeOnDisable(), "OnDisable");
         }
     }
 
@@ -67,9 +67,9 @@ internal sealed class Lifecycle
     {
         b.Queued = true;
         var t = Traits.GetOrAdd(b.GetType(), static type => (
-            Overrides(type, nameof(Behaviour.Update)),
-            Overrides(type, nameof(Behaviour.FixedUpdate)),
-            Overrides(type, nameof(Behaviour.LateUpdate))));
+            Overrides(type, "Update"),
+            Overrides(type, "FixedUpdate"),
+            Overrides(type, "LateUpdate")));
         _all.Add(b);
         if (t.Update) _update.Add(b);
         if (t.Fixed) _fixedUpdate.Add(b);
@@ -90,18 +90,18 @@ internal sealed class Lifecycle
                 if (b.Started || b.IsDestroyed) continue;
                 if (!b.Running) { _pendingStart.Add(b); continue; }
                 b.Started = true;
-                Call(b, static x => x.Start(), "Start");
+                Call(b, static x => x.InvokeStart(), "Start");
             }
             // Starts that only re-queued disabled behaviours must not loop forever.
             if (_pendingStart.All(b => !b.Running)) break;
         }
     }
 
-    public void RunUpdate() => RunList(_update, static b => b.Update(), "Update");
+    public void RunUpdate() => RunList(_update, static b => b.InvokeUpdate(), "Update");
 
-    public void RunFixedUpdate() => RunList(_fixedUpdate, static b => b.FixedUpdate(), "FixedUpdate");
+    public void RunFixedUpdate() => RunList(_fixedUpdate, static b => b.InvokeFixedUpdate(), "FixedUpdate");
 
-    public void RunLateUpdate() => RunList(_lateUpdate, static b => b.LateUpdate(), "LateUpdate");
+    public void RunLateUpdate() => RunList(_lateUpdate, static b => b.InvokeLateUpdate(), "LateUpdate");
 
     private void RunList(List<Behaviour> list, Action<Behaviour> call, string what)
     {
@@ -166,14 +166,14 @@ internal sealed class Lifecycle
             foreach (var c in o.ComponentList)
                 if (c is Behaviour b)
                 {
-                    if (b.Running) { b.Running = false; _needsCompaction = true; Call(b, static x => x.OnDisable(), "OnDisable"); }
+                    if (b.Running) { b.Running = false; _needsCompaction = true; Call(b, static x => x.InvokeOnDisable(), "OnDisable"); }
                     b.StopAllSequences();
                 }
         foreach (var o in all)
             foreach (var c in o.ComponentList)
             {
                 c.IsDestroyed = true;
-                if (c is Behaviour { Awakened: true } b) Call(b, static x => x.OnDestroy(), "OnDestroy");
+                if (c is Behaviour { Awakened: true } b) Call(b, static x => x.InvokeOnDestroy(), "OnDestroy");
             }
         if (obj.Parent != null) { obj.Parent.ChildList.Remove(obj); obj.SetParentRaw(null); }
         else obj.RootScene?.RemoveRootInternal(obj);
@@ -182,10 +182,10 @@ internal sealed class Lifecycle
     private void DestroyBehaviourNow(Behaviour b)
     {
         if (b.IsDestroyed) return;
-        if (b.Running) { b.Running = false; _needsCompaction = true; Call(b, static x => x.OnDisable(), "OnDisable"); }
+        if (b.Running) { b.Running = false; _needsCompaction = true; Call(b, static x => x.InvokeOnDisable(), "OnDisable"); }
         b.StopAllSequences();
         b.IsDestroyed = true;
-        if (b.Awakened) Call(b, static x => x.OnDestroy(), "OnDestroy");
+        if (b.Awakened) Call(b, static x => x.InvokeOnDestroy(), "OnDestroy");
         b.GameObject.DetachComponentNow(b);
     }
 

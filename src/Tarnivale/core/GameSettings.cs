@@ -1,0 +1,86 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using Tarnivale.Engine.Platform;
+
+namespace Tarnivale.Core;
+
+// The build's settings record: which server environment this build talks to, each stage's addresses and
+// service keys, each phone platform's store and service keys, and the build's version label.
+public sealed class GameSettings
+{
+    public enum ApiStage { development = 0, staging = 1, production = 2 }
+
+    public sealed class ApiSettings
+    {
+        public string url = "";
+        public string socket = "";
+        public string assetBundleUrl = "";
+        public string tapResearchAndroidApiToken = "";
+        public string analyticsWriteKey = "";
+        public string maintenanceCheckUrl = "";
+        // Shared with the game server to sign request bodies; a setting, never a literal in code.
+        public string requestSalt = "";
+    }
+
+    public sealed class PlatformSettings
+    {
+        public string appStoreUrl = "";
+        public string fyberAppId = "";
+        public string fyberSecurityToken = "";
+        public string ironSourceAppKey = "";
+    }
+
+    private static GameSettings? _instance;
+
+    public ApiStage stage = ApiStage.development;
+    public string version = "v1";
+    public ApiSettings development = new();
+    public ApiSettings staging = new();
+    public ApiSettings production = new();
+    public PlatformSettings android = new();
+    public PlatformSettings ios = new();
+
+    // The stage's settings; none for a stage value outside the three.
+    public ApiSettings? currentAPIConfig => stage switch
+    {
+        ApiStage.development => development,
+        ApiStage.staging => staging,
+        ApiStage.production => production,
+        _ => null,
+    };
+
+    // Android's block on Android, the other block everywhere else (the desktop included).
+    public PlatformSettings currentPlatformConfig => Engine.World.Current?.AppInfo.Platform == RuntimePlatform.Android ? android : ios;
+
+    // Loaded from the built-in resource "GameSettings" the first time it is needed; the same instance afterwards.
+    public static GameSettings Instance => _instance ??= Load();
+
+    // Replaces the instance (the desktop host after applying --stage and --server; tests).
+    public static void Use(GameSettings? settings) => _instance = settings;
+
+    public static GameSettings Load() => Parse(BuiltInResources.LoadText("GameSettings"));
+
+    public static GameSettings Parse(string json) =>
+        JsonSerializer.Deserialize<GameSettings>(json, JsonOptions) ?? throw new InvalidDataException("GameSettings is empty.");
+
+    // Points one stage at a single server base: REST, realtime, content and maintenance addresses.
+    public void PointStageAt(ApiStage which, string baseUrl)
+    {
+        var api = which switch { ApiStage.staging => staging, ApiStage.production => production, _ => development };
+        var b = baseUrl.TrimEnd('/');
+        var uri = new Uri(b);
+        var ws = (uri.Scheme == "https" ? "wss" : "ws") + "://" + uri.Authority + uri.AbsolutePath.TrimEnd('/');
+        api.url = b;
+        api.socket = ws + "/socket/websocket";
+        api.assetBundleUrl = b + "/content";
+        api.maintenanceCheckUrl = b + "/maintenance/status.json";
+    }
+
+    internal static readonly JsonSerializerOptions JsonOptions = new()
+    {
+        IncludeFields = true,
+        Converters = { new JsonStringEnumConverter() },
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+}

@@ -1,0 +1,69 @@
+using System.Collections;
+using Tarnivale.Engine;
+using Tarnivale.Engine.Platform;
+using Tarnivale.Engine.Scene;
+using Tarnivale.Engine.Sequences;
+
+namespace Tarnivale.Core;
+
+// The one long-lived behaviour through which non-view code gets time: delayed calls, timed sequences, the
+// main-thread queue and the app's pause, resume and quit events.
+public partial class Scheduler : Behaviour
+{
+    public const double MAX_PAUSE_TIME_SEC = 120.0;
+    public const string ObjectName = "SchedulerObject";
+
+    private static Scheduler? _instance;
+
+    private readonly ConcurrentQueue<Action> _queue = new();
+    private bool _wasPaused;
+    private DateTime _timePaused;
+
+    public event Action? onUpdate;
+    public event Action<bool>? onApplicationPause;
+    public event Action? onApplicationQuit;
+
+    // The scheduler of the current world, created (on a persistent object) when none is alive.
+    public static Scheduler GetInstance()
+    {
+        var world = World.RequireCurrent;
+        if (_instance is { IsDestroyed: false } s && s.World == world) return s;
+        var go = new GameObject(ObjectName);
+        world.Scenes.DontDestroyOnLoad(go);
+        _instance = go.AddComponent<Scheduler>();
+        return _instance;
+    }
+
+    // Runs callback after `time` seconds of game time.
+    public Sequence CallLater(Action callback, float time) => StartSequence(Later(callback, time));
+
+    public Sequence RunSequence(IEnumerator routine) => StartSequence(routine);
+
+    // Callable from any thread; the action runs on the main thread, one queued action per frame.
+    public virtual void QueueAction(Action action) => _queue.Enqueue(action);
+
+    public int QueuedActions => _queue.Count;
+
+    protected override void Update()
+    {
+        onUpdate?.Invoke();
+        if (_queue.Count > 0 && _queue.TryDequeue(out var action))
+        {
+            try { action(); }
+            catch (Exception e) { Log.Error($"Queued action failed: {e}"); }
+        }
+    }
+
+    protected override void OnApplicationQuit() => onApplicationQuit?.Invoke();
+
+    protected override void OnDestroy()
+    {
+        if (_instance == this) _instance = null;
+    }
+
+    private static IEnumerator Later(Action callback, float time)
+    {
+        yield return Waits.Seconds(time);
+        callback();
+    }
+}

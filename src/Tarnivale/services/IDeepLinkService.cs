@@ -1,0 +1,38 @@
+using Tarnivale.Core;
+
+namespace Tarnivale.Services;
+
+// What a deep-link session reports: the link's control parameters and its referral data.
+public sealed record DeepLinkSession(
+    IReadOnlyDictionary<string, string> ControlParams,
+    IReadOnlyDictionary<string, object?> ContentObject,
+    IReadOnlyDictionary<string, object?> LinkProperties);
+
+// The deep-link service's session start.
+public interface IDeepLinkService
+{
+    // Starts the session; the callback gets the session, or an error text, on a later frame.
+    void InitSession(Action<DeepLinkSession?, string?> callback);
+
+    DeepLinkSession? FirstReferringSession { get; }
+}
+
+// Stand-in: a session opened by the link the app was launched with (none by default).
+public sealed class LocalDeepLinkService : IDeepLinkService
+{
+    public DeepLinkSession? LaunchSession { get; set; }
+
+    public string? SessionError { get; set; }
+
+    public DeepLinkSession? FirstReferringSession { get; private set; }
+
+    public void InitSession(Action<DeepLinkSession?, string?> callback) =>
+        Scheduler.GetInstance().CallLater(() =>
+        {
+            if (SessionError != null) { callback(null, SessionError); return; }
+            var session = LaunchSession ?? new DeepLinkSession(
+                new Dictionary<string, string>(), new Dictionary<string, object?>(), new Dictionary<string, object?>());
+            FirstReferringSession ??= LaunchSession;
+            callback(session, null);
+        }, 0f);
+}

@@ -21,6 +21,8 @@ public sealed partial class StartUpCommand
         (CommandNames.UserFetchCommand, static () => new UserFetchCommand()),
         (CommandNames.GetLeaderboardCommand, static () => new GetLeaderboardCommand()),
         (CommandNames.WebRequestCompleteCommand, static () => new WebRequestCompleteCommand()),
+        (CommandNames.ShowMiniGameCommand, static () => new ShowMiniGameCommand()),
+        (CommandNames.HideMinigameCommand, static () => new HideMiniGameCommand()),
         (CommandNames.GetMiniGamesCommand, static () => new GetMiniGamesCommand()),
         (CommandNames.StartMiniGameCommand, static () => new StartMiniGameCommand()),
         (CommandNames.FinishMiniGameCommand, static () => new FinishMiniGameCommand()),

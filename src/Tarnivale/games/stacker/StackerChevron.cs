@@ -8,6 +8,8 @@ public sealed class StackerChevron : Behaviour
     public const string Open = "Open";
     public const string Close = "Close";
 
+    public int side = 1;
+
     public bool isOpen;
 
     public string lastTrigger = "";

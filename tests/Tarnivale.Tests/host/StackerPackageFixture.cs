@@ -1,0 +1,20 @@
+using Tarnivale.Engine;
+using Tarnivale.Engine.Packages;
+using Tarnivale.Games.Stacker;
+
+namespace Tarnivale.Tests.Host;
+
+// Puts the Stacker scene into a world as a loaded "stacker" package, as the asset loader would.
+internal static class StackerPackageFixture
+{
+    public static Package Register(World world)
+    {
+        PackageTypeRegistry.Default.RegisterAssembly(typeof(StackerGameController).Assembly);
+        var bytes = new PackageBuilder(StackerLayout.GameIdentifier).AddScene(StackerScene.ScenePath, StackerScene.Build()).Build();
+        var package = Package.Load(StackerLayout.GameIdentifier, bytes);
+        var loader = world.GetService<PackageLoader>() ?? new PackageLoader(world);
+        world.SetService(loader);
+        loader.Register(package);
+        return package;
+    }
+}

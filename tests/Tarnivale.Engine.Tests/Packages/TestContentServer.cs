@@ -100,7 +100,7 @@ public sealed class TestContentServer : IDisposable
 
     public void Dispose()
     {
-        HoldHalfway?.Release(100);
+        try { HoldHalfway?.Release(100); } catch (ObjectDisposedException) { }
         _listener.Stop();
         _listener.Close();
         _loop.Wait(TimeSpan.FromSeconds(2));

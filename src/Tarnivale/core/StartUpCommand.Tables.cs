@@ -1,5 +1,6 @@
 using Tarnivale.Account;
 using Tarnivale.Framework;
+using Tarnivale.Host;
 using Tarnivale.Net;
 
 namespace Tarnivale.Core;
@@ -16,6 +17,7 @@ public sealed partial class StartUpCommand
 
     internal static readonly IReadOnlyList<Func<IProxy>> ProxyTable =
     [
+        static () => new AssetProxy(),
         static () => new WebRequestProxy(),
         static () => new OAuthProxy(),
     ];

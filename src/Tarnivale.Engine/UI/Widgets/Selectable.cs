@@ -42,23 +42,23 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     public bool IsInteractable() => Interactable && CanvasGroup.AllowsInteraction(GameObject);
 
     /// <inheritdoc />
-    protected internal override void Awake()
+    protected override void Awake()
     {
         TargetGraphic ??= GetComponent<Graphic>();
     }
 
     /// <inheritdoc />
-    protected internal override void OnEnable() => ApplyTint(instant: true);
+    protected override void OnEnable() => ApplyTint(instant: true);
 
     /// <inheritdoc />
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         _held = _hovered = false;
         if (TargetGraphic != null) TargetGraphic.StateTint = Colors.Normal;
     }
 
     /// <inheritdoc />
-    protected internal override void Update()
+    protected override void Update()
     {
         ApplyTint(instant: false);
         if (TargetGraphic == null) return;

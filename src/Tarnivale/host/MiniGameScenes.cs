@@ -1,8 +1,8 @@
 using System.Collections;
 using Tarnivale.Engine;
-using Tarnivale.Engine.Packages;
 using Tarnivale.Engine.Scene;
 using Tarnivale.Engine.Sequences;
+using Tarnivale.Framework;
 
 namespace Tarnivale.Host;
 
@@ -19,11 +19,8 @@ public static class MiniGameScenes
     }
 
     // The first scene of the loaded package, or null while the package is not loaded.
-    public static string? FirstScenePath(string? package)
-    {
-        if (package == null || World.Current is not { } world) return null;
-        return world.GetService<PackageLoader>()?.Find(package)?.ScenePaths.FirstOrDefault();
-    }
+    public static string? FirstScenePath(string? package) =>
+        package == null ? null : Facade.Instance.RetrieveProxy<AssetProxy>(Core.ProxyNames.AssetProxy)?.GetFirstScenePath(package);
 
     public static IEnumerator Load(string path, Action onShown)
     {

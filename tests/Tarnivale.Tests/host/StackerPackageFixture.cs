@@ -1,6 +1,8 @@
 using Tarnivale.Engine;
 using Tarnivale.Engine.Packages;
+using Tarnivale.Core;
 using Tarnivale.Games.Stacker;
+using Tarnivale.Host;
 
 namespace Tarnivale.Tests.Host;
 
@@ -12,9 +14,8 @@ internal static class StackerPackageFixture
         PackageTypeRegistry.Default.RegisterAssembly(typeof(StackerGameController).Assembly);
         var bytes = new PackageBuilder(StackerLayout.GameIdentifier).AddScene(StackerScene.ScenePath, StackerScene.Build()).Build();
         var package = Package.Load(StackerLayout.GameIdentifier, bytes);
-        var loader = world.GetService<PackageLoader>() ?? new PackageLoader(world);
-        world.SetService(loader);
-        loader.Register(package);
+        PackageLoader.For(world).Register(package);
+        Tarnivale.Framework.Facade.Instance.RetrieveProxy<AssetProxy>(ProxyNames.AssetProxy)!.assetBundles[package.Name] = package;
         return package;
     }
 }

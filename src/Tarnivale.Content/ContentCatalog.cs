@@ -9,5 +9,6 @@ public static class ContentCatalog
     [
         new DialogsPackage(),
         new SamplePackage(),
+        new StackerPackage(),
     ];
 }

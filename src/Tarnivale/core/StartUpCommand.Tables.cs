@@ -50,6 +50,7 @@ public sealed partial class StartUpCommand
         static () => new WebRequestProxy(),
         static () => new OAuthProxy(),
         static () => new UserProxy(),
+        static () => new WebSocketProxy(),
         static () => new MiniGamesProxy(),
         static () => new UserProductsProxy(),
         static () => new WheelGameProxy(),

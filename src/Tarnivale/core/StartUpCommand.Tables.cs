@@ -17,8 +17,10 @@ public sealed partial class StartUpCommand
         (CommandNames.BookmarksDelCommand, static () => new BookmarksDelCommand()),
         (CommandNames.BookmarksGetCommand, static () => new BookmarksGetCommand()),
         (CommandNames.GetMaintenanceStatusCommand, static () => new GetMaintenanceStatusCommand()),
+        (CommandNames.OauthLoginCommand, static () => new OauthLoginCommand()),
         (CommandNames.UserLoginCommand, static () => new UserLoginCommand()),
         (CommandNames.UserFetchCommand, static () => new UserFetchCommand()),
+        (CommandNames.LogoutCommand, static () => new LogoutCommand()),
         (CommandNames.GetLeaderboardCommand, static () => new GetLeaderboardCommand()),
         (CommandNames.WebRequestCompleteCommand, static () => new WebRequestCompleteCommand()),
         (CommandNames.GetMiniGamesCommand, static () => new GetMiniGamesCommand()),
@@ -47,6 +49,7 @@ public sealed partial class StartUpCommand
     internal static readonly IReadOnlyList<Func<IProxy>> ProxyTable =
     [
         static () => new BookmarksProxy(),
+        static () => new LocalizationProxy(),
         static () => new WebRequestProxy(),
         static () => new OAuthProxy(),
         static () => new UserProxy(),
@@ -57,6 +60,7 @@ public sealed partial class StartUpCommand
         static () => new IapProxy(),
         static () => new OrderHistoryProxy(),
         static () => new LeaderboardsProxy(),
+        static () => new SettingsProxy(),
     ];
 
     internal static readonly IReadOnlyList<Func<IMediator>> MediatorTable =

@@ -5,7 +5,7 @@ using Tarnivale.Net;
 using Tarnivale.Testing;
 using Tarnivale.UI;
 
-namespace Tarnivale.Tests.Account;
+namespace Tarnivale.Tests.Accounts;
 
 public sealed class GateTests : IDisposable
 {

@@ -4,7 +4,7 @@ using Tarnivale.Net;
 using Tarnivale.Services;
 using Tarnivale.Testing;
 
-namespace Tarnivale.Tests.Account;
+namespace Tarnivale.Tests.Accounts;
 
 // The sign-in path end to end: local stand-ins, the real game server in-process, a headless app.
 public sealed class LoginFlowTests : IAsyncLifetime

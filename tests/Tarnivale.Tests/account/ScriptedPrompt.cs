@@ -1,6 +1,6 @@
 using Tarnivale.Services;
 
-namespace Tarnivale.Tests.Account;
+namespace Tarnivale.Tests.Accounts;
 
 // Answers the account prompt as a test says: an e-mail to sign in with, or null to cancel.
 internal sealed class ScriptedPrompt : IAccountPrompt

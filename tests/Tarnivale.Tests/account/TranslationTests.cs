@@ -3,7 +3,7 @@ using Tarnivale.Core;
 using Tarnivale.Net;
 using Tarnivale.Testing;
 
-namespace Tarnivale.Tests.Account;
+namespace Tarnivale.Tests.Accounts;
 
 public sealed class TranslationTests
 {

@@ -1,3 +1,4 @@
+using Tarnivale.Content;
 using Tarnivale.Core;
 using Tarnivale.Engine.Platform;
 using Tarnivale.Server;
@@ -21,9 +22,15 @@ internal sealed class ServerLauncher : IAsyncDisposable
             return new ServerLauncher(null);
         }
         var api = settings.currentAPIConfig ?? throw new InvalidOperationException($"Stage {settings.stage} has no settings.");
+        var serverDir = Path.Combine(dataDir, "server");
+        var contentRoot = Path.Combine(serverDir, "content");
+        // The packages the server hands out are built from the authoring code whenever they are missing or stale.
+        var content = ContentBuilder.EnsureBuilt(contentRoot, DesktopApp.AppVersion);
+        Log.Info(content.Built ? $"Built {content.Hashes.Count} content packages" : $"Content is current ({content.Hashes.Count} packages)");
         var server = await GameServer.StartAsync(new GameServerOptions
         {
-            DataDir = Path.Combine(dataDir, "server"),
+            DataDir = serverDir,
+            ContentRoot = contentRoot,
             Stage = "development",
             Salt = api.requestSalt,
             AnalyticsWriteKey = api.analyticsWriteKey,

@@ -3,6 +3,7 @@ using Tarnivale.Core;
 using Tarnivale.Engine;
 using Tarnivale.Engine.Platform;
 using Tarnivale.Engine.Time;
+using Tarnivale.Services;
 
 namespace Tarnivale.Desktop;
 
@@ -36,11 +37,20 @@ public static class DesktopApp
             Preferences = new PreferenceStore(Path.Combine(dataDir, "preferences.json")),
             RandomSeed = Environment.ProcessId,
         });
+        UseServices(options, dataDir);
         TarnivaleApp.Boot(world);
 
         int code = options.Headless ? await RunHeadlessAsync(world, shell, options) : WindowRunner.Run(world, options);
         world.NotifyQuitting();
         return code;
+    }
+
+    // The sign-in stand-ins remember accounts in the data folder; analytics go to the server's intake.
+    private static void UseServices(DesktopOptions options, string dataDir)
+    {
+        AppServices.UseLocalIdentity(new AccountBook(Path.Combine(dataDir, AccountBook.FileName)));
+        if (options.Account != null) AppServices.AccountPrompt = new FixedAccountPrompt(options.Account);
+        AppServices.Analytics = new HttpAnalyticsClient();
     }
 
     private static async Task<int> RunHeadlessAsync(World world, DesktopShell shell, DesktopOptions options)

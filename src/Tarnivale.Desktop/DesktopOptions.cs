@@ -11,6 +11,7 @@ public sealed record DesktopOptions
     public string? DataDir { get; init; }
     public string Stage { get; init; } = "development";
     public string? ServerUrl { get; init; }
+    public string? Account { get; init; }
     public bool ShowHelp { get; init; }
 
     public const string Usage = """
@@ -21,6 +22,7 @@ public sealed record DesktopOptions
           --data-dir DIR           where preferences, caches and downloads live
           --stage NAME             development (default), staging or production
           --server URL             use the game server at URL instead of starting one in-process
+          --account EMAIL          sign in as this local account straight from the sign-in buttons
           --help                   show this text
         """;
 
@@ -64,6 +66,11 @@ public sealed record DesktopOptions
                     if (Value() is not { } u || !Uri.TryCreate(u, UriKind.Absolute, out var uri) || (uri.Scheme != "http" && uri.Scheme != "https"))
                         return Fail(out error, "--server needs an http:// or https:// address.");
                     o = o with { ServerUrl = u };
+                    break;
+                case "--account":
+                    if (Value() is not { } a || !a.Contains('@') || a.StartsWith('@') || a.EndsWith('@') || a.Length > 254)
+                        return Fail(out error, "--account needs an e-mail address.");
+                    o = o with { Account = a };
                     break;
                 default:
                     return Fail(out error, $"Unknown option '{arg}'.");

@@ -34,6 +34,9 @@ public sealed class CommandLineTests : IDisposable
     [Theory]
     [InlineData(new[] { "--headless", "--frames", "5", "--data-dir", "d", "--stage", "staging" }, true)]
     [InlineData(new[] { "--server", "http://127.0.0.1:9999" }, true)]
+    [InlineData(new[] { "--account", "ada@example.com" }, true)]
+    [InlineData(new[] { "--account", "not-an-address" }, false)]
+    [InlineData(new[] { "--account" }, false)]
     [InlineData(new[] { "--frames" }, false)]
     [InlineData(new[] { "--data-dir", "--headless" }, false)]
     public void Options_parse_or_name_the_mistake(string[] args, bool ok)

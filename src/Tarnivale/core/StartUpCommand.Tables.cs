@@ -17,8 +17,10 @@ public sealed partial class StartUpCommand
         (CommandNames.BookmarksDelCommand, static () => new BookmarksDelCommand()),
         (CommandNames.BookmarksGetCommand, static () => new BookmarksGetCommand()),
         (CommandNames.GetMaintenanceStatusCommand, static () => new GetMaintenanceStatusCommand()),
+        (CommandNames.OauthLoginCommand, static () => new OauthLoginCommand()),
         (CommandNames.UserLoginCommand, static () => new UserLoginCommand()),
         (CommandNames.UserFetchCommand, static () => new UserFetchCommand()),
+        (CommandNames.LogoutCommand, static () => new LogoutCommand()),
         (CommandNames.GetLeaderboardCommand, static () => new GetLeaderboardCommand()),
         (CommandNames.WebRequestCompleteCommand, static () => new WebRequestCompleteCommand()),
         (CommandNames.ShowMiniGameCommand, static () => new ShowMiniGameCommand()),
@@ -50,6 +52,7 @@ public sealed partial class StartUpCommand
     [
         static () => new AssetProxy(),
         static () => new BookmarksProxy(),
+        static () => new LocalizationProxy(),
         static () => new WebRequestProxy(),
         static () => new OAuthProxy(),
         static () => new UserProxy(),
@@ -60,6 +63,7 @@ public sealed partial class StartUpCommand
         static () => new IapProxy(),
         static () => new OrderHistoryProxy(),
         static () => new LeaderboardsProxy(),
+        static () => new SettingsProxy(),
     ];
 
     internal static readonly IReadOnlyList<Func<IMediator>> MediatorTable =

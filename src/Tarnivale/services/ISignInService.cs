@@ -1,23 +1,20 @@
-using Tarnivale.Core;
-
 namespace Tarnivale.Services;
 
-// The identity providers and authentication service, as the app sees them.
+// A credential for the authentication service: the provider id and that provider's token.
+public sealed record SignInCredential(string ProviderId, string Token);
+
+// The Google sign-in and authentication services, as the app sees them.
 public interface ISignInService
 {
-    // Restores the previous player's session without asking; a sign-in token or an error text follows on a later frame.
-    void RestorePreviousSession(Action<string> onSuccess, Action<string> onFailure);
-}
+    // Google sign-in: silently (the remembered account) or by asking the player.
+    SignInTask<LocalAccount> GoogleSignIn(bool silent);
+    bool HasGoogleUser { get; }
+    void GoogleSignOut();
 
-// Stand-in with no remembered session until sign-in is built on it.
-public sealed class LocalSignInService : ISignInService
-{
-    public string? RememberedToken { get; set; }
-
-    public void RestorePreviousSession(Action<string> onSuccess, Action<string> onFailure) =>
-        Scheduler.GetInstance().CallLater(() =>
-        {
-            if (RememberedToken is { Length: > 0 } token) onSuccess(token);
-            else onFailure("noPreviousUser");
-        }, 0f);
+    // Authentication service: the providers linked to an e-mail, sign-in with a credential, ID tokens.
+    SignInTask<IReadOnlyList<string>> FetchProvidersForEmail(string email);
+    SignInTask<LocalAccount> SignInWithCredential(SignInCredential credential);
+    LocalAccount? CurrentUser { get; }
+    SignInTask<string> GetIdToken(bool forceRefresh);
+    void SignOut();
 }

@@ -60,19 +60,8 @@ public sealed class StartUpTests : IDisposable
         var proxy = _app.Facade.RetrieveProxy<WebRequestProxy>(ProxyNames.WebRequestProxy)!;
         Assert.False(proxy.isLoggingIn);
         var failed = _app.Sent.Single(n => n.Name == Notifications.LOGIN_FAILED);
-        Assert.Equal("noPreviousUser", failed.Body);
-        Assert.Contains("Login previous user failed due to noPreviousUser", _app.LogSink.Texts);
-    }
-
-    [Fact]
-    public void A_remembered_session_sends_its_token_to_the_server_login()
-    {
-        AppServices.SignIn = new LocalSignInService { RememberedToken = "id-token" };
-        _app.Boot();
-        _app.Step(5);
-        var login = _app.Sent.Single(n => n.Name == CommandNames.UserLoginCommand);
-        Assert.Equal("id-token", login.Body);
-        Assert.DoesNotContain(_app.SentNames, n => n == Notifications.LOGIN_FAILED);
+        Assert.Equal("No previous Google sign-in.", failed.Body);
+        Assert.Contains("Login previous user failed due to No previous Google sign-in.", _app.LogSink.Texts);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Tarnivale.Engine.Scene;
+using Tarnivale.Engine.Scene3D;
 
 namespace Tarnivale.Games.Stacker;
 
@@ -30,5 +31,6 @@ public sealed class StackerChevron : Behaviour
     {
         float step = animationSeconds > 0 ? Time.DeltaTime / animationSeconds : 1f;
         openAmount = Math.Clamp(openAmount + (isOpen ? step : -step), 0f, 1f);
+        if (GetComponent<TextMesh>() is { } arrow) arrow.Color = arrow.Color with { A = 0.2f + 0.8f * openAmount };
     }
 }

@@ -11,8 +11,13 @@ public static partial class StackerScene
     {
         var go = root.CreateChild("Countdown");
         var widget = go.AddComponent<TarniValeCountdownWidget>();
-        widget.statusTextWidget = go.CreateChild("StatusText").AddComponent<TextView>();
-        widget.gameTimerText = go.CreateChild("GameTimerText").AddComponent<TextView>();
+        var top = StackerLayout.CellCenter(StackerLayout.Rows, 0).Y;
+        var status = go.CreateChild("StatusText");
+        status.Transform.LocalPosition = new System.Numerics.Vector3(0, top * 0.45f, -2.5f);
+        widget.statusTextWidget = status.AddComponent<TextView>();
+        var clock = go.CreateChild("GameTimerText");
+        clock.Transform.LocalPosition = new System.Numerics.Vector3(0, top + 0.2f, 0);
+        widget.gameTimerText = clock.AddComponent<TextView>();
         widget.UseGameCountDownTimer = true;
         widget.GameTimerCountDownInSeconds = GameSeconds;
         widget.getReadySound = Sound(go, "GetReadySound", "countdown_ready");

@@ -36,6 +36,7 @@ public static partial class StackerScene
         particles.Transform.LocalPosition = StackerLayout.CellCenter(StackerLayout.Rows - 1, StackerLayout.Columns / 2);
         particles.SetActive(false);
         controller.jackpotParticles = particles;
+        root.AddComponent(new StackerLook { game = controller });
         return root;
     }
 

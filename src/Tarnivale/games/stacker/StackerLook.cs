@@ -1,0 +1,75 @@
+using System.Numerics;
+using Tarnivale.Engine.Scene;
+using Tarnivale.Engine.Scene3D;
+
+namespace Tarnivale.Games.Stacker;
+
+// Dresses the board when the scene wakes: camera and lights, a cabinet, a dark socket behind every cell,
+// lit boxes for the cells, and 3D texts for the labels. Meshes and materials are made here, not stored.
+public sealed partial class StackerLook : Behaviour
+{
+    public StackerGameController? game;
+
+    protected override void Awake()
+    {
+        if (game == null) return;
+        BuildStage();
+        foreach (var row in game.levelList) DressRow(row);
+        if (game.levelList.FirstOrDefault()?.destroyBlockAnimation is { } knock)
+            knock.AddComponent(new MeshRenderer(Box(0.95f), new Material(StackerPalette.Orange) { Emission = StackerPalette.Orange }));
+        if (game.countdownSystem is { } countdown)
+        {
+            Text(countdown.statusTextWidget?.gameObject, 1.5f, StackerPalette.Text);
+            Text(countdown.gameTimerText?.gameObject, 0.8f, StackerPalette.Teal);
+        }
+    }
+
+    private void BuildStage()
+    {
+        var top = StackerLayout.CellCenter(StackerLayout.Rows - 1, 0).Y;
+        var centre = new Vector3(0, top / 2 + 0.9f, 0);
+        var camera = GameObject.CreateChild("Main Camera");
+        camera.Transform.LocalPosition = centre + new Vector3(0, 0.4f, -19.5f);
+        camera.Transform.LocalRotation = Orientation.LookRotation(centre - camera.Transform.LocalPosition);
+        camera.AddComponent(new Camera { FieldOfView = 52, BackgroundColor = StackerPalette.Sky });
+        var sun = GameObject.CreateChild("Key Light");
+        sun.Transform.LocalRotation = Orientation.LookRotation(new Vector3(0.3f, -0.6f, 1f));
+        sun.AddComponent(new Light { Type = LightType.Directional, Intensity = 1.1f });
+        var cabinet = GameObject.CreateChild("Cabinet");
+        float width = (StackerLayout.Columns + 2.6f) * StackerLayout.CellPitch;
+        float height = StackerLayout.Rows * StackerLayout.CellPitch + 1.2f;
+        cabinet.Transform.LocalPosition = new Vector3(0, height / 2, 0.75f);
+        cabinet.AddComponent(new MeshRenderer(Mesh.CreateBox(new Vector3(width, height, 0.6f)), new Material(StackerPalette.Cabinet)));
+    }
+
+    private static void DressRow(StackerBlockRow row)
+    {
+        var lit = new Material(row.isBonusRow ? StackerPalette.BonusLit : StackerPalette.Lit)
+        {
+            Emission = (row.isBonusRow ? StackerPalette.BonusLit : StackerPalette.LitGlow) with { A = 1 },
+        };
+        var socket = new Material(row.isBonusRow ? StackerPalette.BonusSocket : StackerPalette.Socket);
+        var litMesh = Box(0.98f);
+        var socketMesh = Mesh.CreateBox(new Vector3(1.02f, 1.02f, 0.2f));
+        for (int c = 0; c < row.blocks.Length; c++)
+        {
+            var cell = row.blocks[c];
+            cell.AddComponent(new MeshRenderer(litMesh, lit));
+            var hole = row.GameObject.CreateChild("Socket" + c);
+            hole.Transform.LocalPosition = cell.Transform.LocalPosition + new Vector3(0, 0, 0.45f);
+            hole.AddComponent(new MeshRenderer(socketMesh, socket));
+        }
+        Text(row.bonus.bonusRowText?.gameObject, 0.55f, StackerPalette.BonusLit);
+        foreach (var chevron in new[] { row.bonus.leftChevron, row.bonus.rightChevron })
+            if (chevron != null) chevron.GameObject.AddComponent(new TextMesh { Text = chevron.side < 0 ? ">" : "<", Size = 0.9f, Color = StackerPalette.BonusLit });
+    }
+
+    private static Mesh Box(float size) => Mesh.CreateBox(new Vector3(size, size, 0.7f));
+
+    private static void Text(GameObject? target, float size, Engine.Rendering.Color color)
+    {
+        if (target == null || target.GetComponent<TextMesh>() != null) return;
+        target.AddComponent(new TextMesh { Size = size, Color = color });
+        target.AddComponent<TextViewMirror>();
+    }
+}

@@ -69,9 +69,12 @@ public sealed class GameServer : IAsyncDisposable
     /// <summary>Runs until <paramref name="ct"/> is cancelled (the standalone process).</summary>
     public async Task WaitForShutdownAsync(CancellationToken ct)
     {
+        // SIGTERM reaches the web host's lifetime, not our token; either one ends the wait.
+        var stopping = _app.Services.GetRequiredService<IHostApplicationLifetime>().ApplicationStopping;
+        using var either = CancellationTokenSource.CreateLinkedTokenSource(ct, stopping);
         try
         {
-            await Task.Delay(Timeout.Infinite, ct);
+            await Task.Delay(Timeout.Infinite, either.Token);
         }
         catch (OperationCanceledException)
         {

@@ -52,11 +52,23 @@ public sealed partial class Package
     /// <summary>The asset key of a path in this package.</summary>
     public string AssetKey(string path) => AssetKeyPrefix + Name + "/" + path;
 
-    /// <summary>The path inside this package for a path or an asset key of this package.</summary>
+    /// <summary>
+    /// The path inside this package for a path or an asset key of this package. A path without its suffix
+    /// ("MainUIView" for "MainUIView.template") is accepted when exactly one entry matches it.
+    /// </summary>
     public string Normalize(string pathOrKey)
     {
         var prefix = AssetKeyPrefix + Name + "/";
-        return pathOrKey.StartsWith(prefix, StringComparison.Ordinal) ? pathOrKey[prefix.Length..] : pathOrKey;
+        var path = pathOrKey.StartsWith(prefix, StringComparison.Ordinal) ? pathOrKey[prefix.Length..] : pathOrKey;
+        if (_entries.ContainsKey(path)) return path;
+        string? only = null;
+        foreach (var entry in _entries.Keys)
+            if (entry.Length > path.Length && entry.StartsWith(path, StringComparison.Ordinal) && entry[path.Length] == '.' && entry.IndexOf('/', path.Length) < 0)
+            {
+                if (only != null) return path;
+                only = entry;
+            }
+        return only ?? path;
     }
 
     /// <summary>True when the package holds a template at that path.</summary>

@@ -49,10 +49,13 @@ public sealed class PackageBuilder
     }
 
     /// <summary>Adds a sound (WAV or OGG bytes); components refer to the returned instance.</summary>
-    public SoundData AddSound(string path, byte[] bytes)
+    public SoundData AddSound(string path, byte[] bytes) => AddSound(path, SoundData.FromBytes(bytes, path));
+
+    /// <summary>Adds a sound already read (for example, one taken from another package).</summary>
+    public SoundData AddSound(string path, SoundData sound)
     {
         AddEntryName(path);
-        var sound = SoundData.FromBytes(bytes, path);
+        if (_assetPaths.TryGetValue(sound, out var other)) throw new ArgumentException($"This sound is already in the package as '{other}'.");
         _sounds[path] = sound;
         _assetPaths[sound] = path;
         return sound;

@@ -10,7 +10,7 @@ public sealed partial class PackageLoader
         string? error = null;
         try
         {
-            package = FromCache(download, hash);
+            package = FromMemory(download, hash) ?? FromCache(download, hash);
             if (package == null) (package, error) = await DownloadAsync(download, hash).ConfigureAwait(false);
         }
         catch (Exception e)
@@ -24,6 +24,17 @@ public sealed partial class PackageLoader
             lock (_gate) _inFlight.Remove(download.Name + "_" + download.Hash);
             download.Finish(package, error);
         });
+    }
+
+    // A version loaded earlier in this run is handed out again rather than read from disk a second time.
+    private Package? FromMemory(PackageDownload download, string hash)
+    {
+        lock (_gate)
+        {
+            var package = _loaded.LastOrDefault(p => p.Name == download.Name && p.Hash == hash);
+            if (package != null) download.FromCache = true;
+            return package;
+        }
     }
 
     private Package? FromCache(PackageDownload download, string hash)

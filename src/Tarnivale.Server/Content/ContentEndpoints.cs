@@ -20,7 +20,8 @@ internal static partial class ContentEndpoints
     [GeneratedRegex("^[A-Za-z0-9_-]{1,32}$")]
     private static partial Regex PlatformName();
 
-    [GeneratedRegex("^[A-Za-z0-9_-][A-Za-z0-9_.-]{0,127}$")]
+    // Only the two kinds of file the loader asks for: manifest_<version>.json and <name>_<32-hex hash>.
+    [GeneratedRegex("^(manifest_[A-Za-z0-9_.-]{1,64}\\.json|[A-Za-z0-9_-]{1,64}_[0-9a-fA-F]{32})$")]
     private static partial Regex FileName();
 
     private static async Task Serve(HttpContext http, string platform, string file)

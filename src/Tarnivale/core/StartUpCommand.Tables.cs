@@ -46,10 +46,12 @@ public sealed partial class StartUpCommand
 
     internal static readonly IReadOnlyList<Func<IProxy>> ProxyTable =
     [
+        static () => new AssetProxy(),
         static () => new BookmarksProxy(),
         static () => new WebRequestProxy(),
         static () => new OAuthProxy(),
         static () => new UserProxy(),
+        static () => new WebSocketProxy(),
         static () => new MiniGamesProxy(),
         static () => new UserProductsProxy(),
         static () => new WheelGameProxy(),

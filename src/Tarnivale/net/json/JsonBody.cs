@@ -27,7 +27,7 @@ public static class JsonBody
     internal static FieldInfo[] FieldsInOrder(Type type) => FieldCache.GetOrAdd(type, static t =>
         t.GetFields(BindingFlags.Public | BindingFlags.Instance).OrderBy(f => f.MetadataToken).ToArray());
 
-    private static void WriteValue(Utf8JsonWriter writer, object? value)
+    internal static void WriteValue(Utf8JsonWriter writer, object? value)
     {
         switch (value)
         {

@@ -38,12 +38,18 @@ public sealed class PackageBench : IBenchmark
 
         var package = Package.Load("dialogs", synthetic.Build(), types);
         var large = package.LoadTemplate("MainUIView.template");
-        for (int i = 0; i < 20; i++) Cloning.Clone(large);
+        Copies("Package.Copy (what the app instantiates with)", large, t => Package.Copy(t, types));
+        Copies("Cloning.Clone (plain engine clone)", large, t => Cloning.Clone(t));
+    }
+
+    private static void Copies(string what, GameObject template, Func<GameObject, GameObject> copy)
+    {
+        for (int i = 0; i < 20; i++) copy(template);
         const int copies = 100;
         long t0 = Stopwatch.GetTimestamp();
-        for (int i = 0; i < copies; i++) Cloning.Clone(large);
+        for (int i = 0; i < copies; i++) copy(template);
         var each = Stopwatch.GetElapsedTime(t0).TotalMicroseconds / copies;
-        Console.WriteLine($"instantiate a {Count(large)}-object template {copies}×: {each:F0} µs each");
+        Console.WriteLine($"instantiate a {Count(template)}-object template {copies}×, {what}: {each:F0} µs each");
     }
 
     private static void ReportLoad(string what, string name, byte[] bytes, PackageTypeRegistry types)

@@ -2,6 +2,7 @@ using Tarnivale.Account;
 using Tarnivale.Framework;
 using Tarnivale.Host;
 using Tarnivale.Net;
+using Tarnivale.Shop;
 
 namespace Tarnivale.Core;
 
@@ -11,15 +12,52 @@ public sealed partial class StartUpCommand
 {
     internal static readonly IReadOnlyList<(string Name, Func<ICommand> Make)> CommandTable =
     [
+        (CommandNames.AnalyticsCommand, static () => new AnalyticsCommand()),
+        (CommandNames.BookmarksAddCommand, static () => new BookmarksAddCommand()),
+        (CommandNames.BookmarksDelCommand, static () => new BookmarksDelCommand()),
+        (CommandNames.BookmarksGetCommand, static () => new BookmarksGetCommand()),
+        (CommandNames.GetMaintenanceStatusCommand, static () => new GetMaintenanceStatusCommand()),
+        (CommandNames.UserLoginCommand, static () => new UserLoginCommand()),
+        (CommandNames.UserFetchCommand, static () => new UserFetchCommand()),
+        (CommandNames.GetLeaderboardCommand, static () => new GetLeaderboardCommand()),
         (CommandNames.WebRequestCompleteCommand, static () => new WebRequestCompleteCommand()),
+        (CommandNames.GetMiniGamesCommand, static () => new GetMiniGamesCommand()),
+        (CommandNames.StartMiniGameCommand, static () => new StartMiniGameCommand()),
+        (CommandNames.FinishMiniGameCommand, static () => new FinishMiniGameCommand()),
+        (CommandNames.SpinWheelCommand, static () => new SpinWheelCommand()),
+        (CommandNames.ClearSpinWheelCommand, static () => new ClearSpinWheelCommand()),
+        (CommandNames.GetUserProductsCommand, static () => new GetUserProductsCommand()),
+        (CommandNames.GetFeaturedItemsCommand, static () => new GetFeaturedItemsCommand()),
+        (CommandNames.SearchItemsCommand, static () => new SearchItemsCommand()),
+        (CommandNames.ClaimUserProductCommand, static () => new ClaimUserProductCommand()),
+        (CommandNames.GetAppStoreProductsCommand, static () => new GetAppStoreProductsCommand()),
+        (CommandNames.SaveAppStoreProductCommand, static () => new SaveAppStoreProductCommand()),
+        (CommandNames.GetGameLogCommand, static () => new GetGameLogCommand()),
+        (CommandNames.GetOrderHistoryCommand, static () => new GetOrderHistoryCommand()),
         (CommandNames.SeedProxiesCommand, static () => new SeedProxiesCommand()),
+        (CommandNames.GetUserByFriendCodeCommand, static () => new GetUserByFriendCodeCommand()),
+        (CommandNames.SubmitFriendCodeCommand, static () => new SubmitFriendCodeCommand()),
+        (CommandNames.ValidateAddressCommand, static () => new ValidateAddressCommand()),
+        (CommandNames.UpdateUserDataCommand, static () => new UpdateUserDataCommand()),
+        (CommandNames.UpdateNotificationsCommand, static () => new UpdateNotificationsCommand()),
+        (CommandNames.RedeemItemCommand, static () => new RedeemItemCommand()),
+        (CommandNames.GetLocalizationsCommand, static () => new GetLocalizationsCommand()),
     ];
 
     internal static readonly IReadOnlyList<Func<IProxy>> ProxyTable =
     [
         static () => new AssetProxy(),
+        static () => new BookmarksProxy(),
         static () => new WebRequestProxy(),
         static () => new OAuthProxy(),
+        static () => new UserProxy(),
+        static () => new WebSocketProxy(),
+        static () => new MiniGamesProxy(),
+        static () => new UserProductsProxy(),
+        static () => new WheelGameProxy(),
+        static () => new IapProxy(),
+        static () => new OrderHistoryProxy(),
+        static () => new LeaderboardsProxy(),
     ];
 
     internal static readonly IReadOnlyList<Func<IMediator>> MediatorTable =

@@ -8,16 +8,19 @@ public sealed class WebRequestCompleteCommand : MacroCommand
 {
     protected override void InitializeMacroCommand()
     {
-        AddSubCommand<SeedProxiesCommand>();
-        AddSubCommand<HandleLoginCommand>();
-        AddSubCommand<HandleUserFetchCommand>();
-        AddSubCommand<HandleStartMiniGameCommand>();
-        AddSubCommand<HandleGetFeaturedItemsCommand>();
-        AddSubCommand<HandleSaveAppStoreProductCommand>();
-        AddSubCommand<HandleGetGameLogCommand>();
-        AddSubCommand<HandleSpinWheelCommand>();
-        AddSubCommand<HandleGetLocalizationsCommand>();
-        AddSubCommand<HandleGetLeaderboardCommand>();
-        AddSubCommand<HandleGetMaintenanceStatusCommand>();
+        AddGuarded<SeedProxiesCommand>();
+        AddGuarded<HandleLoginCommand>();
+        AddGuarded<HandleUserFetchCommand>();
+        AddGuarded<HandleStartMiniGameCommand>();
+        AddGuarded<HandleGetFeaturedItemsCommand>();
+        AddGuarded<HandleSaveAppStoreProductCommand>();
+        AddGuarded<HandleGetGameLogCommand>();
+        AddGuarded<HandleSpinWheelCommand>();
+        AddGuarded<HandleGetLocalizationsCommand>();
+        AddGuarded<HandleGetLeaderboardCommand>();
+        AddGuarded<HandleGetMaintenanceStatusCommand>();
     }
+
+    // One throwing handler must not keep the others, or the completion notifications, from running.
+    private void AddGuarded<T>() where T : ICommand, new() => AddSubCommand(static () => new GuardedCommand(new T()));
 }

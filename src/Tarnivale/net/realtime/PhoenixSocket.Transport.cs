@@ -1,0 +1,139 @@
+namespace Tarnivale.Net.Realtime;
+
+public sealed partial class PhoenixSocket
+{
+    private string? _pendingHeartbeatRef;
+
+    private void OnTransportOpen(IWebsocket transport)
+    {
+        List<string> buffered;
+        List<PhoenixChannel> channels;
+        CancellationToken timers;
+        lock (_gate)
+        {
+            if (transport != _transport) return;
+            _open = true;
+            _reconnectTries = 0;
+            // A new connection starts with no heartbeat outstanding.
+            _pendingHeartbeatRef = null;
+            _timers?.Cancel();
+            _timers = new CancellationTokenSource();
+            timers = _timers.Token;
+            buffered = [.. _sendBuffer];
+            _sendBuffer.Clear();
+            channels = [.. _channels];
+        }
+        // The endpoint's query holds the token: the log names the endpoint only.
+        Log(PhoenixLogLevel.Info, "transport", "connected to " + _endpoint);
+        foreach (var text in buffered) transport.Send(text);
+        _ = HeartbeatLoopAsync(transport, timers);
+        Opened?.Invoke();
+        foreach (var channel in channels) channel.OnSocketOpened();
+    }
+
+    private void OnTransportClose(IWebsocket transport, int code, string? reason)
+    {
+        List<PhoenixChannel> channels;
+        bool reconnect;
+        lock (_gate)
+        {
+            if (transport != _transport && _transport != null) return;
+            bool wasCurrent = transport == _transport;
+            _open = false;
+            _pendingHeartbeatRef = null;
+            _timers?.Cancel();
+            _timers = null;
+            _sendBuffer.Clear();
+            if (wasCurrent) _transport = null;
+            channels = [.. _channels];
+            reconnect = wasCurrent && !_stopped && Options.ReconnectAfter != null;
+        }
+        Log(PhoenixLogLevel.Info, "transport", $"close {code} {reason}");
+        foreach (var channel in channels) channel.OnSocketClosed();
+        Closed?.Invoke(code, reason);
+        if (reconnect) _ = ReconnectAsync();
+    }
+
+    private void OnTransportError(IWebsocket transport, string message)
+    {
+        Log(PhoenixLogLevel.Error, "transport", message);
+        Errored?.Invoke(message);
+    }
+
+    private void OnTransportMessage(IWebsocket transport, string text)
+    {
+        var decoded = Json.Deserialize(text);
+        MessageReceived?.Invoke(text, decoded);
+        var message = PhoenixMessage.Decode(decoded);
+        if (message == null) return;
+        List<PhoenixChannel> targets;
+        lock (_gate)
+        {
+            if (message.topic == "phoenix" && message.@ref != null && message.@ref == _pendingHeartbeatRef) _pendingHeartbeatRef = null;
+            targets = _channels.Where(c => c.topic == message.topic).ToList();
+        }
+        foreach (var channel in targets) channel.Trigger(message);
+    }
+
+    private async Task HeartbeatLoopAsync(IWebsocket transport, CancellationToken stop)
+    {
+        try
+        {
+            while (true)
+            {
+                await Task.Delay(Options.HeartbeatInterval, stop).ConfigureAwait(false);
+                string beat;
+                lock (_gate)
+                {
+                    if (stop.IsCancellationRequested || transport != _transport) return;
+                    if (_pendingHeartbeatRef != null)
+                    {
+                        // No reply since the last beat: the connection is dead even if the socket says otherwise.
+                        _pendingHeartbeatRef = null;
+                        beat = "";
+                    }
+                    else beat = _pendingHeartbeatRef = (++_ref).ToString(System.Globalization.CultureInfo.InvariantCulture);
+                }
+                if (beat.Length == 0)
+                {
+                    Log(PhoenixLogLevel.Warn, "transport", "heartbeat timeout");
+                    transport.Close();
+                    return;
+                }
+                Push(new PhoenixMessage("phoenix", PhoenixMessage.Heartbeat, new Dictionary<string, object?>(), beat));
+            }
+        }
+        catch (OperationCanceledException) { }
+    }
+
+    private async Task ReconnectAsync()
+    {
+        TimeSpan wait;
+        CancellationToken stop;
+        lock (_gate)
+        {
+            if (_stopped) return;
+            _reconnectTries++;
+            wait = WithJitter(Options.ReconnectAfter!(_reconnectTries));
+            _timers = new CancellationTokenSource();
+            stop = _timers.Token;
+        }
+        try { await Task.Delay(wait, stop).ConfigureAwait(false); }
+        catch (OperationCanceledException) { return; }
+        IWebsocket transport;
+        lock (_gate)
+        {
+            if (_stopped || _transport != null || stop.IsCancellationRequested) return;
+            transport = _transport = BuildTransport();
+        }
+        Log(PhoenixLogLevel.Info, "transport", "reconnecting to " + _endpoint);
+        transport.Connect();
+    }
+
+    internal TimeSpan WithJitter(TimeSpan wait)
+    {
+        double factor;
+        lock (_gate) factor = 1 + Options.Jitter * _random.NextDouble();
+        return TimeSpan.FromMilliseconds(wait.TotalMilliseconds * factor);
+    }
+}

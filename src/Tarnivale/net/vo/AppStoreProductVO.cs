@@ -1,0 +1,16 @@
+using Tarnivale.Shop;
+
+namespace Tarnivale.Net;
+
+// A token pack sold through the app store. `product` is attached on the device, never read from JSON.
+public partial class AppStoreProductVO
+{
+    public string? version;
+    public int tokens;
+    public string? id;
+    public string? title;
+    public int price;
+    public string? identifier;
+    public string? description;
+    public StoreProduct? product;
+}

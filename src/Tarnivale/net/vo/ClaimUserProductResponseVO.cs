@@ -1,0 +1,8 @@
+namespace Tarnivale.Net;
+
+public partial class ClaimUserProductResponseVO
+{
+    public List<UserProductVO>? user_products;
+    // Preset by the request to the entry being claimed.
+    public UserProductVO? claimedProduct;
+}

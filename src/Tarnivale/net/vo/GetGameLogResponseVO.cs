@@ -1,0 +1,6 @@
+namespace Tarnivale.Net;
+
+public partial class GetGameLogResponseVO
+{
+    public List<GameLogVO>? ledgers;
+}

@@ -1,0 +1,6 @@
+namespace Tarnivale.Net;
+
+public partial class GetMiniGamesResponseVO
+{
+    public List<MiniGameVO>? games;
+}

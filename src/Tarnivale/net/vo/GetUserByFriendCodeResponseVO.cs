@@ -1,0 +1,6 @@
+namespace Tarnivale.Net;
+
+public partial class GetUserByFriendCodeResponseVO
+{
+    public UserVO? friend;
+}

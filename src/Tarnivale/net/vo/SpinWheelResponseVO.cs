@@ -1,0 +1,14 @@
+namespace Tarnivale.Net;
+
+public partial class SpinWheelResponseVO
+{
+    public partial class Wheel
+    {
+        public int tokens;
+        public int time_left_seconds;
+        public string? next_wheel_at;
+    }
+
+    public Wheel? wheel;
+    public UserProductVO? user_product;
+}

@@ -1,0 +1,6 @@
+namespace Tarnivale.Net;
+
+public partial class UserFetchResponseVO
+{
+    public UserVO? user;
+}

@@ -1,0 +1,72 @@
+using Tarnivale.Core;
+using Tarnivale.Net;
+using Tarnivale.UI;
+
+namespace Tarnivale.Tests.Net;
+
+public sealed class RestClientRetryTests
+{
+    private static double[] TryTimes(AppHarness app, WebRequestVO vo) =>
+        app.Sent.Where(s => s.Name == Notifications.WEB_REQUEST_FETCHING && s.Body == vo).Select(s => s.Time).ToArray();
+
+    private static double[] FailTimes(AppHarness app) =>
+        app.Sent.Where(s => s.Name == Notifications.WEB_REQUEST_FETCHING && s.Body == null).Select(s => s.Time).ToArray();
+
+    [Fact]
+    public void A_closed_port_gets_four_tries_one_and_a_half_seconds_apart_then_the_alert_and_retry_starts_over()
+    {
+        using var app = new AppHarness("http://127.0.0.1:" + ClosedPort.Find());
+        var vo = new WebRequestVO("STUCK", "/api/1/stuck");
+        var later = new WebRequestVO("LATER", "/api/1/later");
+
+        app.Rest.QueueRequest(vo);
+        app.Rest.QueueRequest(later);
+        app.Pump(() => app.BodiesOf(Notifications.SHOW_ALERT).Any(), what: "the alert");
+
+        var tries = TryTimes(app, vo);
+        var fails = FailTimes(app);
+        Assert.Equal(4, tries.Length);
+        // Each retry starts 1.5 s of game time after the previous try failed (to within one frame).
+        for (int i = 1; i < 4; i++) Assert.InRange(tries[i] - fails[i - 1], 1.5 - 1e-6, 1.5 + 1.0 / 60 + 1e-6);
+        Assert.Empty(TryTimes(app, later));
+        Assert.DoesNotContain(app.Sent, s => s.Name is CommandNames.WebRequestCompleteCommand
+            or Notifications.WEB_REQUEST_FAILURE or Notifications.WEB_REQUEST_SUCCESS);
+        Assert.Equal(3, app.LogSink.Texts.Count(t => t == "Request STUCK failed, trying again"));
+
+        var alert = Assert.IsType<AlertVO>(Assert.Single(app.BodiesOf(Notifications.SHOW_ALERT)));
+        Assert.Equal("Connection Failed", alert.header);
+        Assert.Equal(WebRequestProxy.CONNECTION_FAILED_MESSAGE, alert.message);
+        Assert.Equal("Retry", alert.button1!.text);
+        Assert.Null(alert.button2);
+        Assert.Equal(2, app.Rest.queuedCount);
+
+        // Nothing happens by itself while the alert is up.
+        app.Host.RunFor(5);
+        Assert.Equal(4, TryTimes(app, vo).Length);
+
+        alert.button1.onClick!();
+        app.Pump(() => app.BodiesOf(Notifications.SHOW_ALERT).Count() == 2, what: "the second alert");
+        Assert.Equal(8, TryTimes(app, vo).Length);
+        Assert.Empty(TryTimes(app, later));
+    }
+
+    [Fact]
+    public async Task A_request_that_reaches_the_server_on_a_retry_completes_normally()
+    {
+        int port = ClosedPort.Find();
+        using var app = new AppHarness("http://127.0.0.1:" + port);
+        await using var server = new LocalServer(r => Reply.Ok("""{"response":{}}"""));
+        var vo = new WebRequestVO("FLAKY", "/api/1/flaky");
+        app.Rest.QueueRequest(vo);
+        app.Pump(() => TryTimes(app, vo).Length == 2, what: "the first retry");
+
+        // The server comes back under the base address between tries.
+        typeof(WebRequestProxy).GetField("_baseUrl", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!
+            .SetValue(app.Rest, server.BaseUrl);
+        app.Pump(() => app.BodiesOf(Notifications.WEB_REQUEST_SUCCESS).Contains(vo), what: "success");
+
+        Assert.Equal(1, server.Count);
+        Assert.Empty(app.BodiesOf(Notifications.SHOW_ALERT));
+        Assert.Equal(0, app.Rest.queuedCount);
+    }
+}

@@ -11,6 +11,7 @@ public sealed class InputState
     private readonly HashSet<Key> _keysDown = new();
     private readonly HashSet<Key> _keysPressed = new();
     private readonly HashSet<Key> _keysReleased = new();
+    private readonly HashSet<Key> _keysRepeated = new();
     private readonly bool[] _buttonsDown = new bool[3];
     private readonly bool[] _buttonsPressed = new bool[3];
     private readonly bool[] _buttonsReleased = new bool[3];
@@ -48,6 +49,9 @@ public sealed class InputState
     /// <summary>Whether the key went up this frame.</summary>
     public bool WasKeyReleased(Key k) => _keysReleased.Contains(k);
 
+    /// <summary>Whether the key went down this frame or auto-repeats while held (text editing).</summary>
+    public bool WasKeyPressedOrRepeated(Key k) => _keysPressed.Contains(k) || _keysRepeated.Contains(k);
+
     /// <summary>Keys that went down this frame.</summary>
     public IReadOnlyCollection<Key> KeysPressed => _keysPressed;
 
@@ -74,6 +78,8 @@ public sealed class InputState
         }
         _keysPressed.Clear();
         _keysReleased.Clear();
+        _keysRepeated.Clear();
+        if (snapshot.KeysRepeated != null) foreach (var k in snapshot.KeysRepeated) _keysRepeated.Add(k);
         var now = snapshot.KeysDown ?? (IReadOnlyCollection<Key>)Array.Empty<Key>();
         foreach (var k in now) if (!_keysDown.Contains(k)) _keysPressed.Add(k);
         foreach (var k in _keysDown) if (!now.Contains(k)) _keysReleased.Add(k);
@@ -92,7 +98,8 @@ public readonly record struct InputSnapshot(
     float WheelDelta = 0,
     string? TypedText = null,
     string? PastedText = null,
-    IReadOnlyCollection<Key>? KeysTapped = null);
+    IReadOnlyCollection<Key>? KeysTapped = null,
+    IReadOnlyCollection<Key>? KeysRepeated = null);
 
 /// <summary>Where a world's input comes from each frame.</summary>
 public interface IInputSource

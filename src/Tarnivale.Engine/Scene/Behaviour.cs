@@ -26,7 +26,7 @@ public abstract class Behaviour : Component
         {
             if (_enabled == value) return;
             _enabled = value;
-            GameObject.World?.Lifecycle.Refresh(this);
+            World?.Lifecycle.Refresh(this);
         }
     }
 

@@ -46,6 +46,7 @@ public sealed partial class StartUpCommand
 
     internal static readonly IReadOnlyList<Func<IProxy>> ProxyTable =
     [
+        static () => new AssetProxy(),
         static () => new BookmarksProxy(),
         static () => new WebRequestProxy(),
         static () => new OAuthProxy(),

@@ -1,0 +1,44 @@
+#!/usr/bin/env bash
+# Runs every test project and prints the totals as one line: "N passed, N failed, N skipped".
+# Installs the native packages the window tests need (Xvfb, Mesa's software OpenGL) when they are missing.
+set -uo pipefail
+cd "$(dirname "$0")/.."
+
+missing=()
+command -v xvfb-run >/dev/null 2>&1 || missing+=(xvfb xauth)
+for pkg in libgl1 libgl1-mesa-dri libasound2; do
+  dpkg -s "$pkg" >/dev/null 2>&1 || missing+=("$pkg")
+done
+if [ ${#missing[@]} -gt 0 ]; then
+  if [ "$(id -u)" = 0 ]; then
+    echo "Installing ${missing[*]} ..."
+    export DEBIAN_FRONTEND=noninteractive
+    apt-get update -qq >/dev/null && apt-get install -y -qq --no-install-recommends "${missing[@]}" >/dev/null
+  else
+    echo "Window tests need: ${missing[*]} (sudo apt-get install ${missing[*]}); they are skipped without them."
+  fi
+fi
+
+# With no sound device, audio initialises against a null sink instead of failing.
+if [ -n "${CI:-}" ] && [ ! -f "$HOME/.asoundrc" ]; then
+  printf 'pcm.!default { type null }\nctl.!default { type hw card 0 }\n' > "$HOME/.asoundrc"
+fi
+
+results="artifacts/test-results"
+rm -rf "$results"
+dotnet test Tarnivale.slnx --logger trx --results-directory "$results" --blame-hang-timeout 10m "$@"
+rc=$?
+
+passed=0; failed=0; skipped=0
+for trx in "$results"/*.trx; do
+  [ -f "$trx" ] || continue
+  line=$(grep -o '<Counters [^>]*>' "$trx" | head -1)
+  get() { printf '%s' "$line" | sed -n "s/.* $1=\"\([0-9]*\)\".*/\1/p"; }
+  total=$(get total); executed=$(get executed); p=$(get passed); f=$(get failed); e=$(get error)
+  passed=$((passed + ${p:-0})); failed=$((failed + ${f:-0} + ${e:-0}))
+  skipped=$((skipped + ${total:-0} - ${executed:-0}))
+done
+echo
+echo "$passed passed, $failed failed, $skipped skipped"
+if [ "$rc" -ne 0 ] || [ "$failed" -ne 0 ]; then exit 1; fi
+exit 0

@@ -1,0 +1,75 @@
+using Tarnivale.Engine.Packages;
+
+namespace Tarnivale.Content.Art;
+
+public static partial class Painter
+{
+    // A teal coin with a ring and a "T" mark.
+    public static ImageData TokenIcon(int size = 64)
+    {
+        var image = Disc(size, Palette.Teal, Palette.TealDark);
+        float s = size;
+        Fill(image, (x, y) => MathF.Min(
+            Segment(x, y, s * 0.36f, s * 0.36f, s * 0.64f, s * 0.36f, s * 0.05f),
+            Segment(x, y, s * 0.5f, s * 0.36f, s * 0.5f, s * 0.66f, s * 0.05f)), Palette.White, Palette.White);
+        return image;
+    }
+
+    // A gold ticket: a rounded strip with notches cut from both short sides.
+    public static ImageData TicketIcon(int w = 72, int h = 48)
+    {
+        var image = ImageData.Blank(w, h);
+        Fill(image, (x, y) => MathF.Max(
+            RoundedBox(x, y, 2, w - 2, 6, h - 6, 5),
+            -MathF.Min(Circle(x, y, 2, h / 2f, h * 0.16f), Circle(x, y, w - 2, h / 2f, h * 0.16f))), Palette.Gold, Palette.Gold);
+        Stroke(image, (x, y) => RoundedBox(x, y, 9, w - 9, 12, h - 12, 3), Palette.GoldDark, 2);
+        return image;
+    }
+
+    // A right-pointing chevron.
+    public static ImageData Chevron(int size = 48)
+    {
+        var image = ImageData.Blank(size, size);
+        float s = size;
+        Fill(image, (x, y) => MathF.Min(
+            Segment(x, y, s * 0.35f, s * 0.2f, s * 0.65f, s * 0.5f, s * 0.08f),
+            Segment(x, y, s * 0.65f, s * 0.5f, s * 0.35f, s * 0.8f, s * 0.08f)), Palette.White, Palette.White);
+        return image;
+    }
+
+    public static ImageData CloseIcon(int size = 48)
+    {
+        var image = Disc(size, Palette.WithAlpha(Palette.Night, 0xCC));
+        float s = size;
+        Fill(image, (x, y) => MathF.Min(
+            Segment(x, y, s * 0.32f, s * 0.32f, s * 0.68f, s * 0.68f, s * 0.06f),
+            Segment(x, y, s * 0.68f, s * 0.32f, s * 0.32f, s * 0.68f, s * 0.06f)), Palette.White, Palette.White);
+        return image;
+    }
+
+    // A five-pointed star (for prizes and jackpots).
+    public static ImageData Star(int size = 64, uint fill = Palette.Gold)
+    {
+        var image = ImageData.Blank(size, size);
+        float c = size / 2f, outer = size * 0.48f, inner = outer * 0.45f;
+        var points = Enumerable.Range(0, 10).Select(i =>
+        {
+            float angle = -MathF.PI / 2 + i * MathF.PI / 5, r = i % 2 == 0 ? outer : inner;
+            return (X: c + r * MathF.Cos(angle), Y: c + r * MathF.Sin(angle));
+        }).ToArray();
+        Fill(image, (x, y) => Polygon(x, y, points), fill, fill);
+        return image;
+    }
+
+    private static float Polygon(float x, float y, (float X, float Y)[] p)
+    {
+        float d = float.MaxValue;
+        bool inside = false;
+        for (int i = 0, j = p.Length - 1; i < p.Length; j = i++)
+        {
+            d = MathF.Min(d, Segment(x, y, p[j].X, p[j].Y, p[i].X, p[i].Y, 0));
+            if ((p[i].Y > y) != (p[j].Y > y) && x < (p[j].X - p[i].X) * (y - p[i].Y) / (p[j].Y - p[i].Y) + p[i].X) inside = !inside;
+        }
+        return inside ? -d : d;
+    }
+}

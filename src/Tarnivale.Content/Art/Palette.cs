@@ -1,0 +1,27 @@
+namespace Tarnivale.Content.Art;
+
+// The night-carnival palette as packed 0xRRGGBBAA.
+public static class Palette
+{
+    public const uint Night = 0x140A2EFF;
+    public const uint Violet = 0x3B1C6BFF;
+    public const uint Navy = 0x1B2452FF;
+    public const uint Gold = 0xF6C445FF;
+    public const uint GoldDark = 0xB9851CFF;
+    public const uint Teal = 0x25C7B8FF;
+    public const uint TealDark = 0x12877DFF;
+    public const uint Pink = 0xFF3D8BFF;
+    public const uint Orange = 0xFF8A2BFF;
+    public const uint White = 0xFFFFFFFF;
+    public const uint Shadow = 0x00000066;
+    public const uint Clear = 0x00000000;
+
+    public static uint WithAlpha(uint rgba, byte alpha) => (rgba & 0xFFFFFF00) | alpha;
+
+    public static uint Lerp(uint a, uint b, float t)
+    {
+        static byte Mix(uint x, uint y, int shift, float t) =>
+            (byte)Math.Round(((x >> shift) & 0xFF) + ((((y >> shift) & 0xFF) - (float)((x >> shift) & 0xFF)) * t));
+        return (uint)(Mix(a, b, 24, t) << 24 | Mix(a, b, 16, t) << 16 | Mix(a, b, 8, t) << 8 | Mix(a, b, 0, t));
+    }
+}

@@ -1,0 +1,107 @@
+using System.Reflection;
+using System.Text;
+using Tarnivale.Engine.Packages;
+using Tarnivale.Engine.Platform;
+
+namespace Tarnivale.Content;
+
+// Writes every package and the manifests into a content folder laid out as the content server serves it:
+//   {root}/{platform}/manifest_{version}.json and {root}/{platform}/{name}_{hash}
+// Packages are the same for every platform, so each platform folder ("" for Linux, "Windows", "osx")
+// gets the same files.
+public static class ContentBuilder
+{
+    public const string StampFile = ".content-stamp";
+
+    public static readonly IReadOnlyList<string> PlatformFolders = ["", "Windows", "osx"];
+
+    public sealed record Result(bool Built, IReadOnlyDictionary<string, string> Hashes, string Stamp);
+
+    // Builds the content when it is missing or was written by another build of the authoring code (or for
+    // another version); otherwise does nothing. Hosts call this at start, so no one builds content by hand.
+    public static Result EnsureBuilt(string contentRoot, string appVersion)
+    {
+        lock (Gate) return EnsureBuiltLocked(contentRoot, appVersion);
+    }
+
+    // A host and an in-process server may both ask at start.
+    private static readonly object Gate = new();
+
+    private static Result EnsureBuiltLocked(string contentRoot, string appVersion)
+    {
+        var stamp = CurrentStamp(appVersion);
+        var stampPath = Path.Combine(contentRoot, StampFile);
+        if (File.Exists(stampPath) && File.ReadAllText(stampPath) == stamp && ManifestsPresent(contentRoot, appVersion, out var hashes))
+            return new Result(false, hashes, stamp);
+        return BuildLocked(contentRoot, appVersion);
+    }
+
+    public static Result Build(string contentRoot, string appVersion)
+    {
+        lock (Gate) return BuildLocked(contentRoot, appVersion);
+    }
+
+    private static Result BuildLocked(string contentRoot, string appVersion)
+    {
+        if (string.IsNullOrWhiteSpace(appVersion) || appVersion.IndexOfAny(['/', '\\', ':']) >= 0 || appVersion.Contains(".."))
+            throw new ArgumentException($"'{appVersion}' cannot be part of a manifest file name.", nameof(appVersion));
+        var packages = BuildPackages();
+        var hashes = packages.ToDictionary(p => p.Key, p => PackageHash.Of(p.Value), StringComparer.Ordinal);
+        var manifest = PackageManifest.Write(hashes);
+        foreach (var folder in PlatformFolders)
+        {
+            var dir = Path.Combine(contentRoot, folder);
+            Directory.CreateDirectory(dir);
+            // Packages first, then the manifest that names them: a reader never sees a hash without its file.
+            foreach (var (name, bytes) in packages)
+            {
+                var file = Path.Combine(dir, name + "_" + hashes[name]);
+                if (!File.Exists(file)) AtomicFile.WriteAllBytes(file, bytes);
+            }
+            AtomicFile.WriteAllBytes(Path.Combine(dir, PackageManifest.FileName(appVersion)), manifest);
+            AtomicFile.WriteAllBytes(Path.Combine(dir, PackageManifest.FileName("default")), manifest);
+        }
+        var stamp = CurrentStamp(appVersion);
+        AtomicFile.WriteAllBytes(Path.Combine(contentRoot, StampFile), Encoding.UTF8.GetBytes(stamp));
+        Log.Info($"Content built into {Path.GetFileName(Path.GetFullPath(contentRoot))}: {string.Join(", ", hashes.Select(h => h.Key + "_" + h.Value))}");
+        return new Result(true, hashes, stamp);
+    }
+
+    // Every package's bytes by name, built in memory.
+    public static SortedDictionary<string, byte[]> BuildPackages()
+    {
+        var types = ContentTypes.Registry;
+        var result = new SortedDictionary<string, byte[]>(StringComparer.Ordinal);
+        foreach (var author in ContentCatalog.Authors)
+        {
+            var builder = new PackageBuilder(author.Name, types);
+            author.Author(builder);
+            result.Add(author.Name, builder.Build());
+        }
+        return result;
+    }
+
+    // Changes whenever the authoring code, the app's components or the engine's format change: compilers
+    // give each distinct build of an assembly its own module version id.
+    public static string CurrentStamp(string appVersion)
+    {
+        var assemblies = new[] { typeof(ContentBuilder).Assembly, typeof(Core.GameSettings).Assembly, typeof(PackageBuilder).Assembly };
+        var ids = string.Join(",", assemblies.Select(a => a.GetName().Name + ":" + a.ManifestModule.ModuleVersionId.ToString("N")));
+        return $"content-format-1;version={appVersion};{ids}";
+    }
+
+    private static bool ManifestsPresent(string root, string version, out IReadOnlyDictionary<string, string> hashes)
+    {
+        hashes = new Dictionary<string, string>();
+        foreach (var folder in PlatformFolders)
+        {
+            var path = Path.Combine(root, folder, PackageManifest.FileName(version));
+            if (!File.Exists(path)) return false;
+            var map = PackageManifest.Parse(File.ReadAllText(path));
+            foreach (var (name, hash) in map)
+                if (hash == null || !File.Exists(Path.Combine(root, folder, name + "_" + hash))) return false;
+            hashes = map.ToDictionary(p => p.Key, p => p.Value!);
+        }
+        return true;
+    }
+}

@@ -1,0 +1,13 @@
+using Tarnivale.Content.Packages;
+
+namespace Tarnivale.Content;
+
+// Every package the content build writes, in manifest order.
+public static class ContentCatalog
+{
+    public static IReadOnlyList<IPackageAuthor> Authors { get; } =
+    [
+        new DialogsPackage(),
+        new SamplePackage(),
+    ];
+}

@@ -1,0 +1,57 @@
+using System.Globalization;
+using Tarnivale.Core;
+using Tarnivale.Engine;
+using Tarnivale.Engine.Platform;
+using Tarnivale.Engine.Time;
+
+namespace Tarnivale.Desktop;
+
+// The one composition root: settings, the game server, the world, and the window or headless loop.
+public static class DesktopApp
+{
+    public const string AppVersion = "1.0.0";
+
+    public static async Task<int> RunAsync(DesktopOptions options)
+    {
+        // One culture everywhere, so numbers and dates read the same on every machine.
+        CultureInfo.DefaultThreadCurrentCulture = CultureInfo.DefaultThreadCurrentUICulture = CultureInfo.GetCultureInfo("en-US");
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-US");
+
+        var dataDir = Path.GetFullPath(options.DataDir ?? AppInfo.DefaultDataFolder);
+        Directory.CreateDirectory(dataDir);
+
+        var settings = GameSettings.Load();
+        settings.stage = Enum.Parse<GameSettings.ApiStage>(options.Stage);
+        Log.Info($"Tarnivale {AppVersion} ({settings.version}), stage {settings.stage}, data in {dataDir}");
+
+        await using var server = await ServerLauncher.StartAsync(options, settings, dataDir);
+        GameSettings.Use(settings);
+
+        var shell = new DesktopShell();
+        var world = new World(new WorldOptions
+        {
+            Clock = SystemClock.Instance,
+            AppInfo = new AppInfo(AppVersion, AppInfo.SystemLanguage, AppInfo.CurrentPlatform, dataDir),
+            Shell = shell,
+            Preferences = new PreferenceStore(Path.Combine(dataDir, "preferences.json")),
+            RandomSeed = Environment.ProcessId,
+        });
+        TarnivaleApp.Boot(world);
+
+        int code = options.Headless ? await RunHeadlessAsync(world, shell, options) : WindowRunner.Run(world, options);
+        world.NotifyQuitting();
+        return code;
+    }
+
+    private static async Task<int> RunHeadlessAsync(World world, DesktopShell shell, DesktopOptions options)
+    {
+        var pacer = new FramePacer(shell.TargetFrameRate);
+        for (int frame = 0; options.Frames == 0 || frame < options.Frames; frame++)
+        {
+            world.Step(pacer.NextDelta());
+            if (shell.QuitRequested) break;
+            await pacer.WaitForNextFrameAsync();
+        }
+        return 0;
+    }
+}

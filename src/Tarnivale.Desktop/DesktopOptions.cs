@@ -1,0 +1,81 @@
+using System.Globalization;
+
+namespace Tarnivale.Desktop;
+
+// The command line of the desktop program. Automation and the README rely on these names.
+public sealed record DesktopOptions
+{
+    public bool Headless { get; init; }
+    public int Frames { get; init; }
+    public string? ScreenshotPath { get; init; }
+    public string? DataDir { get; init; }
+    public string Stage { get; init; } = "development";
+    public string? ServerUrl { get; init; }
+    public bool ShowHelp { get; init; }
+
+    public const string Usage = """
+        Usage: Tarnivale [options]
+          --headless               run without a window (same frame loop, nothing drawn)
+          --frames N               quit after N frames
+          --screenshot FILE        window mode: write a PNG of the last frame before quitting
+          --data-dir DIR           where preferences, caches and downloads live
+          --stage NAME             development (default), staging or production
+          --server URL             use the game server at URL instead of starting one in-process
+          --help                   show this text
+        """;
+
+    private static readonly string[] Stages = ["development", "staging", "production"];
+
+    // Parses the arguments; on a mistake returns null and says what was wrong.
+    public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        error = null;
+        var o = new DesktopOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string? Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) return null;
+                return args[++i];
+            }
+            switch (arg)
+            {
+                case "--headless": o = o with { Headless = true }; break;
+                case "--help" or "-h": o = o with { ShowHelp = true }; break;
+                case "--frames":
+                    if (Value() is not { } f || !int.TryParse(f, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n <= 0)
+                        return Fail(out error, "--frames needs a whole number above 0.");
+                    o = o with { Frames = n };
+                    break;
+                case "--screenshot":
+                    o = o with { ScreenshotPath = Value() ?? (string?)null };
+                    if (o.ScreenshotPath == null) return Fail(out error, "--screenshot needs a file name.");
+                    break;
+                case "--data-dir":
+                    o = o with { DataDir = Value() };
+                    if (o.DataDir == null) return Fail(out error, "--data-dir needs a folder.");
+                    break;
+                case "--stage":
+                    if (Value() is not { } s || !Stages.Contains(s)) return Fail(out error, "--stage must be development, staging or production.");
+                    o = o with { Stage = s };
+                    break;
+                case "--server":
+                    if (Value() is not { } u || !Uri.TryCreate(u, UriKind.Absolute, out var uri) || (uri.Scheme != "http" && uri.Scheme != "https"))
+                        return Fail(out error, "--server needs an http:// or https:// address.");
+                    o = o with { ServerUrl = u };
+                    break;
+                default:
+                    return Fail(out error, $"Unknown option '{arg}'.");
+            }
+        }
+        if (o.Headless && o.ScreenshotPath != null) return Fail(out error, "--screenshot needs a window; leave out --headless.");
+        return o;
+    }
+
+    private static DesktopOptions? Fail(out string? error, string text)
+    {
+        error = text;
+        return null;
+    }
+}

@@ -1,0 +1,23 @@
+namespace Tarnivale.Desktop;
+
+// Measures real frame time for the headless loop and waits out the rest of each frame.
+internal sealed class FramePacer(int targetFps)
+{
+    private long _last = TimeProvider.System.GetTimestamp();
+
+    // Seconds since the previous call.
+    public float NextDelta()
+    {
+        long now = TimeProvider.System.GetTimestamp();
+        var dt = (float)TimeProvider.System.GetElapsedTime(_last, now).TotalSeconds;
+        _last = now;
+        return dt;
+    }
+
+    public async Task WaitForNextFrameAsync()
+    {
+        var target = TimeSpan.FromSeconds(1.0 / Math.Max(1, targetFps));
+        var spent = TimeProvider.System.GetElapsedTime(_last);
+        if (spent < target) await Task.Delay(target - spent);
+    }
+}

@@ -1,0 +1,26 @@
+using Tarnivale.Engine;
+using Tarnivale.Engine.Platform;
+using Tarnivale.Engine.Raylib;
+
+namespace Tarnivale.Desktop;
+
+// Runs the world in the native window; the only place the desktop program reaches the window host.
+internal static class WindowRunner
+{
+    public static int Run(World world, DesktopOptions options)
+    {
+        // Without a display raylib cannot open a window, and its next call crashes the process: say so instead.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            Log.Error("There is no display to open the window on; run with --headless, or under xvfb-run.");
+            return 3;
+        }
+        return RaylibWindowHost.Run(world, new WindowOptions
+        {
+            Frames = options.Frames,
+            ScreenshotPath = options.ScreenshotPath,
+            Title = "Tarnivale",
+        });
+    }
+}

@@ -1,0 +1,115 @@
+using System.Numerics;
+using Raylib_cs;
+using Tarnivale.Engine.Rendering;
+using Tarnivale.Engine.UI;
+using EColor = Tarnivale.Engine.Rendering.Color;
+using RColor = Raylib_cs.Color;
+using RL = Raylib_cs.Raylib;
+
+namespace Tarnivale.Engine.Raylib;
+
+/// <summary>Draws the engine's UI pass with raylib: shapes, textures (uploaded on first use) and glyphs of the bundled fonts.</summary>
+internal sealed partial class RaylibRenderer : IRenderer, IDisposable
+{
+    private readonly Dictionary<int, Texture2D> _textures = new();
+    private readonly Dictionary<(FontFace Face, int Size), Font> _fonts = new();
+
+    public int WindowHeight { get; set; }
+
+    internal static RColor ToRaylib(EColor c) => C(c);
+
+    private static RColor C(EColor c) => new(
+        (byte)Math.Clamp((int)MathF.Round(c.R * 255), 0, 255), (byte)Math.Clamp((int)MathF.Round(c.G * 255), 0, 255),
+        (byte)Math.Clamp((int)MathF.Round(c.B * 255), 0, 255), (byte)Math.Clamp((int)MathF.Round(c.A * 255), 0, 255));
+
+    private static Rectangle R(RectF r) => new(r.X, r.Y, r.Width, r.Height);
+
+    public void BeginFrame()
+    {
+        Rlgl.DisableBackfaceCulling();
+        foreach (var id in Texture.TakeReleased())
+            if (_textures.Remove(id, out var t)) RL.UnloadTexture(t);
+    }
+
+    public void SetClip(RectF? clip)
+    {
+        RL.EndScissorMode();
+        if (clip is { } c)
+        {
+            int x = (int)MathF.Floor(c.X), y = (int)MathF.Floor(c.Y);
+            RL.BeginScissorMode(x, y, Math.Max(0, (int)MathF.Ceiling(c.XMax) - x), Math.Max(0, (int)MathF.Ceiling(c.YMax) - y));
+        }
+    }
+
+    public void FillRect(RectF rect, EColor color, float cornerRadius = 0)
+    {
+        if (rect.Width <= 0 || rect.Height <= 0 || color.A <= 0) return;
+        if (cornerRadius < 0.5f) { RL.DrawRectangleRec(R(rect), C(color)); return; }
+        float min = MathF.Min(rect.Width, rect.Height);
+        RL.DrawRectangleRounded(R(rect), Math.Clamp(2 * cornerRadius / min, 0, 1), Segments(cornerRadius), C(color));
+    }
+
+    public void StrokeRect(RectF rect, EColor color, float thickness, float cornerRadius = 0)
+    {
+        if (rect.Width <= 0 || rect.Height <= 0 || color.A <= 0) return;
+        var inner = rect.Inflate(-thickness / 2);
+        float min = MathF.Max(1, MathF.Min(inner.Width, inner.Height));
+        float radius = MathF.Max(0, cornerRadius - thickness / 2);
+        RL.DrawRectangleRoundedLinesEx(R(inner), Math.Clamp(2 * radius / min, 0, 1), Segments(cornerRadius), thickness, C(color));
+    }
+
+    public void DrawShadow(RectF rect, EColor color, float cornerRadius, float softness)
+    {
+        if (color.A <= 0) return;
+        // Stacked, growing translucent layers approximate a blur.
+        const int layers = 8;
+        float step = softness / layers;
+        var layer = color with { A = color.A / layers * 1.4f };
+        for (int i = layers; i >= 1; i--)
+            FillRect(rect.Inflate(step * i - softness * 0.35f), layer, cornerRadius + step * i);
+    }
+
+    public void DrawTexture(Texture texture, RectF source, RectF dest, EColor tint)
+    {
+        if (texture.IsDestroyed || dest.Width <= 0 || dest.Height <= 0) return;
+        var gpu = GetTexture(texture);
+        if (gpu.Id == 0) return;
+        RL.DrawTexturePro(gpu, R(source), R(dest), Vector2.Zero, 0, C(tint));
+    }
+
+    public void FillRing(Vector2 center, float innerRadius, float outerRadius, float startDegrees, float endDegrees, EColor color)
+    {
+        if (outerRadius <= 0 || color.A <= 0) return;
+        int segments = Math.Clamp((int)(outerRadius * (endDegrees - startDegrees) / 90f), 12, 128);
+        // Ours: 0 = up, clockwise; raylib's: 0 = right, clockwise on screen.
+        if (innerRadius <= 0) RL.DrawCircleSector(center, outerRadius, startDegrees - 90, endDegrees - 90, segments, C(color));
+        else RL.DrawRing(center, innerRadius, outerRadius, startDegrees - 90, endDegrees - 90, segments, C(color));
+    }
+
+    public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, EColor color) => RL.DrawTriangle(a, b, c, C(color));
+
+    public void DrawLine(Vector2 from, Vector2 to, float thickness, EColor color)
+    {
+        RL.DrawLineEx(from, to, thickness, C(color));
+        // Round caps so strokes of icons join cleanly.
+        RL.DrawCircleV(from, thickness / 2, C(color));
+        RL.DrawCircleV(to, thickness / 2, C(color));
+    }
+
+    public void DrawGlyph(FontFace font, int codepoint, Vector2 penTopLeft, float pixelSize, EColor color)
+    {
+        if (pixelSize < 1 || color.A <= 0) return;
+        var f = GetFont(font, pixelSize);
+        RL.DrawTextCodepoint(f, codepoint, penTopLeft, pixelSize, C(color));
+    }
+
+    private static int Segments(float radius) => Math.Clamp((int)(radius / 2), 6, 24);
+
+    public void Dispose()
+    {
+        foreach (var t in _textures.Values) RL.UnloadTexture(t);
+        foreach (var f in _fonts.Values) RL.UnloadFont(f);
+        _textures.Clear();
+        _fonts.Clear();
+    }
+}

@@ -1,0 +1,81 @@
+using System.Globalization;
+using Tarnivale.Engine.Platform;
+using Tarnivale.Engine.UI;
+using RL = Raylib_cs.Raylib;
+
+namespace Tarnivale.Engine.Raylib;
+
+public sealed partial class RaylibWindowHost
+{
+    private int Loop(UISystem ui)
+    {
+        int frame = 0;
+        var times = new List<double>();
+        while (!RL.WindowShouldClose() && !_world.Shell.QuitRequested)
+        {
+            if (_options.BeforeFrame is { } before && !before()) return _options.ExitCode?.Invoke() ?? 0;
+            TrackPause();
+            int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
+            ui.ScreenSize = new System.Numerics.Vector2(w, h);
+            ui.SafeArea = new Rendering.RectF(0, 0, w, h);
+            float dt = frame == 0 ? 1f / 60f : RL.GetFrameTime();
+            // The sanctioned real frame timer: raylib's own clock.
+            double t0 = RL.GetTime();
+            _world.Step(dt);
+            bool last = _options.Frames > 0 && frame + 1 >= _options.Frames;
+            RL.BeginDrawing();
+            RL.ClearBackground(RaylibRenderer.ToRaylib(_options.ClearColor));
+            _renderer.BeginFrame();
+            ui.Draw(_renderer);
+            RL.EndScissorMode();
+            Raylib_cs.Rlgl.DrawRenderBatchActive();
+            WriteCaptures(last);
+            RL.EndDrawing();
+            times.Add((RL.GetTime() - t0) * 1000);
+            frame++;
+            if (last) break;
+        }
+        if (_options.ReportFrameTimes && times.Count > 1)
+        {
+            var steady = times.Skip(Math.Min(10, times.Count / 10)).ToList();
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"window frames: {steady.Count}, mean {steady.Average():F3} ms, max {steady.Max():F3} ms (update + draw + present)"));
+        }
+        return 0;
+    }
+
+    private void WriteCaptures(bool last)
+    {
+        if (last && _options.ScreenshotPath is { } shot) _captures.Add((shot, e => { if (e != null) Log.Error(e); else Log.Info($"Screenshot written: {shot}"); }));
+        if (_captures.Count == 0) return;
+        var image = RL.LoadImageFromScreen();
+        foreach (var (path, done) in _captures.ToArray())
+        {
+            try
+            {
+                var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+                if (dir != null) Directory.CreateDirectory(dir);
+                bool ok = RL.ExportImage(image, path);
+                done(ok ? null : $"Could not write the screenshot '{path}'.");
+            }
+            catch (Exception e) { done($"Could not write the screenshot '{path}': {e.Message}"); }
+        }
+        _captures.Clear();
+        RL.UnloadImage(image);
+    }
+
+    private void TrackPause()
+    {
+        bool focused = RL.IsWindowFocused();
+        bool minimised = RL.IsWindowMinimized();
+        // Pause only on a real loss: a window that never had focus (a bare X server) keeps running.
+        bool shouldPause = minimised || (_wasFocused && !focused);
+        if (focused) _wasFocused = true;
+        if (shouldPause != _paused)
+        {
+            _paused = shouldPause;
+            _world.SetPaused(shouldPause);
+            if (!shouldPause) _wasFocused = focused;
+        }
+    }
+}

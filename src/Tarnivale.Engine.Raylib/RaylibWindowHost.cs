@@ -1,0 +1,66 @@
+using System.Globalization;
+using Raylib_cs;
+using Tarnivale.Engine.Automation;
+using Tarnivale.Engine.Platform;
+using Tarnivale.Engine.UI;
+using RL = Raylib_cs.Raylib;
+
+namespace Tarnivale.Engine.Raylib;
+
+/// <summary>
+/// Runs a world in a native window: feeds the mouse and keyboard in, steps one frame per display frame,
+/// draws the UI pass, pauses the world while the window is minimised or unfocused, writes screenshots.
+/// The only place that talks to raylib.
+/// </summary>
+public sealed partial class RaylibWindowHost : IScreenCapture
+{
+    private readonly World _world;
+    private readonly WindowOptions _options;
+    private readonly RaylibRenderer _renderer = new();
+    private readonly List<(string Path, Action<string?> Done)> _captures = new();
+    private bool _paused;
+    private bool _wasFocused;
+
+    private RaylibWindowHost(World world, WindowOptions options)
+    {
+        _world = world;
+        _options = options;
+    }
+
+    /// <summary>Opens the window and runs <paramref name="world"/> until it is closed, the app quits or the frame count is reached; returns the exit code.</summary>
+    public static int Run(World world, WindowOptions? options = null) => new RaylibWindowHost(world, options ?? new WindowOptions()).RunLoop();
+
+    /// <inheritdoc />
+    public void RequestCapture(string path, Action<string?> done) => _captures.Add((path, done));
+
+    private int RunLoop()
+    {
+        var flags = ConfigFlags.ResizableWindow;
+        if (!_options.Resizable) flags = 0;
+        if (_options.Hidden) flags |= ConfigFlags.HiddenWindow;
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetConfigFlags(flags);
+        RL.InitWindow(_options.Width, _options.Height, _options.Title);
+        if (!RL.IsWindowReady())
+        {
+            Log.Error("The window could not be opened (is there a display?).");
+            return 3;
+        }
+        // Escape is the app's back key, never "close the window".
+        RL.SetExitKey(KeyboardKey.Null);
+        RL.SetTargetFPS(_options.TargetFps);
+        _world.InputSource = _options.InputOverride ?? new RaylibInput();
+        _world.SetService<IScreenCapture>(this);
+        var ui = UISystem.Of(_world);
+        _wasFocused = RL.IsWindowFocused();
+        int exitCode = 0;
+        try { exitCode = Loop(ui); }
+        finally
+        {
+            _world.NotifyQuitting();
+            _renderer.Dispose();
+            RL.CloseWindow();
+        }
+        return exitCode;
+    }
+}

@@ -1,0 +1,13 @@
+namespace Tarnivale.Engine.Packages;
+
+/// <summary>Gives a component type the name documents use for it, in place of its full type name.</summary>
+[AttributeUsage(AttributeTargets.Class, Inherited = false)]
+public sealed class PackageTypeAttribute(string name) : Attribute
+{
+    /// <summary>The name in documents.</summary>
+    public string Name { get; } = name;
+}
+
+/// <summary>Keeps a public field or property out of documents (run-time state, caches).</summary>
+[AttributeUsage(AttributeTargets.Field | AttributeTargets.Property)]
+public sealed class NotInPackageAttribute : Attribute { }

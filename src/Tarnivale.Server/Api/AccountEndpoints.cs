@@ -1,0 +1,97 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+using Tarnivale.Server.Api.Json;
+using Tarnivale.Server.Store;
+
+namespace Tarnivale.Server.Api;
+
+/// <summary>LOGIN, the current user, profile and push-switch updates, and the friend look-up.</summary>
+internal static class AccountEndpoints
+{
+    public static void Map(IEndpointRouteBuilder app)
+    {
+        app.MapApi("POST", "/api/1/login/auth", Login, anonymous: true);
+        app.MapApi("GET", "/api/1/users", GetUsers);
+        app.MapApi("PUT", "/api/1/users", Update);
+    }
+
+    private static async Task<Envelope> Login(ApiCall call)
+    {
+        var server = call.Server;
+        var claims = call.Body.Text("input_token") is { Length: > 0 } token ? server.IdTokens.Validate(token, server.Clock.Now) : null;
+        if (claims is null)
+            throw new ApiException(401, "Sign-in failed");
+
+        var baseUrl = call.Base;
+        return await server.Db.WriteAsync(c =>
+        {
+            var (user, _) = UserStore.SignIn(c, claims, server.Clock);
+            var bearer = server.Sessions.Issue(c, user.Id);
+            return Envelope.Ok(new JsonObject { ["authorization"] = new JsonObject { ["token"] = bearer } })
+                .With("user", UserJson.Self(user, baseUrl))
+                .With("games", DataViews.Games(c, server, user.Id, baseUrl))
+                .With("wheel", WheelJson.Availability(user.NextWheelAt, server.Clock.Now))
+                .With("user_products", ProductStore.List(c, user.Id));
+        });
+    }
+
+    private static Envelope GetUsers(ApiCall call)
+    {
+        var code = call.Query("friend_code");
+        if (code is null)
+        {
+            var user = call.Server.Db.Read(c => UserStore.Require(c, call.UserId));
+            return Envelope.Ok(new JsonObject { ["user"] = UserJson.Self(user, call.Base) });
+        }
+        var friend = code.Trim().Length == 0 ? null : call.Server.Db.Read(c => UserStore.ByFriendCode(c, code));
+        if (friend is null)
+            throw ApiException.NotFound("User not found");
+        return Envelope.Ok(new JsonObject
+        {
+            ["friend"] = UserJson.Public(friend.Id, friend.FirstName, friend.LastName, friend.AvatarImage, call.Base),
+        });
+    }
+
+    private static async Task<Envelope> Update(ApiCall call)
+    {
+        var b = call.Body;
+        var sets = new List<string>();
+        var args = new List<(string, object?)> { ("$id", call.UserId) };
+        void Set(string column, object? value)
+        {
+            sets.Add($"{column} = ${column}");
+            args.Add(("$" + column, value));
+        }
+
+        // Absent or null keys leave a field alone: the push-switch body carries three keys only,
+        // and the login echo must not wipe anything.
+        foreach (var key in new[] { "reward_notification", "redemptions_notification", "promotions_notification" })
+            if (b.Bool(key) is { } on)
+                Set(key, on ? 1 : 0);
+        foreach (var key in new[] { "street1", "street2", "city", "state", "zip", "phone" })
+            if (b.Text(key) is { } text)
+                Set(key, text);
+        if (b.Text("email") is { Length: > 0 } email)
+            Set("email", email);
+        if (b.Text("onesignal_player_id") is { Length: > 0 } playerId)
+            Set("onesignal_player_id", playerId);
+        if (b.Text("birth_date") is { } birth && IsDate(birth))
+            Set("birth_date", birth);
+
+        var user = await call.Server.Db.WriteAsync(c =>
+        {
+            if (sets.Count > 0)
+            {
+                if (sets.Contains("email = $email"))
+                    c.Exec("UPDATE users SET email_edited = 1 WHERE id = $id AND COALESCE(email, '') <> $e", ("$id", call.UserId),
+                        ("$e", args.First(a => a.Item1 == "$email").Item2));
+                c.Exec($"UPDATE users SET {string.Join(", ", sets)} WHERE id = $id", [.. args]);
+            }
+            return UserStore.Require(c, call.UserId);
+        });
+        return Envelope.Ok(new JsonObject { ["user"] = UserJson.Self(user, call.Base) });
+    }
+
+    private static bool IsDate(string text) =>
+        DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out _);
+}

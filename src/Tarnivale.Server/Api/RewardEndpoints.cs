@@ -1,0 +1,43 @@
+using System.Text.Json.Nodes;
+using Tarnivale.Server.Api.Json;
+using Tarnivale.Server.Realtime;
+using Tarnivale.Server.Store;
+
+namespace Tarnivale.Server.Api;
+
+/// <summary>The rewards center. "data" only ever carries the unclaimed list, which is the badge count.</summary>
+internal static class RewardEndpoints
+{
+    public static void Map(IEndpointRouteBuilder app)
+    {
+        app.MapApi("GET", "/api/1/user_products", List);
+        app.MapApi("PUT", "/api/1/user_products/{id}", Claim);
+    }
+
+    private static Envelope List(ApiCall call)
+    {
+        if (call.Query("claimed") == "true")
+        {
+            var claimed = call.Server.Db.Read(c => ProductStore.List(c, call.UserId, claimed: true));
+            return Envelope.Ok(new JsonObject { ["user_products"] = claimed });
+        }
+        var unclaimed = call.Server.Db.Read(c => ProductStore.List(c, call.UserId));
+        return Envelope.Ok(new JsonObject { ["user_products"] = unclaimed.DeepClone() }).With("user_products", unclaimed);
+    }
+
+    private static async Task<Envelope> Claim(ApiCall call)
+    {
+        var id = call.Http.Request.RouteValues["id"] as string ?? "";
+        var server = call.Server;
+        var envelope = await server.Db.WriteAsync(c =>
+        {
+            ProductStore.Claim(c, server.Clock, call.UserId, id);
+            var remaining = ProductStore.List(c, call.UserId);
+            return Envelope.Ok(new JsonObject { ["user_products"] = remaining.DeepClone() })
+                .With("user_products", remaining)
+                .With("user", UserJson.Self(UserStore.Require(c, call.UserId), call.Base));
+        });
+        call.AfterResponse(() => Pushes.Send(server, call.UserId, "user", "user_products"));
+        return envelope;
+    }
+}

@@ -1,0 +1,47 @@
+namespace Tarnivale.Server;
+
+/// <summary>Settings of one game server instance. Every secret has a working default so a fresh machine runs.</summary>
+public sealed class GameServerOptions
+{
+    /// <summary>Folder holding the database, the maintenance document and, by default, the content.</summary>
+    public required string DataDir { get; init; }
+
+    /// <summary>Listen addresses separated by ';'. Port 0 picks a free port.</summary>
+    public string Urls { get; init; } = "http://127.0.0.1:0";
+
+    /// <summary>"development" enables /dev and /admin routes.</summary>
+    public string Stage { get; init; } = "development";
+
+    /// <summary>Package folder; defaults to {DataDir}/content.</summary>
+    public string? ContentRoot { get; init; }
+
+    /// <summary>Absolute base for picture addresses; defaults to the address the request came in on.</summary>
+    public string? PublicUrl { get; init; }
+
+    public string Salt { get; init; } = ServerDefaults.Salt;
+    public string AnalyticsWriteKey { get; init; } = ServerDefaults.AnalyticsWriteKey;
+    public string IdentitySigningKey { get; init; } = ServerDefaults.IdentitySigningKey;
+    public string IdentityIssuer { get; init; } = ServerDefaults.IdentityIssuer;
+    public string IdentityAudience { get; init; } = ServerDefaults.IdentityAudience;
+    public string StoreSigningKey { get; init; } = ServerDefaults.StoreSigningKey;
+    public string CallbackSigningKey { get; init; } = ServerDefaults.CallbackSigningKey;
+
+    /// <summary>A repeated START or REDEEM inside this window is treated as a network retry.</summary>
+    public TimeSpan RetryWindow { get; init; } = TimeSpan.FromSeconds(10);
+
+    /// <summary>Accepted |client ticks − server ticks|; null turns the freshness check off.</summary>
+    public TimeSpan? SignatureMaxSkew { get; init; }
+
+    public int MaxBodyBytes { get; init; } = 64 * 1024;
+
+    public TimeSpan SocketIdleTimeout { get; init; } = TimeSpan.FromSeconds(60);
+
+    public TimeProvider TimeProvider { get; init; } = TimeProvider.System;
+
+    /// <summary>Log below warning level; off keeps test output and benchmarks quiet.</summary>
+    public bool VerboseLogging { get; init; }
+
+    public bool IsDevelopment => string.Equals(Stage, "development", StringComparison.OrdinalIgnoreCase);
+
+    public string ResolvedContentRoot => ContentRoot ?? Path.Combine(DataDir, "content");
+}

@@ -1,0 +1,62 @@
+using Microsoft.AspNetCore.Server.Kestrel.Core;
+using Microsoft.Extensions.Logging;
+using Tarnivale.Server.Admin;
+using Tarnivale.Server.Api;
+using Tarnivale.Server.Content;
+using Tarnivale.Server.Identity;
+using Tarnivale.Server.Realtime;
+using Tarnivale.Server.Services;
+
+namespace Tarnivale.Server.Hosting;
+
+/// <summary>Builds the web application: middleware order and every route.</summary>
+internal static class ServerApp
+{
+    public static WebApplication Build(GameServerOptions options, Func<ILogger, ServerContext> context)
+    {
+        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
+        {
+            Args = [],
+            ApplicationName = typeof(ServerApp).Assembly.GetName().Name,
+            ContentRootPath = options.DataDir,
+        });
+        builder.Logging.ClearProviders();
+        builder.Logging.AddSimpleConsole(o => o.SingleLine = true);
+        builder.Logging.SetMinimumLevel(options.VerboseLogging ? LogLevel.Information : LogLevel.Warning);
+        builder.WebHost.UseUrls(options.Urls.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+        builder.WebHost.ConfigureKestrel(k =>
+        {
+            // Routes enforce their own, smaller limits; this only stops runaway uploads early.
+            k.Limits.MaxRequestBodySize = 1024 * 1024;
+            k.AddServerHeader = false;
+        });
+        builder.Services.Configure<KestrelServerOptions>(k => k.AllowSynchronousIO = false);
+        builder.Services.AddSingleton(sp => context(sp.GetRequiredService<ILoggerFactory>().CreateLogger("Tarnivale.Server")));
+
+        var app = builder.Build();
+        app.Use(JsonErrors.Handle);
+        app.Use(JsonErrors.CollapseSlashes);
+        app.UseWebSockets(new WebSocketOptions { KeepAliveInterval = TimeSpan.Zero });
+        app.UseRouting();
+
+        AccountEndpoints.Map(app);
+        GameEndpoints.Map(app);
+        WheelEndpoints.Map(app);
+        CatalogEndpoints.Map(app);
+        AddressEndpoints.Map(app);
+        OrderEndpoints.Map(app);
+        RewardEndpoints.Map(app);
+        StoreEndpoints.Map(app);
+        FriendEndpoints.Map(app);
+        InfoEndpoints.Map(app);
+        SocketEndpoint.Map(app);
+        ContentEndpoints.Map(app);
+        ImageEndpoints.Map(app);
+        DevAuthEndpoints.Map(app);
+        CallbackEndpoints.Map(app);
+        AnalyticsEndpoints.Map(app);
+        AdminEndpoints.Map(app);
+        app.MapGet("/api/1/ping", () => Results.Text("""{"response":{"ok":true}}""", "application/json"));
+        return app;
+    }
+}

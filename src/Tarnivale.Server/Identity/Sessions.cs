@@ -1,0 +1,57 @@
+using System.Collections.Concurrent;
+using System.Security.Cryptography;
+using System.Text;
+using Microsoft.Data.Sqlite;
+using Tarnivale.Server.Services;
+using Tarnivale.Server.Store;
+
+namespace Tarnivale.Server.Identity;
+
+/// <summary>
+/// Bearer tokens: 256 random bits, handed out once and kept only as a SHA-256 hash, so a copy of the
+/// database cannot sign anybody in. Valid for 30 days after their last use.
+/// </summary>
+internal sealed class Sessions(Database db, ServerClock clock)
+{
+    private static readonly TimeSpan Lifetime = TimeSpan.FromDays(30);
+    private static readonly TimeSpan TouchEvery = TimeSpan.FromHours(1);
+
+    private readonly ConcurrentDictionary<string, (string UserId, DateTimeOffset LastUsed)> _cache = new();
+
+    public string Issue(SqliteConnection c, string userId)
+    {
+        var token = Base64Url(RandomNumberGenerator.GetBytes(32));
+        var now = clock.NowIso;
+        c.Exec("INSERT INTO sessions(token_hash, user_id, created_at, last_used_at) VALUES ($h, $u, $n, $n)",
+            ("$h", Hash(token)), ("$u", userId), ("$n", now));
+        return token;
+    }
+
+    /// <summary>The user id behind a token, or null when it is unknown or has lapsed.</summary>
+    public string? Resolve(string token)
+    {
+        if (token.Length is 0 or > 128)
+            return null;
+        var hash = Hash(token);
+        var now = clock.Now;
+        if (_cache.TryGetValue(hash, out var hit) && now - hit.LastUsed < TouchEvery)
+            return hit.UserId;
+
+        var row = db.Read(c => c.QuerySingle("SELECT user_id, last_used_at FROM sessions WHERE token_hash = $h",
+            r => new { UserId = r.GetString(0), LastUsed = ServerClock.Parse(r.GetString(1)) }, ("$h", hash)));
+        if (row is null || now - row.LastUsed > Lifetime)
+        {
+            _cache.TryRemove(hash, out _);
+            return null;
+        }
+        // Sliding expiry without a write on every request: the stored time moves at most hourly.
+        db.Read(c => c.Exec("UPDATE sessions SET last_used_at = $n WHERE token_hash = $h", ("$n", ServerClock.Iso(now)), ("$h", hash)));
+        _cache[hash] = (row.UserId, now);
+        return row.UserId;
+    }
+
+    private static string Hash(string token) => Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(token)));
+
+    public static string Base64Url(byte[] bytes) =>
+        Convert.ToBase64String(bytes).TrimEnd('=').Replace('+', '-').Replace('/', '_');
+}

@@ -1,0 +1,56 @@
+using System.Globalization;
+using System.Text.Json;
+using Tarnivale.Server.Services;
+using Tarnivale.Server.Store;
+
+namespace Tarnivale.Server.Seed;
+
+/// <summary>
+/// Fills a fresh database with games, prizes and packs. Existing rows are left alone, so an
+/// operator's edits survive a restart.
+/// </summary>
+internal static class Seeder
+{
+    public static Task Run(Database db, ServerClock clock) => db.WriteAsync(c =>
+    {
+        var now = clock.NowIso;
+        for (var i = 0; i < GameSeed.Games.Length; i++)
+        {
+            var g = GameSeed.Games[i];
+            c.Exec("""
+                INSERT OR IGNORE INTO games(id, identifier, name, token_cost, tickets_per_point, jackpot_score, jackpot_reward,
+                                            max_score, tutorial_slides, position)
+                VALUES ($id, $ident, $name, $cost, $tpp, $js, $jr, $max, $slides, $pos)
+                """,
+                ("$id", GameSeed.IdFor(g.Identifier)), ("$ident", g.Identifier), ("$name", g.Name), ("$cost", g.TokenCost),
+                ("$tpp", g.TicketsPerPoint), ("$js", g.JackpotScore), ("$jr", g.JackpotReward), ("$max", g.MaxScore),
+                ("$slides", GameSeed.TutorialSlides), ("$pos", i));
+        }
+
+        var position = 0;
+        foreach (var item in CatalogSeed.Items())
+        {
+            c.Exec("""
+                INSERT OR IGNORE INTO items(id, title, description, category, tickets, price, featured, position, features, asin, updated_at)
+                VALUES ($id, $t, $d, $cat, $tickets, $price, $f, $pos, $features, $asin, $now)
+                """,
+                ("$id", item.Id), ("$t", item.Title),
+                ("$d", string.Create(CultureInfo.InvariantCulture, $"<p>{item.Title}: a {item.Category.ToLowerInvariant()} prize from the Tarnivale prize booth.</p>")),
+                ("$cat", item.Category), ("$tickets", item.Tickets), ("$price", item.PriceCents), ("$f", item.Featured ? 1 : 0),
+                ("$pos", position++), ("$features", JsonSerializer.Serialize(item.Features)), ("$asin", "TV-" + item.Id[5..].ToUpperInvariant()),
+                ("$now", now));
+        }
+
+        for (var i = 0; i < PackSeed.Packs.Length; i++)
+        {
+            var p = PackSeed.Packs[i];
+            c.Exec("""
+                INSERT OR IGNORE INTO packs(id, identifier, title, description, tokens, price, position)
+                VALUES ($id, $ident, $t, $d, $tokens, $price, $pos)
+                """,
+                ("$id", p.Id), ("$ident", p.Identifier), ("$t", p.Title), ("$d", p.Description), ("$tokens", p.Tokens),
+                ("$price", p.PriceCents), ("$pos", i));
+        }
+        return 0;
+    });
+}

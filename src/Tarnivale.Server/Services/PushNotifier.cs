@@ -1,0 +1,36 @@
+using System.Text.Json.Nodes;
+using Microsoft.Data.Sqlite;
+using Tarnivale.Server.Store;
+
+namespace Tarnivale.Server.Services;
+
+/// <summary>
+/// The push-message stand-in: a message is recorded only for a player with a push id and the
+/// matching switch on; the desktop client's push stand-in reads them back from /admin/push_messages.
+/// </summary>
+internal static class PushNotifier
+{
+    public static bool Notify(SqliteConnection c, ServerClock clock, string userId, string switchColumn,
+        string headings, string contents, string nav, string? gameId = null)
+    {
+        if (switchColumn is not ("reward_notification" or "redemptions_notification" or "promotions_notification"))
+            throw new ArgumentOutOfRangeException(nameof(switchColumn));
+        var user = UserStore.Get(c, userId);
+        if (user?.OneSignalPlayerId is not { Length: > 0 } playerId)
+            return false;
+        var on = switchColumn switch
+        {
+            "reward_notification" => user.RewardNotification,
+            "redemptions_notification" => user.RedemptionsNotification,
+            _ => user.PromotionsNotification,
+        };
+        if (!on)
+            return false;
+        var data = new JsonObject { ["nav"] = nav };
+        if (gameId is not null)
+            data["gameId"] = gameId;
+        c.Exec("INSERT INTO push_messages(user_id, player_id, headings, contents, data, created_at) VALUES ($u, $p, $h, $c, $d, $now)",
+            ("$u", userId), ("$p", playerId), ("$h", headings), ("$c", contents), ("$d", data.ToJsonString()), ("$now", clock.NowIso));
+        return true;
+    }
+}

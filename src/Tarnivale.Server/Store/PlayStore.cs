@@ -1,0 +1,63 @@
+using Microsoft.Data.Sqlite;
+using Tarnivale.Server.Api;
+using Tarnivale.Server.Services;
+
+namespace Tarnivale.Server.Store;
+
+/// <summary>START charges the published cost; FINISH credits a play's tickets exactly once.</summary>
+internal static class PlayStore
+{
+    private static readonly TimeSpan PlayExpiry = TimeSpan.FromMinutes(60);
+
+    public static PlayRow? Get(SqliteConnection c, string id, string userId) =>
+        c.QuerySingle("SELECT * FROM plays WHERE id = $id AND user_id = $u", PlayRow.Read, ("$id", id), ("$u", userId));
+
+    public static PlayRow Start(SqliteConnection c, ServerClock clock, string userId, string gameId, TimeSpan retryWindow)
+    {
+        var game = GameStore.Get(c, gameId);
+        if (game is null || !game.Enabled)
+            throw ApiException.NotFound("Game not found");
+
+        // A lost response makes the client send START again with a fresh signature; the same game
+        // started moments ago and not yet finished is that retry, not a second play.
+        var latest = c.QuerySingle("SELECT * FROM plays WHERE user_id = $u ORDER BY started_at DESC, rowid DESC LIMIT 1",
+            PlayRow.Read, ("$u", userId));
+        if (latest is { Status: "start" } && latest.GameId == gameId
+            && clock.Now - ServerClock.Parse(latest.StartedAt) < retryWindow)
+            return latest;
+
+        Ledger.Apply(c, clock, userId, -game.TokenCost, 0, "minigame_start", game.Identifier, game.Name);
+        var play = new PlayRow(Ids.New("gr"), userId, game.Id, "start", game.TokenCost, game.TicketsPerPoint,
+            game.JackpotScore, game.JackpotReward, game.MaxScore, 0, 0, false, clock.NowIso);
+        c.Exec("""
+            INSERT INTO plays(id, user_id, game_id, status, token_cost, tickets_per_point, jackpot_score, jackpot_reward, max_score, started_at)
+            VALUES ($id, $u, $g, 'start', $cost, $tpp, $js, $jr, $max, $now)
+            """,
+            ("$id", play.Id), ("$u", userId), ("$g", game.Id), ("$cost", game.TokenCost), ("$tpp", game.TicketsPerPoint),
+            ("$js", game.JackpotScore), ("$jr", game.JackpotReward), ("$max", game.MaxScore), ("$now", play.StartedAt));
+        return play;
+    }
+
+    public static PlayRow Finish(SqliteConnection c, ServerClock clock, string userId, string playId, int reportedScore)
+    {
+        var play = Get(c, playId, userId) ?? throw ApiException.NotFound("Game not found");
+        // Games may report twice; the repeat gets the stored result and no credit.
+        if (play.Status == "complete")
+            return play;
+        if (clock.Now - ServerClock.Parse(play.StartedAt) > PlayExpiry)
+            throw ApiException.Refused("This game has expired.");
+
+        var score = Math.Clamp(reportedScore, 0, play.MaxScore);
+        var (won, tickets) = TicketRule.Award(score, play.TicketsPerPoint, play.JackpotScore, play.JackpotReward);
+        var identifier = c.Scalar<string>("SELECT identifier FROM games WHERE id = $g", ("$g", play.GameId));
+        var name = c.Scalar<string>("SELECT name FROM games WHERE id = $g", ("$g", play.GameId));
+        Ledger.Apply(c, clock, userId, 0, tickets, "minigame_finish", identifier, name, score);
+
+        var now = clock.Now;
+        c.Exec("UPDATE plays SET status = 'complete', score = $s, tickets = $t, jackpot_won = $w, finished_at = $now WHERE id = $id",
+            ("$s", score), ("$t", tickets), ("$w", won ? 1 : 0), ("$now", ServerClock.Iso(now)), ("$id", play.Id));
+        c.Exec("INSERT INTO scores(user_id, game_id, play_id, score, day, created_at) VALUES ($u, $g, $p, $s, $d, $now)",
+            ("$u", userId), ("$g", play.GameId), ("$p", play.Id), ("$s", score), ("$d", ServerClock.Day(now)), ("$now", ServerClock.Iso(now)));
+        return play with { Status = "complete", Score = score, Tickets = tickets, JackpotWon = won };
+    }
+}

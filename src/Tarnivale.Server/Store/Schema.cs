@@ -1,0 +1,168 @@
+namespace Tarnivale.Server.Store;
+
+internal static class Schema
+{
+    public const string V1 = """
+        CREATE TABLE users(
+            id TEXT PRIMARY KEY,
+            subject TEXT NOT NULL UNIQUE,
+            provider TEXT,
+            first_name TEXT, last_name TEXT, email TEXT,
+            email_edited INTEGER NOT NULL DEFAULT 0,
+            gender TEXT, avatar_image TEXT, fb_user_id TEXT,
+            friend_code TEXT NOT NULL UNIQUE,
+            used_friend_code INTEGER NOT NULL DEFAULT 0,
+            sign_in_count INTEGER NOT NULL DEFAULT 0,
+            tokens INTEGER NOT NULL DEFAULT 0 CHECK (tokens >= 0),
+            tickets INTEGER NOT NULL DEFAULT 0 CHECK (tickets >= 0),
+            street1 TEXT, street2 TEXT, city TEXT, state TEXT, zip TEXT, phone TEXT, birth_date TEXT,
+            onesignal_player_id TEXT,
+            reward_notification INTEGER NOT NULL DEFAULT 1,
+            redemptions_notification INTEGER NOT NULL DEFAULT 1,
+            promotions_notification INTEGER NOT NULL DEFAULT 1,
+            next_wheel_at TEXT NOT NULL,
+            created_at TEXT NOT NULL);
+
+        CREATE TABLE sessions(
+            token_hash TEXT PRIMARY KEY,
+            user_id TEXT NOT NULL REFERENCES users(id),
+            created_at TEXT NOT NULL,
+            last_used_at TEXT NOT NULL);
+
+        CREATE TABLE ledger(
+            seq INTEGER PRIMARY KEY AUTOINCREMENT,
+            id TEXT NOT NULL UNIQUE,
+            user_id TEXT NOT NULL REFERENCES users(id),
+            action TEXT NOT NULL,
+            tokens_changed INTEGER NOT NULL, tickets_changed INTEGER NOT NULL,
+            tokens INTEGER NOT NULL, tickets INTEGER NOT NULL,
+            type TEXT NOT NULL, title TEXT, subtitle TEXT,
+            score INTEGER NOT NULL DEFAULT 0, amount INTEGER NOT NULL DEFAULT 0,
+            previous_tokens INTEGER NOT NULL, previous_tickets INTEGER NOT NULL,
+            created_at TEXT NOT NULL);
+        CREATE INDEX ledger_user ON ledger(user_id, seq);
+
+        CREATE TABLE games(
+            id TEXT PRIMARY KEY,
+            identifier TEXT NOT NULL UNIQUE,
+            name TEXT NOT NULL,
+            token_cost INTEGER NOT NULL,
+            tickets_per_point REAL NOT NULL,
+            jackpot_score INTEGER NOT NULL,
+            jackpot_reward INTEGER NOT NULL,
+            max_score INTEGER NOT NULL,
+            tutorial_slides INTEGER NOT NULL,
+            position INTEGER NOT NULL,
+            enabled INTEGER NOT NULL DEFAULT 1,
+            CHECK (jackpot_reward = 0 OR jackpot_score > 0));
+
+        CREATE TABLE plays(
+            id TEXT PRIMARY KEY,
+            user_id TEXT NOT NULL REFERENCES users(id),
+            game_id TEXT NOT NULL REFERENCES games(id),
+            status TEXT NOT NULL,
+            token_cost INTEGER NOT NULL,
+            tickets_per_point REAL NOT NULL,
+            jackpot_score INTEGER NOT NULL,
+            jackpot_reward INTEGER NOT NULL,
+            max_score INTEGER NOT NULL,
+            score INTEGER NOT NULL DEFAULT 0,
+            tickets INTEGER NOT NULL DEFAULT 0,
+            jackpot_won INTEGER NOT NULL DEFAULT 0,
+            started_at TEXT NOT NULL,
+            finished_at TEXT);
+        CREATE INDEX plays_user ON plays(user_id, started_at);
+
+        CREATE TABLE scores(
+            seq INTEGER PRIMARY KEY AUTOINCREMENT,
+            user_id TEXT NOT NULL REFERENCES users(id),
+            game_id TEXT NOT NULL,
+            play_id TEXT NOT NULL UNIQUE,
+            score INTEGER NOT NULL,
+            day TEXT NOT NULL,
+            created_at TEXT NOT NULL);
+        CREATE INDEX scores_day ON scores(game_id, day, score DESC);
+        CREATE INDEX scores_user ON scores(game_id, user_id, score DESC);
+
+        CREATE TABLE user_products(
+            seq INTEGER PRIMARY KEY AUTOINCREMENT,
+            id TEXT NOT NULL UNIQUE,
+            user_id TEXT NOT NULL REFERENCES users(id),
+            product_id TEXT NOT NULL,
+            title TEXT NOT NULL, description TEXT NOT NULL,
+            reward_type TEXT NOT NULL CHECK (reward_type IN ('tokens','tickets')),
+            amount INTEGER NOT NULL CHECK (amount > 0),
+            source TEXT NOT NULL,
+            created_at TEXT NOT NULL,
+            used_at TEXT);
+        CREATE INDEX user_products_user ON user_products(user_id, used_at);
+
+        CREATE TABLE items(
+            id TEXT PRIMARY KEY,
+            title TEXT NOT NULL, description TEXT NOT NULL,
+            category TEXT NOT NULL,
+            tickets INTEGER NOT NULL, price INTEGER NOT NULL,
+            featured INTEGER NOT NULL, position INTEGER NOT NULL,
+            features TEXT NOT NULL, asin TEXT,
+            updated_at TEXT NOT NULL);
+
+        CREATE TABLE bookmarks(
+            user_id TEXT NOT NULL REFERENCES users(id),
+            item_id TEXT NOT NULL REFERENCES items(id),
+            created_at TEXT NOT NULL,
+            PRIMARY KEY (user_id, item_id));
+
+        CREATE TABLE orders(
+            seq INTEGER PRIMARY KEY AUTOINCREMENT,
+            id TEXT NOT NULL UNIQUE,
+            order_id INTEGER NOT NULL UNIQUE,
+            user_id TEXT NOT NULL REFERENCES users(id),
+            item_id TEXT NOT NULL,
+            item_json TEXT NOT NULL,
+            name TEXT, email TEXT, street1 TEXT, street2 TEXT, city TEXT, state TEXT, zip_code TEXT, phone TEXT,
+            status TEXT NOT NULL,
+            tracking_url TEXT, tracking_number TEXT, carrier TEXT, retailer_identifier TEXT,
+            tickets_debited INTEGER NOT NULL,
+            inserted_at TEXT NOT NULL,
+            updated_at TEXT NOT NULL);
+        CREATE INDEX orders_user ON orders(user_id, seq);
+
+        CREATE TABLE packs(
+            id TEXT PRIMARY KEY,
+            identifier TEXT NOT NULL UNIQUE,
+            title TEXT NOT NULL, description TEXT NOT NULL,
+            tokens INTEGER NOT NULL, price INTEGER NOT NULL,
+            position INTEGER NOT NULL);
+
+        CREATE TABLE purchases(
+            transaction_id TEXT PRIMARY KEY,
+            user_id TEXT NOT NULL REFERENCES users(id),
+            pack_id TEXT NOT NULL,
+            user_product_id TEXT NOT NULL,
+            created_at TEXT NOT NULL);
+
+        CREATE TABLE postbacks(
+            provider TEXT NOT NULL,
+            transaction_id TEXT NOT NULL,
+            user_id TEXT NOT NULL,
+            amount INTEGER NOT NULL,
+            created_at TEXT NOT NULL,
+            PRIMARY KEY (provider, transaction_id));
+
+        CREATE TABLE analytics_events(
+            seq INTEGER PRIMARY KEY AUTOINCREMENT,
+            received_at TEXT NOT NULL,
+            user_id TEXT,
+            event TEXT,
+            body TEXT NOT NULL);
+
+        CREATE TABLE push_messages(
+            seq INTEGER PRIMARY KEY AUTOINCREMENT,
+            user_id TEXT NOT NULL,
+            player_id TEXT NOT NULL,
+            headings TEXT NOT NULL,
+            contents TEXT NOT NULL,
+            data TEXT NOT NULL,
+            created_at TEXT NOT NULL);
+        """;
+}

@@ -1,0 +1,62 @@
+using Tarnivale.Core;
+using Tarnivale.Engine;
+using Tarnivale.Engine.Hosting;
+using Tarnivale.Engine.Platform;
+using Tarnivale.Framework;
+using Tarnivale.Services;
+
+namespace Tarnivale.Testing;
+
+/// <summary>
+/// A headless app for tests: a fresh facade, fresh service stand-ins, the built-in settings, a captured log
+/// and a host whose frames the test steps. Dispose it at the end of the test.
+/// </summary>
+public sealed class AppHarness : IDisposable
+{
+    private readonly IDisposable _logRegistration;
+
+    public AppHarness(WorldOptions? options = null, GameSettings? settings = null)
+    {
+        Facade.ResetInstance();
+        AppServices.Reset();
+        GameSettings.Use(settings ?? GameSettings.Load());
+        Log.SetConsole(false);
+        _logRegistration = Log.AddSink(LogSink);
+        Host = new HeadlessHost(options);
+        Facade.Instance.Sending += n => Sent.Add(n);
+    }
+
+    public HeadlessHost Host { get; }
+
+    public World World => Host.World;
+
+    public Facade Facade => Facade.Instance;
+
+    public MemoryLogSink LogSink { get; } = new();
+
+    /// <summary>Every notification sent since the harness was made, in order.</summary>
+    public List<INotification> Sent { get; } = new();
+
+    /// <summary>Loads the app's first scene, as the desktop host does.</summary>
+    public AppHarness Boot()
+    {
+        TarnivaleApp.Boot(World);
+        return this;
+    }
+
+    public void Step(int frames = 1, float dt = HeadlessHost.DefaultFrame) => Host.StepFrames(frames, dt);
+
+    public void RunUntil(Func<bool> condition, double timeoutSeconds = 10, string? what = null) =>
+        Host.RunUntil(condition, timeoutSeconds, what: what);
+
+    public IEnumerable<string> SentNames => Sent.Select(n => n.Name);
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        _logRegistration.Dispose();
+        Facade.ResetInstance();
+        GameSettings.Use(null);
+        World.Current = null;
+    }
+}

@@ -1,0 +1,26 @@
+namespace Tarnivale.Desktop.Tests;
+
+public sealed class WindowTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("tarnivale-window").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    [SkippableFact]
+    public async Task The_window_opens_under_a_virtual_display_and_writes_its_last_frame()
+    {
+        Skip.IfNot(GameProcess.HasXvfb, "xvfb-run is not installed");
+        var shot = Path.Combine(_dir, "frame.png");
+        var r = await GameProcess.RunAsync(["--frames", "20", "--screenshot", shot, "--data-dir", _dir], underXvfb: true);
+        Assert.True(r.ExitCode == 0, r.Output + r.Errors);
+        var bytes = File.ReadAllBytes(shot);
+        Assert.Equal([0x89, (byte)'P', (byte)'N', (byte)'G'], bytes[..4]);
+    }
+
+    [Fact]
+    public async Task Without_a_display_the_window_mode_fails_cleanly_instead_of_crashing()
+    {
+        var r = await GameProcess.RunAsync(["--frames", "5", "--data-dir", _dir]);
+        Assert.Equal(3, r.ExitCode);
+    }
+}

@@ -1,0 +1,61 @@
+using System.Net;
+using Microsoft.Data.Sqlite;
+using Tarnivale.Server.Tests.Support;
+
+namespace Tarnivale.Server.Tests;
+
+public sealed class RestartTests : IAsyncLifetime
+{
+    private readonly ServerFixture _fixture = new();
+
+    public Task InitializeAsync() => _fixture.InitializeAsync();
+
+    public Task DisposeAsync() => _fixture.DisposeAsync();
+
+    [Fact]
+    public async Task A_restart_keeps_every_committed_change_and_the_sessions()
+    {
+        var p = await Player.SignIn(_fixture.Api, "restart-player");
+        var play = (await p.Send("POST", "/api/1/games/", new { status = "start", game_id = "g_basketball" })).Response!["game_result"]!["id"]!.GetValue<string>();
+        await p.Send("POST", "/api/1/games/", new { status = "complete", game_result_id = play, score = 40 });
+        await p.Send("POST", "/api/1/bookmarks", new { item_id = "item_yo_yo_pro" });
+        await p.Send("POST", "/api/1/wheel");
+        await p.Send("PUT", "/api/1/users", new { city = "Springfield" });
+        await _fixture.Api.Send("POST", "/admin/maintenance", new { maintenance_mode = "Upgrading" }, sign: false);
+        var before = await p.User();
+
+        await _fixture.RestartAsync();
+        var again = new Player(_fixture.Api, p.Token, p.Login);
+
+        var after = await again.User();
+        // Picture addresses follow the new port; everything stored must be identical.
+        before.Remove("avatar_image");
+        after.Remove("avatar_image");
+        Assert.Equal(before.ToJsonString(), after.ToJsonString());
+        Assert.Single((await again.Send("GET", "/api/1/bookmarks")).Data!["bookmarks"]!.AsArray());
+        Assert.Single((await again.Send("GET", "/api/1/user_products")).Data!["user_products"]!.AsArray());
+        Assert.Equal((HttpStatusCode)422, (await again.Send("POST", "/api/1/wheel")).Status);
+        Assert.Equal("Upgrading", (await _fixture.Api.Send("GET", "/maintenance/status.json")).Response!["maintenance_mode"]!.GetValue<string>());
+        var login = await Player.SignIn(_fixture.Api, "restart-player");
+        Assert.Equal(2, login.Login["data"]!["user"]!["sign_in_count"]!.GetValue<int>());
+        await LedgerCheck.Consistent(again);
+    }
+
+    [Fact]
+    public async Task The_schema_version_is_recorded_and_seed_rows_are_not_duplicated()
+    {
+        await _fixture.RestartAsync();
+        await _fixture.Server.DisposeAsync();
+        using (var c = new SqliteConnection($"Data Source={Path.Combine(_fixture.DataDir, "tarnivale.db")};Pooling=false"))
+        {
+            c.Open();
+            using var version = c.CreateCommand();
+            version.CommandText = "PRAGMA user_version";
+            Assert.Equal(1L, (long)version.ExecuteScalar()!);
+            using var games = c.CreateCommand();
+            games.CommandText = "SELECT COUNT(*) FROM games";
+            Assert.Equal(7L, (long)games.ExecuteScalar()!);
+        }
+        await _fixture.RestartAsync();
+    }
+}

@@ -1,0 +1,65 @@
+using System.Net;
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json.Nodes;
+
+namespace Tarnivale.Server.Tests.Support;
+
+public sealed record ApiResponse(HttpStatusCode Status, JsonObject Body, string Raw, System.Net.Http.Headers.HttpResponseHeaders Headers)
+{
+    public JsonObject? Response => Body["response"] as JsonObject;
+    public JsonObject? Data => Body["data"] as JsonObject;
+    public JsonArray? Errors => Body["errors"] as JsonArray;
+    public string? FirstError => Errors?[0]?.GetValue<string>();
+}
+
+/// <summary>Talks to the server the way the game client does: signed bodies, bearer token, JSON envelope.</summary>
+public sealed class ApiClient(string baseUrl)
+{
+    public const string Salt = ServerDefaults.Salt;
+
+    private static readonly HttpClient Http = new(new SocketsHttpHandler { MaxConnectionsPerServer = 256 });
+
+    public string BaseUrl { get; } = baseUrl;
+
+    public static string Sign(string systemTime, string salt = Salt) =>
+        Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes(systemTime + salt)));
+
+    public Task<ApiResponse> Send(string method, string path, object? body = null, string? token = null, bool sign = true,
+        Action<HttpRequestMessage>? tweak = null)
+    {
+        var request = new HttpRequestMessage(new HttpMethod(method), BaseUrl + path);
+        request.Headers.Add("Accept", "application/json");
+        request.Headers.TryAddWithoutValidation("app_version", "tests");
+        if (token is not null)
+            request.Headers.TryAddWithoutValidation("Authorization", "Bearer " + token);
+        if (body is not null)
+        {
+            var text = body as string ?? (body as JsonNode ?? System.Text.Json.JsonSerializer.SerializeToNode(body))!.ToJsonString();
+            request.Content = new StringContent(text, Encoding.UTF8, "application/json");
+            if (sign)
+            {
+                var ticks = DateTime.Now.Ticks.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                request.Headers.Add("system-time", ticks);
+                request.Headers.Add("req-id", Sign(ticks));
+            }
+        }
+        tweak?.Invoke(request);
+        return Read(request);
+    }
+
+    private static async Task<ApiResponse> Read(HttpRequestMessage request)
+    {
+        using var response = await Http.SendAsync(request);
+        var raw = await response.Content.ReadAsStringAsync();
+        var body = JsonNode.Parse(raw) as JsonObject
+            ?? throw new InvalidOperationException($"Not a JSON object ({(int)response.StatusCode}): {raw}");
+        return new ApiResponse(response.StatusCode, body, raw, response.Headers);
+    }
+
+    public async Task<HttpResponseMessage> Raw(string method, string path, HttpContent? content = null)
+    {
+        var request = new HttpRequestMessage(new HttpMethod(method), BaseUrl + path) { Content = content };
+        return await Http.SendAsync(request);
+    }
+}

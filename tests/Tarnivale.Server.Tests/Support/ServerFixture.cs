@@ -1,0 +1,46 @@
+using Tarnivale.Server;
+
+namespace Tarnivale.Server.Tests.Support;
+
+/// <summary>A real server on a free loopback port with its own SQLite file in a temp folder.</summary>
+public class ServerFixture : IAsyncLifetime
+{
+    public string DataDir { get; } = Path.Combine(Path.GetTempPath(), "tarnivale-tests", Guid.NewGuid().ToString("N"));
+
+    public GameServer Server { get; private set; } = null!;
+
+    public ApiClient Api { get; private set; } = null!;
+
+    protected virtual GameServerOptions Options() => new() { DataDir = DataDir };
+
+    public virtual async Task InitializeAsync()
+    {
+        Server = await GameServer.StartAsync(Options());
+        Api = new ApiClient(Server.BaseUrl);
+    }
+
+    public async Task RestartAsync()
+    {
+        await Server.DisposeAsync();
+        Server = await GameServer.StartAsync(Options());
+        Api = new ApiClient(Server.BaseUrl);
+    }
+
+    public virtual async Task DisposeAsync()
+    {
+        await Server.DisposeAsync();
+        try
+        {
+            Directory.Delete(DataDir, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
+
+/// <summary>No retry window, so every START and REDEEM is a separate charge.</summary>
+public sealed class StrictServerFixture : ServerFixture
+{
+    protected override GameServerOptions Options() => new() { DataDir = DataDir, RetryWindow = TimeSpan.Zero };
+}

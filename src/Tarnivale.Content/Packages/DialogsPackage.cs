@@ -14,6 +14,7 @@ public sealed class DialogsPackage : IPackageAuthor
         AddPictures(package);
         AddSounds(package);
         package.AddTemplate("SampleDialog.template", SampleDialog());
+        LaunchTemplates.AddTo(package);
     }
 
     private static void AddPictures(PackageBuilder package)

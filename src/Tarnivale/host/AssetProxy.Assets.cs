@@ -22,7 +22,7 @@ public sealed partial class AssetProxy
 
     // A fresh copy of the view template `asset` of package `bundle`, or null when there is none.
     public GameObject? Instantiate(string bundle, string asset) =>
-        LoadAsset<GameObject>(bundle, asset) is { } template ? Cloning.Clone(template) : null;
+        LoadAsset<GameObject>(bundle, asset) is { } template ? Package.Copy(template) : null;
 
     private static object? Take(Package package, Type kind, string key)
     {

@@ -16,6 +16,7 @@ public sealed class DialogsPackage : IPackageAuthor
         var pictures = AddPictures(package);
         AddSounds(package);
         package.AddTemplate("SampleDialog.template", SampleDialog(pictures));
+        LaunchTemplates.AddTo(package);
     }
 
     private sealed record Pictures(ImageData Panel, ImageData Token, ImageData Ticket);

@@ -1,0 +1,75 @@
+using System.Numerics;
+using Tarnivale.Engine.Packages;
+using Tarnivale.Engine.Rendering;
+using Tarnivale.Engine.Scene;
+using Tarnivale.Engine.UI;
+using Tarnivale.UI;
+using UiPalette = Tarnivale.Engine.UI.Palette;
+
+namespace Tarnivale.Content.Packages;
+
+// The start's screens in "dialogs": sign-in, the first-time slideshow, the main screen and its tab panels.
+public static partial class LaunchTemplates
+{
+    public static void AddTo(PackageBuilder package)
+    {
+        var slides = FteSlides.Paint();
+        for (int i = 0; i < slides.Count; i++) package.AddPicture($"images/fte/slide_{i + 1}.png", slides[i]);
+        package.AddTemplate("LoginScreen.template", LoginScreen());
+        package.AddTemplate("MainFteDialog.template", MainFteDialog(slides));
+        package.AddTemplate("MainUIView.template", MainUIView());
+        foreach (var (name, title, subtitle) in TabPanels)
+            package.AddTemplate(name + ".template", TabPanel(name, title, subtitle));
+    }
+
+    public static readonly (string Name, string Title, string Subtitle)[] TabPanels =
+    [
+        ("ActionFeedDialog", "Earn Tokens", "Spin the wheel, watch and play to fill up on tokens."),
+        ("FriendZoneDialog", "Friends", "Share your code and both of you win."),
+        ("PlayDialog", "Play", "Pick a game and go for the jackpot."),
+        ("RewardsDialog", "Rewards", "Collect what you have earned."),
+        ("CatalogDialog", "Prizes", "Trade your tickets for real prizes."),
+    ];
+
+    // A full-screen root with a canvas group, inactive as every template starts.
+    private static GameObject Screen(string name)
+    {
+        var root = new GameObject(name);
+        RectTransform.Of(root).Stretch();
+        root.AddComponent(new CanvasGroup());
+        root.SetActive(false);
+        return root;
+    }
+
+    private static Image Backdrop(GameObject parent)
+    {
+        var bg = Ui.Panel(parent, "Background", UiPalette.Night, 0);
+        bg.RectTransform.Stretch();
+        var glow = Ui.Panel(parent, "Glow", UiPalette.Violet.WithAlpha(0.55f), 900);
+        glow.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(1500, 1500), new Vector2(0, 420));
+        glow.RaycastTarget = false;
+        return bg;
+    }
+
+    private static void Decorate(GameObject parent, params (ShapeKind Kind, Color Color, float Size, float X, float Y)[] shapes)
+    {
+        int i = 0;
+        foreach (var (kind, color, size, x, y) in shapes)
+        {
+            var s = Ui.Icon(parent, "Deco" + i++, kind, color, size);
+            s.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(size, size), new Vector2(x, y));
+        }
+    }
+
+    private static GameObject TabPanel(string name, string title, string subtitle)
+    {
+        var root = Screen(name);
+        var card = Ui.Panel(root, "Panel", UiPalette.Navy, 40, shadow: true);
+        card.RectTransform.Stretch(36);
+        var head = Ui.Label(card.GameObject, "TitleText", title, 64, UiPalette.Text, bold: true);
+        head.RectTransform.StretchHorizontally(1, 120, -70, 40);
+        var sub = Ui.Label(card.GameObject, "SubtitleText", subtitle, 36, UiPalette.MutedText);
+        sub.RectTransform.StretchHorizontally(1, 120, -180, 60);
+        return root;
+    }
+}

@@ -12,6 +12,8 @@ public sealed record DesktopOptions
     public string Stage { get; init; } = "development";
     public string? ServerUrl { get; init; }
     public string? Account { get; init; }
+    public string? AutoplayGame { get; init; }
+    public int AutoplayRounds { get; init; }
     public bool ShowHelp { get; init; }
 
     public const string Usage = """
@@ -23,6 +25,7 @@ public sealed record DesktopOptions
           --stage NAME             development (default), staging or production
           --server URL             use the game server at URL instead of starting one in-process
           --account EMAIL          sign in as this local account straight from the sign-in buttons
+          --autoplay GAME[:ROUNDS] sign in and let the game's bot play ROUNDS rounds (default 1), printing each result
           --help                   show this text
         """;
 
@@ -72,12 +75,28 @@ public sealed record DesktopOptions
                         return Fail(out error, "--account needs an e-mail address.");
                     o = o with { Account = a };
                     break;
+                case "--autoplay":
+                    if (Value() is not { } spec || ParseAutoplay(spec) is not var (game, rounds) || !AutoplayGames.Contains(game))
+                        return Fail(out error, "--autoplay needs a game with a bot (" + string.Join(", ", AutoplayGames) + "), optionally :ROUNDS above 0.");
+                    o = o with { AutoplayGame = game, AutoplayRounds = rounds };
+                    break;
                 default:
                     return Fail(out error, $"Unknown option '{arg}'.");
             }
         }
         if (o.Headless && o.ScreenshotPath != null) return Fail(out error, "--screenshot needs a window; leave out --headless.");
         return o;
+    }
+
+    // The games that have a bot.
+    public static readonly string[] AutoplayGames = ["stacker"];
+
+    private static (string Game, int Rounds)? ParseAutoplay(string spec)
+    {
+        var parts = spec.Split(':');
+        if (parts.Length > 2 || parts[0].Length == 0) return null;
+        if (parts.Length == 1) return (parts[0], 1);
+        return int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 ? (parts[0], n) : null;
     }
 
     private static DesktopOptions? Fail(out string? error, string text)

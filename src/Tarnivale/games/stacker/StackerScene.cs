@@ -104,5 +104,5 @@ public static partial class StackerScene
     }
 
     private static GameSound Sound(GameObject root, string name, string clip, bool loop = false, float volume = 1f) =>
-        root.CreateChild(name).AddComponent(new GameSound { clip = clip, loop = loop, volume = volume });
+        root.CreateChild(name).AddComponent(new GameSound { package = StackerLayout.GameIdentifier, clip = clip, loop = loop, volume = volume });
 }

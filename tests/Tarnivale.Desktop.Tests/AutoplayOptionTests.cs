@@ -1,0 +1,19 @@
+namespace Tarnivale.Desktop.Tests;
+
+public sealed class AutoplayOptionTests
+{
+    [Theory]
+    [InlineData("stacker", "stacker", 1)]
+    [InlineData("stacker:5", "stacker", 5)]
+    [InlineData("stacker:0", null, 0)]
+    [InlineData("stacker:x", null, 0)]
+    [InlineData("pinball", null, 0)]
+    [InlineData("stacker:2:3", null, 0)]
+    public void Autoplay_names_a_game_with_a_bot_and_an_optional_round_count(string spec, string? game, int rounds)
+    {
+        var o = DesktopOptions.Parse(["--autoplay", spec], out var error);
+        Assert.Equal(game, o?.AutoplayGame);
+        Assert.Equal(rounds, o?.AutoplayRounds ?? 0);
+        Assert.Equal(game == null, error != null);
+    }
+}

@@ -39,10 +39,20 @@ public static class DesktopApp
         });
         UseServices(options, dataDir);
         TarnivaleApp.Boot(world);
+        var autoplay = options.AutoplayGame != null ? StartAutoplay(world, options) : null;
+        if (autoplay != null && options.Headless) world.InputSource = autoplay.input;
 
-        int code = options.Headless ? await RunHeadlessAsync(world, shell, options) : WindowRunner.Run(world, options);
+        int code = options.Headless ? await RunHeadlessAsync(world, shell, options) : WindowRunner.Run(world, options, autoplay?.input);
         world.NotifyQuitting();
         return code;
+    }
+
+    // The bot lives on a persistent object and drives the app through the simulated mouse.
+    private static AutoplayDriver StartAutoplay(World world, DesktopOptions options)
+    {
+        var go = new Engine.Scene.GameObject("Autoplay");
+        world.Scenes.DontDestroyOnLoad(go);
+        return go.AddComponent(new AutoplayDriver { game = options.AutoplayGame!, rounds = Math.Max(options.AutoplayRounds, 1) });
     }
 
     // The sign-in stand-ins remember accounts in the data folder; analytics go to the server's intake.
@@ -50,6 +60,7 @@ public static class DesktopApp
     {
         AppServices.UseLocalIdentity(new AccountBook(Path.Combine(dataDir, AccountBook.FileName)));
         if (options.Account != null) AppServices.AccountPrompt = new FixedAccountPrompt(options.Account);
+        else if (options.AutoplayGame != null) AppServices.AccountPrompt = new FixedAccountPrompt(AutoplayDriver.Account);
         AppServices.Analytics = new HttpAnalyticsClient();
     }
 

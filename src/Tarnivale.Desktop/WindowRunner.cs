@@ -7,7 +7,7 @@ namespace Tarnivale.Desktop;
 // Runs the world in the native window; the only place the desktop program reaches the window host.
 internal static class WindowRunner
 {
-    public static int Run(World world, DesktopOptions options)
+    public static int Run(World world, DesktopOptions options, Engine.Input.IInputSource? input = null)
     {
         // Without a display raylib cannot open a window, and its next call crashes the process: say so instead.
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
@@ -21,6 +21,7 @@ internal static class WindowRunner
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
             Title = "Tarnivale",
+            InputOverride = input,
         });
     }
 }

@@ -62,6 +62,9 @@ public sealed partial class UiDriver
         var hit = UISystem.Of(World).Raycast(center);
         for (var o = hit; o != null; o = o.Parent)
             if (o == target) return null;
+        // A target that takes no pointer itself (a card in a scroll area) passes the pointer to its ancestors: not covered.
+        for (var o = target.Parent; o != null && hit != null; o = o.Parent)
+            if (o == hit) return null;
         return hit == null
             ? $"Nothing takes the pointer at the centre of '{target.Path}' ({center.X:0},{center.Y:0}); it may be off screen or not interactive."
             : $"'{target.Path}' is covered at its centre ({center.X:0},{center.Y:0}) by '{hit.Path}'.";

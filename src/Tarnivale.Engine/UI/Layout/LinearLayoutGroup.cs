@@ -56,6 +56,13 @@ public abstract class LinearLayoutGroup : Component, ILayoutGroupController, ILa
         var sizes = items.Select(i => ChildControlMainSize ? LayoutUtility.Preferred(i, main) : Size(i, main)).ToArray();
         float used = sizes.Sum() + Spacing * (items.Count - 1);
         float leftover = innerMain - used;
+        if (leftover < 0 && used > 0)
+        {
+            // Too little room: every child gives up the same share of its size.
+            float k = MathF.Max(0, innerMain - Spacing * (items.Count - 1)) / MathF.Max(1, sizes.Sum());
+            for (int j = 0; j < sizes.Length; j++) sizes[j] *= k;
+            leftover = 0;
+        }
         if (leftover > 0)
         {
             var flex = items.Select(i => LayoutUtility.Flexible(i, main) > 0 ? LayoutUtility.Flexible(i, main) : ChildForceExpandMain ? 1 : 0).ToArray();

@@ -1,0 +1,27 @@
+using Tarnivale.Core;
+using Tarnivale.Framework;
+
+namespace Tarnivale.UI;
+
+public sealed partial class LoadingScreenDialogMediator
+{
+    public const string FTE_TEMPLATE = "MainFteDialog";
+
+    // The dialogs made once "dialogs" has loaded, in this order; each feature adds its line here.
+    internal static readonly List<Func<IMediator>> DialogTable =
+    [
+        static () => new MainUIMediator(),
+    ];
+
+    private void CreateDialogs()
+    {
+        foreach (var make in DialogTable) Facade.RegisterMediator(make());
+        // The slideshow's mediator sits on its template and registers itself when the copy starts.
+        var fte = _assetProxy?.Instantiate(DIALOG_BUNDLE_NAME, FTE_TEMPLATE);
+        if (fte != null && StageMediator.Find()?.overlayLayer is { } overlay) fte.SetParent(overlay);
+        Facade.RegisterMediator(new LoginScreenMediator());
+        Fade(0, DEFAULT_FADE_DURATION);
+        isUILoaded = true;
+        SendNotification(CommandNames.DeepLinkCommand);
+    }
+}

@@ -1,0 +1,88 @@
+using Tarnivale.Account;
+using Tarnivale.Core;
+using Tarnivale.Engine;
+using Tarnivale.Engine.Scene;
+using Tarnivale.Framework;
+using Tarnivale.Net;
+
+namespace Tarnivale.UI;
+
+// The sign-in screen: the two provider buttons while nobody is signed in or signing in, a spinner while
+// signing in, and "D'oh!" with the reason when sign-in fails.
+public sealed class LoginScreenMediator : BaseMediator
+{
+    public const string NAME = "LoginScreenMediator";
+    public const string VIEW_NAME = "LoginScreen";
+    public const string TERMS_URL = "https://tarnivale.example.invalid/terms";
+    public const string PRIVACY_URL = "https://tarnivale.example.invalid/privacy";
+    public const string FAILURE_HEADER = "D'oh!";
+    public const string FAILURE_PREFIX = "There was a problem logging in: ";
+    public const string NETWORK_REASON = "Please check data network connection.";
+
+    private GameObject? _spinner;
+
+    public LoginScreenMediator() : base(NAME, VIEW_NAME) { }
+
+    private WebRequestProxy? webRequestProxy => Facade.RetrieveProxy<WebRequestProxy>(ProxyNames.WebRequestProxy);
+
+    public override IReadOnlyList<string> ListNotificationInterests() =>
+        [Notifications.USER_UPDATED, Notifications.LOGGING_IN, Notifications.LOGIN_SUCCESS, Notifications.LOGIN_FAILED, Notifications.LOGGED_OUT];
+
+    public override void OnRegister()
+    {
+        base.OnRegister();
+        RegisterButton("FBLoginButton", () => SendNotification(CommandNames.OauthLoginCommand, OauthLoginCommand.Provider.Facebook));
+        RegisterButton("GoogleLoginButton", () => SendNotification(CommandNames.OauthLoginCommand, OauthLoginCommand.Provider.Google));
+        RegisterButton("TOSButton", () => World.Current?.Shell.OpenUrl(TERMS_URL));
+        RegisterButton("PrivacyPolicyButton", () => World.Current?.Shell.OpenUrl(PRIVACY_URL));
+        _spinner = GetChildObject(_viewComponent, "SpinnerContainer");
+        MoveUnderOverlay();
+        if (webRequestProxy is not { isLoggedIn: true }) Show();
+    }
+
+    public void Show()
+    {
+        Fade(1, DEFAULT_FADE_DURATION);
+        UpdateButtons();
+        SendNotification(CommandNames.AnalyticsCommand, new AnalyticsCommand.Event(AnalyticsEvents.NAV_LOGIN));
+    }
+
+    public override void HandleNotification(INotification notification)
+    {
+        switch (notification.Name)
+        {
+            case Notifications.LOGIN_SUCCESS:
+                UpdateButtons();
+                Fade(0, DEFAULT_FADE_DURATION);
+                break;
+            case Notifications.LOGGED_OUT:
+                Show();
+                break;
+            case Notifications.USER_UPDATED:
+            case Notifications.LOGGING_IN:
+                UpdateButtons();
+                break;
+            case Notifications.LOGIN_FAILED:
+                UpdateButtons();
+                ShowFailure(notification.Body as string);
+                break;
+        }
+    }
+
+    private void UpdateButtons()
+    {
+        if (!isActive) return;
+        var web = webRequestProxy;
+        bool loggedIn = web?.isLoggedIn ?? false, loggingIn = web?.isLoggingIn ?? false;
+        foreach (var name in new[] { "FBLoginButton", "GoogleLoginButton" })
+            GetChildObject(_viewComponent, name)?.SetActive(!loggedIn && !loggingIn);
+        _spinner?.SetActive(loggingIn);
+    }
+
+    private void ShowFailure(string? reason)
+    {
+        // A failure wrapped by an asynchronous task carries no reason a player can act on.
+        if (string.IsNullOrEmpty(reason) || reason.Contains(nameof(AggregateException), StringComparison.Ordinal)) reason = NETWORK_REASON;
+        SendNotification(Notifications.SHOW_ALERT, new AlertVO(FAILURE_HEADER, FAILURE_PREFIX + reason));
+    }
+}

@@ -1,0 +1,11 @@
+using Tarnivale.UI;
+
+namespace Tarnivale.Account;
+
+public sealed partial class LogoutCommand
+{
+    partial void ShowSpinnerOnStage()
+    {
+        if (StageMediator.Find() is { } stage) stage.spinnerVisible = true;
+    }
+}

@@ -1,0 +1,82 @@
+using Tarnivale.Account;
+using Tarnivale.Core;
+using Tarnivale.Engine.Packages;
+using Tarnivale.Engine.Rendering;
+using Tarnivale.Engine.Tweening;
+using Tarnivale.Engine.UI;
+using Tarnivale.Framework;
+
+namespace Tarnivale.UI;
+
+// The first-time slideshow, shown once after a player's first sign-in: each tap dips to black and back to
+// the next picture; after the last one it closes and asks for push permission.
+public sealed class MainFteMediator : ComponentMediator
+{
+    public const string NAME = nameof(MainFteMediator);
+
+    public List<ImageData> images = new();
+    public Button? button;
+    public Image? displayedImage;
+    public float transitionDuration = 0.1f;
+
+    private int _displayedIndex;
+    private readonly Dictionary<int, Sprite> _sprites = new();
+
+    public int displayedIndex => _displayedIndex;
+
+    public override IReadOnlyList<string> ListNotificationInterests() => [Notifications.SHOW_MAIN_FTE];
+
+    public override void OnRegister()
+    {
+        base.OnRegister();
+        if (StageMediator.Find()?.overlayLayer is { } overlay) GameObject.SetParent(overlay);
+        if (button != null) button.Clicked += OnClick;
+        ShowPicture(0);
+        if (_canvasGroup != null) _canvasGroup.Alpha = 0;
+        GameObject.SetActive(false);
+    }
+
+    public override void HandleNotification(INotification notification)
+    {
+        if (notification.Name != Notifications.SHOW_MAIN_FTE) return;
+        ShowPicture(0);
+        _displayedIndex = 0;
+        Fade(1, DEFAULT_FADE_DURATION);
+        SendPage(1);
+    }
+
+    private void OnClick()
+    {
+        _displayedIndex++;
+        if (_displayedIndex >= images.Count)
+        {
+            Fade(0, DEFAULT_FADE_DURATION);
+            (Facade.RetrieveProxy(ProxyNames.OneSignalProxy) as IPushAccount)?.PromptForPushNotificationsIfNeeded();
+            return;
+        }
+        SendPage(_displayedIndex + 1);
+        if (displayedImage == null) return;
+        var image = displayedImage;
+        int index = _displayedIndex;
+        Tweens.Kill(image);
+        image.TweenColor(Color.Black, transitionDuration / 2).OnComplete(() =>
+        {
+            ShowPicture(index);
+            image.TweenColor(Color.White, transitionDuration / 2);
+        });
+    }
+
+    private void SendPage(int page) =>
+        SendNotification(CommandNames.AnalyticsCommand, new AnalyticsCommand.Event(AnalyticsEvents.NAV_MAIN_FTE).With("page", page));
+
+    private void ShowPicture(int index)
+    {
+        if (displayedImage == null || index < 0 || index >= images.Count) return;
+        if (!_sprites.TryGetValue(index, out var sprite))
+        {
+            var p = images[index];
+            _sprites[index] = sprite = new Sprite(Texture.FromRgba(p.Width, p.Height, p.Rgba, p.Path ?? "fte"));
+        }
+        displayedImage.Sprite = sprite;
+    }
+}

@@ -17,6 +17,7 @@ public sealed class DialogsPackage : IPackageAuthor
         AddSounds(package);
         package.AddTemplate("SampleDialog.template", SampleDialog(pictures));
         LaunchTemplates.AddTo(package);
+        PlayTemplates.AddTo(package);
     }
 
     private sealed record Pictures(ImageData Panel, ImageData Token, ImageData Ticket);

@@ -26,7 +26,6 @@ public static partial class LaunchTemplates
     [
         ("ActionFeedDialog", "Earn Tokens", "Spin the wheel, watch and play to fill up on tokens."),
         ("FriendZoneDialog", "Friends", "Share your code and both of you win."),
-        ("PlayDialog", "Play", "Pick a game and go for the jackpot."),
         ("RewardsDialog", "Rewards", "Collect what you have earned."),
         ("CatalogDialog", "Prizes", "Trade your tickets for real prizes."),
     ];

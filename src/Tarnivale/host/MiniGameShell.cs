@@ -1,22 +1,23 @@
-using Tarnivale.Framework;
+using Tarnivale.Engine.Audio;
+using Tarnivale.UI;
 
 namespace Tarnivale.Host;
 
-// The app views a running game hides and restores: the main screen and the stage's audio listener.
+// The app views a running game hides and restores: the main screen and the stage's audio listener
+// (a game scene brings its own listener).
 public static class MiniGameShell
 {
-    public const string MainUIMediatorName = "MainUIMediator";
-    public const string StageMediatorName = "StageMediator";
-
     public static void SetMainScreenVisible(bool visible)
     {
-        _ = Facade.Instance.RetrieveMediator(MainUIMediatorName);
-        _ = visible;
+        if (Framework.Facade.Instance.RetrieveMediator(MainUIMediator.NAME) is not MainUIMediator main) return;
+        if (visible) main.Show();
+        else main.Hide();
     }
 
     public static void SetStageAudioListener(bool enabled)
     {
-        _ = Facade.Instance.RetrieveMediator(StageMediatorName);
-        _ = enabled;
+        var stage = StageMediator.Find()?.viewComponent;
+        foreach (var listener in stage?.GetComponentsInChildren<AudioListener>(includeInactive: true) ?? [])
+            listener.Enabled = enabled;
     }
 }

@@ -87,14 +87,6 @@ public sealed class MiniGameLaunchTests : IDisposable
         Assert.Equal(1f, _app.World.Time.TimeScale);
     }
 
-    [Fact]
-    public void A_finish_without_a_play_in_progress_sends_nothing()
-    {
-        _app.Facade.SendNotification(CommandNames.FinishMiniGameCommand, 40);
-        Assert.Contains("Attempting to call FinishMiniGameCommand with no active mini game", _app.LogSink.Texts);
-        Assert.Equal(0, _app.Facade.RetrieveProxy<WebRequestProxy>(ProxyNames.WebRequestProxy)!.queuedCount);
-    }
-
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

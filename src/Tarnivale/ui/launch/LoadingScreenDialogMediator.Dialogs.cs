@@ -11,6 +11,8 @@ public sealed partial class LoadingScreenDialogMediator
     internal static readonly List<Func<IMediator>> DialogTable =
     [
         static () => new MainUIMediator(),
+        static () => new Host.GameDetailsDialogMediator(),
+        static () => new Host.GameOverDialogMediator(),
     ];
 
     private void CreateDialogs()

@@ -1,0 +1,109 @@
+using System.Numerics;
+using Tarnivale.Engine.Scene;
+using Tarnivale.Engine.UI;
+using Tarnivale.Host;
+using UiPalette = Tarnivale.Engine.UI.Palette;
+
+namespace Tarnivale.Content.Packages;
+
+public static partial class PlayTemplates
+{
+    private static GameObject PlayDialog()
+    {
+        var root = Root("PlayDialog");
+        Text(root, "TitleText", "Pick a game", 64, UiPalette.Text, new Vector2(0.5f, 1), new Vector2(900, 100), new Vector2(0, -70), bold: true);
+        Text(root, "SubtitleText", "Swipe the games, tap the middle one to play", 34, UiPalette.MutedText,
+            new Vector2(0.5f, 1), new Vector2(960, 60), new Vector2(0, -140));
+
+        var icon = IconTemplate(root);
+        var strip = Ui.Object(root, "GameCarousel");
+        strip.StretchHorizontally(1, 440, -400);
+        strip.GameObject.AddComponent(new Image { Color = UiPalette.Night.WithAlpha(0.01f) });
+        strip.GameObject.AddComponent(new Carousel
+        {
+            cellTemplate = icon, neighborCount = 2, cellSize = new Vector2(340, 400), paddingLeft = 20, paddingRight = 20,
+            minimumScale = 0.45f, maximumScale = 1f,
+        });
+
+        var panel = Ui.Panel(root, "LeaderboardPanel", UiPalette.Navy, 40, shadow: true);
+        panel.RectTransform.Stretch(36);
+        panel.RectTransform.OffsetMax = new Vector2(-36, -660);
+        var crown = Ui.Icon(panel.GameObject, "Crown", ShapeKind.Star, UiPalette.Gold, 64);
+        crown.RectTransform.Place(new Vector2(0, 1), new Vector2(64, 64), new Vector2(80, -66));
+        Text(panel.GameObject, "LeaderboardTitle", "Today's leaders", 46, UiPalette.Gold, new Vector2(0, 1), new Vector2(700, 80),
+            new Vector2(480, -66), bold: true, align: TextAnchor.MiddleLeft);
+        Leaderboard(panel.GameObject);
+        Spinner(panel.GameObject, "LeaderboardSpinner", new Vector2(0.5f, 0.5f), Vector2.Zero);
+        var none = Text(panel.GameObject, "NoEntriesText", "No scores yet today.\nBe the first!", 40, UiPalette.MutedText,
+            new Vector2(0.5f, 0.5f), new Vector2(800, 160), Vector2.Zero);
+        none.GameObject.SetActive(false);
+        return root;
+    }
+
+    private static GameObject IconTemplate(GameObject root)
+    {
+        var cell = Ui.Object(root, "GameIconTemplate");
+        cell.SizeDelta = new Vector2(340, 400);
+        var tile = cell.GameObject.AddComponent(new Image { Color = UiPalette.HotPink, CornerRadius = 56 });
+        tile.WithShadow(0.5f, 28, -10);
+        cell.GameObject.AddComponent(new Button { TargetGraphic = tile });
+        var glow = Ui.Panel(cell.GameObject, "Shine", UiPalette.Text.WithAlpha(0.16f), 48);
+        glow.RaycastTarget = false;
+        glow.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(300, 150), new Vector2(0, -95));
+        var art = Ui.Icon(cell.GameObject, "Art", ShapeKind.Star, UiPalette.Text, 170);
+        art.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(170, 170), new Vector2(0, 40));
+        var name = Text(cell.GameObject, "NameText", "Game", 46, UiPalette.Text, new Vector2(0.5f, 0), new Vector2(320, 70), new Vector2(0, 110), bold: true);
+        name.BestFit = true;
+        name.Wrap = false;
+        var cost = Ui.Panel(cell.GameObject, "CostPill", UiPalette.Night.WithAlpha(0.55f), 30);
+        cost.RaycastTarget = false;
+        cost.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(170, 60), new Vector2(0, 45));
+        var token = Ui.Icon(cost.GameObject, "Token", ShapeKind.Token, UiPalette.Teal, 42);
+        token.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(42, 42), new Vector2(36, 0));
+        Text(cost.GameObject, "CostText", "0", 38, UiPalette.Teal, new Vector2(0, 0.5f), new Vector2(100, 56), new Vector2(110, 0), bold: true);
+        cell.GameObject.AddComponent<MiniGameIcon>();
+        cell.GameObject.SetActive(false);
+        return cell.GameObject;
+    }
+
+    private static void Leaderboard(GameObject panel)
+    {
+        var area = Ui.Object(panel, "Leaderboard");
+        area.Stretch(24);
+        area.OffsetMax = new Vector2(-24, -130);
+        area.GameObject.AddComponent(new Image { Color = UiPalette.Night.WithAlpha(0.01f) });
+        area.GameObject.AddComponent(new CanvasGroup());
+        var viewport = Ui.Object(area.GameObject, "Viewport").Stretch();
+        viewport.GameObject.AddComponent(new RectMask());
+        var content = Ui.Object(viewport.GameObject, "Content");
+        content.AnchorMin = new Vector2(0, 1);
+        content.AnchorMax = Vector2.One;
+        content.Pivot = new Vector2(0.5f, 1);
+        content.SizeDelta = Vector2.Zero;
+        var scroll = area.GameObject.AddComponent(new ScrollRect { Content = content, Viewport = viewport, Vertical = true });
+        area.GameObject.AddComponent(new RecyclingList { Scroll = scroll, Spacing = 12 });
+        RowTemplate(area.GameObject);
+    }
+
+    private static void RowTemplate(GameObject list)
+    {
+        var row = Ui.Object(list, UI.PlayDialogMediator.LEADERBOARD_ROW);
+        row.SizeDelta = new Vector2(960, 110);
+        var bg = row.GameObject.AddComponent(new Image { Color = UiPalette.Violet, CornerRadius = 28 });
+        bg.RaycastTarget = false;
+        var rank = Text(row.GameObject, "RankText", "1", 44, UiPalette.Gold, new Vector2(0, 0.5f), new Vector2(100, 90), new Vector2(70, 0), bold: true);
+        rank.BestFit = true;
+        var avatar = Ui.Panel(row.GameObject, "ProfileImage", UiPalette.Lilac, 40);
+        avatar.RaycastTarget = false;
+        avatar.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(80, 80), new Vector2(175, 0));
+        var initial = Ui.Label(avatar.GameObject, "Initial", "?", 40, UiPalette.Text, bold: true);
+        initial.RectTransform.Stretch();
+        var name = Text(row.GameObject, "NameText", "Player", 40, UiPalette.Text, new Vector2(0, 0.5f), new Vector2(460, 90), new Vector2(470, 0),
+            align: TextAnchor.MiddleLeft);
+        name.Wrap = false;
+        Text(row.GameObject, "ScoreText", "0", 44, UiPalette.Teal, new Vector2(1, 0.5f), new Vector2(220, 90), new Vector2(-140, 0), bold: true,
+            align: TextAnchor.MiddleRight);
+        row.GameObject.AddComponent(new LeaderboardItemView { CellIdentifier = "row" });
+        row.GameObject.SetActive(false);
+    }
+}

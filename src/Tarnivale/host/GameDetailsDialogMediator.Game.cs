@@ -1,0 +1,95 @@
+using Tarnivale.Core;
+using Tarnivale.Engine.UI;
+using Tarnivale.Net;
+using Tarnivale.UI;
+
+namespace Tarnivale.Host;
+
+public sealed partial class GameDetailsDialogMediator
+{
+    public const string NOT_ENOUGH_TITLE = "Womp Womp";
+    public const string NOT_ENOUGH_MESSAGE = "You don't have enough tokens.";
+    public const string ERROR_TITLE = "Sorry!";
+    public const string ERROR_MESSAGE = "There was a problem loading the game. Please try again later.";
+    public const string EARN_TAB_BUTTON = "ActionFeedButton";
+
+    private void SetDisplayedGame(MiniGameVO game)
+    {
+        displayedMiniGame = game;
+        jackpotGroup?.SetActive(false);
+        spinner?.SetActive(true);
+        slidesToShow = game.tutorial_images?.en;
+        ShowSlide(slidesToShow is { Count: > 0 } ? slidesToShow[0] : null);
+        if (jackpotAmountText != null) jackpotAmountText.Text = GameUtils.FormatScore(game.jackpot_reward);
+        if (scoreRequiredText != null) scoreRequiredText.Text = GameUtils.FormatScore(game.jackpot_score);
+        if (costText != null) costText.Text = GameUtils.FormatScore(game.token_cost);
+        var package = game.assetBundleName ?? "";
+        bool loaded = _assetProxy?.GetAssetBundle(package) != null;
+        if (!loaded && _assetProxy?.GetLoadingDataForBundle(package) == null) _assetProxy?.LoadBundle(package);
+        playButton?.SetActive(loaded);
+        loadingPanel?.SetActive(!loaded);
+        if (!loaded && progressBar != null) progressBar.SetValueWithoutNotify(_assetProxy?.GetLoadingDataForBundle(package)?.progress ?? 0);
+    }
+
+    // The slide shows the game's art in the image area; pictures by address come with the web image widget.
+    private void ShowSlide(string? url)
+    {
+        if (instructionsImage?.GetComponent<Image>() is { } image && displayedMiniGame != null)
+            image.Color = GameArt.ColorFor(displayedMiniGame.identifier);
+        if (GetChildComponent<Shape>(instructionsImage, "Art") is { } art && displayedMiniGame != null)
+            art.Kind = GameArt.ShapeFor(displayedMiniGame.identifier);
+        if (GetChildComponent<Label>(instructionsImage, "GameNameText") is { } title) title.Text = displayedMiniGame?.name ?? "";
+        _ = url;
+        OnInstructionsLoaded();
+    }
+
+    private void OnInstructionsLoaded()
+    {
+        spinner?.SetActive(false);
+        if (displayedMiniGame != null) jackpotGroup?.SetActive(displayedMiniGame.jackpot_reward > 0);
+    }
+
+    private void OnPackageProgress(AssetLoadingVO loading)
+    {
+        if (displayedMiniGame?.assetBundleName is not { } package || loading.name != package) return;
+        progressBar?.SetValueWithoutNotify(loading.progress);
+        if (!string.IsNullOrEmpty(loading.error))
+        {
+            ShowError();
+            return;
+        }
+        if (!loading.isComplete) return;
+        playButton?.SetActive(true);
+        loadingPanel?.SetActive(false);
+    }
+
+    private void ShowError()
+    {
+        if (_canvasGroup != null) _canvasGroup.Interactable = true;
+        SendNotification(Notifications.SHOW_ALERT, new AlertVO(ERROR_TITLE, ERROR_MESSAGE));
+    }
+
+    private void OnPlayButtonClicked()
+    {
+        if (displayedMiniGame is not { } game) return;
+        if ((_userProxy?.user.tokens ?? 0) < game.token_cost)
+        {
+            var alert = new AlertVO(NOT_ENOUGH_TITLE, NOT_ENOUGH_MESSAGE)
+            {
+                button1 = new AlertVO.Button
+                {
+                    text = "Recharge",
+                    onClick = () =>
+                    {
+                        SendNotification(Notifications.SHOW_MAIN_UI_TAB, EARN_TAB_BUTTON);
+                        Hide();
+                    },
+                },
+            };
+            SendNotification(Notifications.SHOW_ALERT, alert);
+            return;
+        }
+        if (_canvasGroup != null) _canvasGroup.Interactable = false;
+        SendNotification(CommandNames.StartMiniGameCommand, game);
+    }
+}

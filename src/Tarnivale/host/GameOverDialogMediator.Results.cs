@@ -1,0 +1,100 @@
+using System.Numerics;
+using Tarnivale.Account;
+using Tarnivale.Core;
+using Tarnivale.Engine;
+using Tarnivale.Engine.Tweening;
+using Tarnivale.Net;
+using Tarnivale.UI;
+
+namespace Tarnivale.Host;
+
+public sealed partial class GameOverDialogMediator
+{
+    private void OnFinishAnswer(WebRequestVO request)
+    {
+        var result = request.GetResponse<MiniGameResponseVO>()?.game_result;
+        if (request.isError || result?.result == null)
+        {
+            Hide();
+            SendNotification(Notifications.SHOW_ALERT, new AlertVO(OOPS_TITLE, OOPS_MESSAGE));
+            return;
+        }
+        var game = Games?.GetMiniGameById(result.game_id);
+        if (game == null) return;
+        var r = result.result;
+        var started = Games!.lastMiniGameStart;
+        var e = new AnalyticsCommand.Event(AnalyticsEvents.ACTION_FINISH_MINI_GAME)
+        {
+            ["id"] = game.id, ["identifier"] = game.identifier, ["name"] = game.name, ["score"] = r.score, ["tickets"] = r.tickets,
+            ["duration"] = (World.RequireCurrent.Clock.Now - started).TotalSeconds, ["wonJackpot"] = r.score >= game.jackpot_score,
+        };
+        SendNotification(CommandNames.AnalyticsCommand, e);
+        _roundScore = r.score;
+        displayedScore = GameUtils.FormatScore(r.score);
+        DisplayLeaderboard(null);
+        ShowResults(game, r.tickets);
+    }
+
+    private void ShowResults(MiniGameVO game, int won)
+    {
+        if (_viewComponent == null) return;
+        _viewComponent.SetActive(true);
+        if (_canvasGroup != null) { _canvasGroup.Alpha = 1; _canvasGroup.Interactable = true; }
+        resultTicketsContainer?.SetActive(false);
+        displayedMiniGame = game;
+        if (tokensWidgetText != null) tokensWidgetText.Text = GameUtils.FormatScore(_userProxy?.user.tokens ?? 0);
+        if (costText != null) costText.Text = GameUtils.FormatScore(game.token_cost);
+        _count.Begin(_userProxy?.user.tickets ?? 0, won);
+        ticketsEmitted = 0;
+        ShowCount();
+        float h = _rectTransform?.Height ?? 1920;
+        Park(shadowTopTransform, shadowTopPosition + new Vector2(0, shadowTopTransform?.Height ?? 0));
+        Park(shadowBottomTransform, shadowBottomPosition - new Vector2(0, shadowBottomTransform?.Height ?? 0));
+        Park(resultTicketsContainerTransform, resultTicketsContainerPosition + new Vector2(0, h));
+        PlayTimeline(game, won, h);
+        SendNotification(Notifications.DIALOG_SHOWN, NAME);
+    }
+
+    private static void Park(Engine.UI.RectTransform? rect, Vector2 at)
+    {
+        if (rect != null) rect.AnchoredPosition = at;
+    }
+
+    private void PlayTimeline(MiniGameVO game, int won, float h)
+    {
+        var s = Tweens.Sequence(this);
+        if (shadowTopTransform != null) s.Append(shadowTopTransform.TweenAnchorPos(shadowTopPosition, TRANSITION_TIME));
+        if (shadowBottomTransform != null) s.Join(shadowBottomTransform.TweenAnchorPos(shadowBottomPosition, TRANSITION_TIME));
+        s.AppendCallback(() => resultTicketsContainer?.SetActive(true));
+        if (resultTicketsContainerTransform != null)
+            s.Append(resultTicketsContainerTransform.TweenAnchorPos(resultTicketsContainerPosition, TRANSITION_TIME).SetEase(Ease.OutBack));
+        s.AppendInterval(0.5f);
+        s.Append(Tweens.Value(0f, won, INCREMENT_TIME, TicketStep).SetEase(Ease.Linear));
+        s.AppendInterval(0.5f);
+        s.AppendCallback(() => SendNotification(CommandNames.GetLeaderboardCommand, game.id));
+        if (resultTicketsContainerTransform != null)
+            s.Append(resultTicketsContainerTransform.TweenAnchorPos(resultTicketsContainerPosition - new Vector2(0, h), TRANSITION_TIME).SetEase(Ease.InBack));
+        s.AppendCallback(() =>
+        {
+            resultTicketsContainer?.SetActive(false);
+            if (game.id != null) DisplayLeaderboard(Boards?.GetLeaderboardForGameId(game.id));
+        });
+    }
+
+    private void TicketStep(float v)
+    {
+        int moved = _count.Step(v);
+        if (moved > 0)
+        {
+            ticketsEmitted += moved;
+            ticketParticles?.Emit(moved);
+        }
+        ShowCount();
+    }
+
+    private void ShowCount()
+    {
+        if (ticketsWidgetText != null) ticketsWidgetText.Text = GameUtils.FormatScore(_count.balance);
+        if (ticketsResultText != null) ticketsResultText.Text = GameUtils.FormatScore(_count.remaining);
+    }
+}

@@ -1,0 +1,98 @@
+using System.Numerics;
+using Tarnivale.Core;
+using Tarnivale.Engine.Particles;
+using Tarnivale.Engine.Scene;
+using Tarnivale.Engine.UI;
+using Tarnivale.Framework;
+using Tarnivale.Net;
+using Tarnivale.UI;
+
+namespace Tarnivale.Host;
+
+// The results over the finished game: the tickets won count into the balance, then today's leaderboard
+// with the player's own line on top. Play again, the token store, share, or close back to the main screen.
+public sealed partial class GameOverDialogMediator : ModalMediator
+{
+    public const string NAME = "GameOverDialogMediator";
+    public const string VIEW_NAME = "GameOverDialog";
+    public const float INCREMENT_TIME = 2.0f;
+    public const string OOPS_TITLE = "Oops";
+    public const string OOPS_MESSAGE = "We're sorry, there was a problem contacting the server.";
+    public const string SHARE_TEXT = "I'm playing Tarnivale and you should too!";
+
+    private RectTransform? shadowTopTransform, shadowBottomTransform, resultTicketsContainerTransform;
+    private Vector2 shadowTopPosition, shadowBottomPosition, resultTicketsContainerPosition;
+    private GameObject? resultTicketsContainer;
+    private Label? costText, tokensWidgetText, ticketsWidgetText, ticketsResultText;
+    private ParticleSystem? ticketParticles;
+    private readonly TicketCountUp _count = new();
+    private GameObject? leaderboardRect;
+    private LeaderboardVO? displayedLeaderboard;
+    private MiniGameVO? displayedMiniGame;
+    private float leaderboardPaddingTop;
+    private VerticalLayoutGroup? leaderboardLayout;
+    private GameOverLeaderboardItemView? leaderboardHeader;
+    private readonly List<GameOverLeaderboardItemView> leaderboardRows = new();
+    private string displayedScore = "0";
+    private int _roundScore;
+
+    public GameOverDialogMediator() : base(NAME, VIEW_NAME) => _transitionDirection = Direction.NONE;
+
+    public TicketCountUp ticketCount => _count;
+
+    public int ticketsEmitted { get; private set; }
+
+    public LeaderboardVO? shownLeaderboard => displayedLeaderboard;
+
+    private MiniGamesProxy? Games => Facade.RetrieveProxy<MiniGamesProxy>(ProxyNames.MiniGamesProxy);
+
+    private LeaderboardsProxy? Boards => Facade.RetrieveProxy<LeaderboardsProxy>(ProxyNames.LeaderboardsProxy);
+
+    public override IReadOnlyList<string> ListNotificationInterests() =>
+        [Notifications.WEB_REQUEST_SUCCESS, Notifications.WEB_REQUEST_FAILURE, Notifications.LEADERBOARD_UPDATED];
+
+    public override void OnRegister()
+    {
+        base.OnRegister();
+        LookUpChildren();
+        RegisterButton("PlayAgainButton", PlayAgain);
+        RegisterButton("ShareButton", Share);
+        RegisterButton("TokensWidget", () => SendNotification(Notifications.SHOW_IAP_DIALOG));
+    }
+
+    private void LookUpChildren()
+    {
+        shadowTopTransform = GetChildComponent<RectTransform>(_viewComponent, "ShadowTop");
+        shadowBottomTransform = GetChildComponent<RectTransform>(_viewComponent, "ShadowBottom");
+        resultTicketsContainer = GetChildObject(_viewComponent, "ResultTicketsContainer");
+        resultTicketsContainerTransform = resultTicketsContainer?.GetComponent<RectTransform>();
+        shadowTopPosition = shadowTopTransform?.AnchoredPosition ?? default;
+        shadowBottomPosition = shadowBottomTransform?.AnchoredPosition ?? default;
+        resultTicketsContainerPosition = resultTicketsContainerTransform?.AnchoredPosition ?? default;
+        costText = GetChildComponent<Label>(_viewComponent, "CostText");
+        tokensWidgetText = GetChildComponent<Label>(_viewComponent, "TokensWidgetText");
+        ticketsWidgetText = GetChildComponent<Label>(_viewComponent, "TicketsWidgetText");
+        ticketsResultText = GetChildComponent<Label>(_viewComponent, "TicketsText");
+        ticketParticles = GetChildComponent<ParticleSystem>(_viewComponent, "TicketParticles");
+        leaderboardRect = GetChildObject(_viewComponent, "Leaderboard");
+        leaderboardLayout = GetChildComponent<VerticalLayoutGroup>(_viewComponent, "LeaderboardItems");
+        leaderboardPaddingTop = leaderboardLayout?.Padding.Top ?? 0;
+        leaderboardHeader = GetChildComponent<GameOverLeaderboardItemView>(_viewComponent, "GameOverLeaderboardItemHeader");
+        for (int i = 0; i < GameOverLeaderboard.LEADERBOARD_ROW_COUNT; i++)
+            if (GetChildComponent<GameOverLeaderboardItemView>(_viewComponent, "GameOverLeaderboardItem" + i) is { } row) leaderboardRows.Add(row);
+    }
+
+    public override void HandleNotification(INotification notification)
+    {
+        switch (notification.Name)
+        {
+            case Notifications.WEB_REQUEST_SUCCESS or Notifications.WEB_REQUEST_FAILURE
+                when notification.Body is WebRequestVO { name: WebRequests.FINISH_MINIGAME } request:
+                OnFinishAnswer(request);
+                break;
+            case Notifications.LEADERBOARD_UPDATED when notification.Body is LeaderboardVO board:
+                if (isActive && displayedMiniGame != null && board.gameId == displayedMiniGame.id) DisplayLeaderboard(board);
+                break;
+        }
+    }
+}

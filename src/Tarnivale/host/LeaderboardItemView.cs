@@ -1,0 +1,28 @@
+using System.Globalization;
+using Tarnivale.Core;
+using Tarnivale.Engine.UI;
+using Tarnivale.Net;
+
+namespace Tarnivale.Host;
+
+// One line of the play tab's leaderboard: rank, name and score as the server sent it.
+public sealed class LeaderboardItemView : RecyclingCell
+{
+    public LeaderboardVO.Record? data;
+
+    public void SetData(LeaderboardVO.Record? record)
+    {
+        data = record;
+        if (record == null) return;
+        SetText("RankText", (record.rank + 1).ToString(CultureInfo.InvariantCulture));
+        SetText("NameText", ((record.user?.first_name ?? "") + " " + (record.user?.last_name ?? "")).Trim());
+        SetText("ScoreText", record.score ?? "");
+        if (GameUtils.GetChildObject(GameObject, "ProfileImage")?.GetComponentInChildren<Label>(includeInactive: true) is { } initial)
+            initial.Text = record.user?.first_name is { Length: > 0 } f ? f[..1].ToUpperInvariant() : "?";
+    }
+
+    private void SetText(string child, string text)
+    {
+        if (GameUtils.GetChildObject(GameObject, child)?.GetComponent<Label>() is { } label) label.Text = text;
+    }
+}

@@ -66,6 +66,7 @@ public sealed partial class MainUIMediator : TabViewMediator
             var view = GetChildComponent<MainUITabView>(_viewComponent, button);
             if (view == null) continue;
             var name = tab.MediatorName;
+            view.Init();
             view.onSelected = () => ShowTab(name, true);
             _tabViews[button] = view;
         }

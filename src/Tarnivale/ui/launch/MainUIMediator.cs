@@ -26,7 +26,7 @@ public sealed partial class MainUIMediator : TabViewMediator
     };
 
     // Tab button → the mediator of its tab, in the order that decides slide direction.
-    public static readonly IReadOnlyList<(string Button, Func<IMediator> Make)> TabTable =
+    public static readonly IReadOnlyList<(string Button, Func<BaseMediator> Make)> TabTable =
     [
         ("ActionFeedButton", static () => new ActionFeedDialogMediator()),
         ("FriendZoneButton", static () => new FriendZoneDialogMediator()),
@@ -84,7 +84,7 @@ public sealed partial class MainUIMediator : TabViewMediator
         _badgeText = GetChildComponent<Label>(_viewComponent, "BadgeText");
         UpdateBadge();
 
-        StageMediator.Find()?.Push(this, "");
+        Stage.Find()?.Push(this, "");
         Show();
     }
 

@@ -56,7 +56,7 @@ public sealed class LaunchFlowTests : IAsyncLifetime
 
             run.WaitUntilShown("PlayButton");
             var main = (MainUIMediator)run.App.Facade.RetrieveMediator(MainUIMediator.NAME)!;
-            Assert.Equal(PlayDialogMediator.NAME, main.currentTab);
+            Assert.Equal(PlayDialogMediator.NAME, main.CurrentTabName);
             Assert.Null(run.Driver.Ui.TryFind("LoginScreen"));
         }
 

@@ -1,5 +1,6 @@
 using System.Net.Http.Json;
 using System.Text.Json.Nodes;
+using Tarnivale.Content;
 using Tarnivale.Core;
 using Tarnivale.Server;
 
@@ -22,15 +23,20 @@ public sealed class TestServer : IAsyncDisposable
 
     public GameServer Server { get; }
 
+    public static readonly string SharedContentRoot = Path.Combine(Path.GetTempPath(), "tarnivale-test-content");
+
     public string BaseUrl => Server.BaseUrl;
 
     public static async Task<TestServer> StartAsync(GameSettings settings)
     {
         var api = settings.currentAPIConfig!;
         var dir = Path.Combine(Path.GetTempPath(), "tarnivale-test-" + Guid.NewGuid().ToString("N")[..10]);
+        // The built packages are shared by every test server of the run; building them once is the slow part.
+        ContentBuilder.EnsureBuilt(SharedContentRoot, settings.version);
         var server = await GameServer.StartAsync(new GameServerOptions
         {
             DataDir = dir,
+            ContentRoot = SharedContentRoot,
             Stage = "development",
             Salt = api.requestSalt,
             AnalyticsWriteKey = api.analyticsWriteKey,

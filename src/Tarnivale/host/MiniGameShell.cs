@@ -1,4 +1,3 @@
-using Tarnivale.Engine.Audio;
 using Tarnivale.UI;
 
 namespace Tarnivale.Host;
@@ -16,8 +15,6 @@ public static class MiniGameShell
 
     public static void SetStageAudioListener(bool enabled)
     {
-        var stage = StageMediator.Find()?.viewComponent;
-        foreach (var listener in stage?.GetComponentsInChildren<AudioListener>(includeInactive: true) ?? [])
-            listener.Enabled = enabled;
+        if (Framework.Facade.Instance.RetrieveMediator(StageMediator.NAME) is StageMediator stage) stage.audioListenerEnabled = enabled;
     }
 }

@@ -1,43 +1,52 @@
 using System.Numerics;
+using Tarnivale.Core;
+using Tarnivale.Engine.Scene;
 using Tarnivale.Engine.Tweening;
-using Tarnivale.Engine.UI;
 
 namespace Tarnivale.UI;
 
-// A dialog over everything on the overlay layer that slides in and out from its side.
-public abstract class ModalMediator : BaseMediator
+// A dialog on the stage's overlay layer that slides in when shown and out when hidden.
+public class ModalMediator : BaseMediator
 {
     public const float TRANSITION_TIME = 0.25f;
 
-    public enum Direction { NONE = 0, LEFT = 1, RIGHT = 2, UP = 3, DOWN = 4 }
-
     protected Direction _transitionDirection = Direction.NONE;
 
-    protected ModalMediator(string name, string viewName) : base(name, viewName) { }
+    public ModalMediator(string name, string viewName) : base(name, viewName) { }
+
+    public ModalMediator(string name, GameObject? view) : base(name, view) { }
+
+    public Direction TransitionDirection => _transitionDirection;
 
     public override void OnRegister()
     {
         base.OnRegister();
+        if (_viewComponent == null) return;
         if (_canvasGroup != null) _canvasGroup.Interactable = false;
-        MoveUnderOverlay();
+        if (Facade.RetrieveMediator(StageMediator.NAME) is StageMediator { overlayLayer: { } overlay })
+            _viewComponent.SetParent(overlay);
         if (GetChildObject(_viewComponent, "BackButton") != null) RegisterButton("BackButton", Hide);
     }
 
     public virtual void Show()
     {
+        if (_viewComponent == null) return;
         if (_canvasGroup != null) _canvasGroup.Interactable = true;
-        _viewComponent?.SetActive(true);
+        _viewComponent.SetActive(true);
         AnimateTransition(false, OnShown);
     }
 
-    public virtual void OnShown() => SendNotification(Core.Notifications.DIALOG_SHOWN, MediatorName);
+    public virtual void OnShown() => SendNotification(Notifications.DIALOG_SHOWN, MediatorName);
 
     public virtual void Hide()
     {
+        if (_viewComponent == null) return;
         if (_canvasGroup != null) _canvasGroup.Interactable = false;
-        AnimateTransition(true, () => _viewComponent?.SetActive(false));
+        var view = _viewComponent;
+        AnimateTransition(true, () => view.SetActive(false));
     }
 
+    // The offset is where the view sits off screen: it moves from there to (0, 0) when shown.
     protected void AnimateTransition(bool reverse, Action? onComplete)
     {
         if (_transitionDirection == Direction.NONE || _rectTransform == null)
@@ -45,8 +54,8 @@ public abstract class ModalMediator : BaseMediator
             onComplete?.Invoke();
             return;
         }
-        float w = _rectTransform.Width, h = _rectTransform.Height;
-        // Layout is y-up: UP comes in from below, DOWN from above.
+        var rect = _rectTransform.Rect;
+        float w = rect.Width, h = rect.Height;
         var offset = _transitionDirection switch
         {
             Direction.LEFT => new Vector2(w, 0),
@@ -54,8 +63,9 @@ public abstract class ModalMediator : BaseMediator
             Direction.UP => new Vector2(0, -h),
             _ => new Vector2(0, h),
         };
-        _rectTransform.AnchoredPosition = reverse ? Vector2.Zero : offset;
-        var move = _rectTransform.TweenAnchorPos(reverse ? offset : Vector2.Zero, TRANSITION_TIME);
-        if (onComplete != null) move.OnComplete(onComplete);
+        Tweens.Kill(_rectTransform);
+        _rectTransform.LocalPosition = reverse ? Vector2.Zero : offset;
+        var tween = _rectTransform.TweenLocalMove(reverse ? offset : Vector2.Zero, TRANSITION_TIME).SetUpdate(true);
+        if (onComplete != null) tween.OnComplete(onComplete);
     }
 }

@@ -1,16 +1,20 @@
+using Tarnivale.Core;
 using Tarnivale.Engine.Scene;
-using Tarnivale.Framework;
 
 namespace Tarnivale.UI;
 
 // A view that hosts other mediators' views inside its content panel.
-public abstract class NavigationMediator : BaseMediator
+public class NavigationMediator : BaseMediator
 {
     public const string contentViewName = "ContentPanel";
 
     protected GameObject? _contentView;
 
-    protected NavigationMediator(string name, string viewName) : base(name, viewName) { }
+    public NavigationMediator(string name, string viewName) : base(name, viewName) { }
+
+    public NavigationMediator(string name, GameObject? view) : base(name, view) { }
+
+    public GameObject? ContentView => _contentView;
 
     public override void OnRegister()
     {
@@ -18,16 +22,18 @@ public abstract class NavigationMediator : BaseMediator
         _contentView = GetChildObject(_viewComponent, contentViewName) ?? _viewComponent;
     }
 
-    public void ShowMediator(BaseMediator mediator)
+    public virtual void ShowMediator(BaseMediator mediator)
     {
-        var view = mediator.viewComponent;
-        if (view == null) return;
-        view.SetActive(true);
-        if (_contentView != null && view.Parent != _contentView) view.SetParent(_contentView);
-        SendNotification(Core.Notifications.DIALOG_SHOWN, mediator.MediatorName);
+        var view = mediator.ViewComponent;
+        if (view != null)
+        {
+            view.SetActive(true);
+            if (_contentView != null && view.Parent != _contentView) view.SetParent(_contentView);
+        }
+        SendNotification(Notifications.DIALOG_SHOWN, mediator.MediatorName);
     }
 
-    public static void HideMediator(BaseMediator mediator) => mediator.viewComponent?.SetActive(false);
+    public virtual void HideMediator(BaseMediator mediator) => mediator.ViewComponent?.SetActive(false);
 
     public override void OnRemove()
     {

@@ -20,7 +20,7 @@ public sealed partial class LoadingScreenDialogMediator
         foreach (var make in DialogTable) Facade.RegisterMediator(make());
         // The slideshow's mediator sits on its template and registers itself when the copy starts.
         var fte = _assetProxy?.Instantiate(DIALOG_BUNDLE_NAME, FTE_TEMPLATE);
-        if (fte != null && StageMediator.Find()?.overlayLayer is { } overlay) fte.SetParent(overlay);
+        if (fte != null && Stage.Find()?.overlayLayer is { } overlay) fte.SetParent(overlay);
         Facade.RegisterMediator(new LoginScreenMediator());
         Fade(0, DEFAULT_FADE_DURATION);
         isUILoaded = true;

@@ -28,7 +28,7 @@ public sealed partial class LoadingScreenDialogMediator : BaseMediator
     public AlertVO errorAlert => _errorAlertVO;
     public float progress => _progressBar?.Value ?? 0;
 
-    protected override Engine.Scene.GameObject? CreateViewComponent() => BuiltInTemplates.Instantiate(VIEW_PATH);
+    protected override Engine.Scene.GameObject? CreateViewComponent() => BuiltInTemplates.Create(VIEW_PATH);
 
     public override IReadOnlyList<string> ListNotificationInterests() =>
     [
@@ -41,7 +41,7 @@ public sealed partial class LoadingScreenDialogMediator : BaseMediator
     {
         base.OnRegister();
         _progressBar = GetChildComponent<Slider>(_viewComponent, "Slider");
-        MoveUnderOverlay();
+        Stage.PutOnOverlay(_viewComponent);
         Fade(1, DEFAULT_FADE_DURATION);
         _loadingMode = LoadingMode.MAINTENANCE_CHECK;
         SendNotification(CommandNames.GetMaintenanceStatusCommand);

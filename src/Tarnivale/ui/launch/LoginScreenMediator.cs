@@ -36,7 +36,7 @@ public sealed class LoginScreenMediator : BaseMediator
         RegisterButton("TOSButton", () => World.Current?.Shell.OpenUrl(TERMS_URL));
         RegisterButton("PrivacyPolicyButton", () => World.Current?.Shell.OpenUrl(PRIVACY_URL));
         _spinner = GetChildObject(_viewComponent, "SpinnerContainer");
-        MoveUnderOverlay();
+        Stage.PutOnOverlay(_viewComponent);
         if (webRequestProxy is not { isLoggedIn: true }) Show();
     }
 

@@ -6,6 +6,6 @@ public sealed partial class LogoutCommand
 {
     partial void ShowSpinnerOnStage()
     {
-        if (StageMediator.Find() is { } stage) stage.spinnerVisible = true;
+        if (Stage.Find() is { } stage) stage.spinnerVisible = true;
     }
 }

@@ -29,7 +29,7 @@ public sealed class MainFteMediator : ComponentMediator
     public override void OnRegister()
     {
         base.OnRegister();
-        if (StageMediator.Find()?.overlayLayer is { } overlay) GameObject.SetParent(overlay);
+        Stage.PutOnOverlay(GameObject);
         if (button != null) button.Clicked += OnClick;
         ShowPicture(0);
         if (_canvasGroup != null) _canvasGroup.Alpha = 0;
@@ -51,7 +51,7 @@ public sealed class MainFteMediator : ComponentMediator
         if (_displayedIndex >= images.Count)
         {
             Fade(0, DEFAULT_FADE_DURATION);
-            (Facade.RetrieveProxy(ProxyNames.OneSignalProxy) as IPushAccount)?.PromptForPushNotificationsIfNeeded();
+            (_facade.RetrieveProxy(ProxyNames.OneSignalProxy) as IPushAccount)?.PromptForPushNotificationsIfNeeded();
             return;
         }
         SendPage(_displayedIndex + 1);

@@ -26,7 +26,7 @@ public sealed partial class MainUIMediator : TabViewMediator
     };
 
     // Tab button → the mediator of its tab, in the order that decides slide direction.
-    public static readonly IReadOnlyList<(string Button, Func<IMediator> Make)> TabTable =
+    public static readonly IReadOnlyList<(string Button, Func<BaseMediator> Make)> TabTable =
     [
         ("ActionFeedButton", static () => new ActionFeedDialogMediator()),
         ("FriendZoneButton", static () => new FriendZoneDialogMediator()),
@@ -66,6 +66,7 @@ public sealed partial class MainUIMediator : TabViewMediator
             var view = GetChildComponent<MainUITabView>(_viewComponent, button);
             if (view == null) continue;
             var name = tab.MediatorName;
+            view.Init();
             view.onSelected = () => ShowTab(name, true);
             _tabViews[button] = view;
         }
@@ -83,7 +84,7 @@ public sealed partial class MainUIMediator : TabViewMediator
         _badgeText = GetChildComponent<Label>(_viewComponent, "BadgeText");
         UpdateBadge();
 
-        StageMediator.Find()?.Push(this, "");
+        Stage.Find()?.Push(this, "");
         Show();
     }
 

@@ -26,11 +26,16 @@ public sealed class MainUITabView : Behaviour
 
     public void Select()
     {
+        Init();
         if (_toggle != null) _toggle.IsOn = true;
     }
 
-    protected override void Awake()
+    protected override void Awake() => Init();
+
+    // Also run on first use: a view made inactive from its template is driven before it ever wakes.
+    public void Init()
     {
+        if (_toggle != null) return;
         _icon = GameObject.FindDeep("Icon");
         _iconSelected = GameObject.FindDeep("IconSelected");
         _background = GameObject.GetComponent<Image>();

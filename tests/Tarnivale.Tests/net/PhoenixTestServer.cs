@@ -42,7 +42,12 @@ public sealed class PhoenixTestServer : IAsyncDisposable
 
     public async Task DropAllAsync()
     {
-        foreach (var c in _open.Values) c.Socket.Abort();
+        foreach (var c in _open.Values)
+        {
+            // A connection whose request has just ended may already be torn down by the server.
+            try { c.Socket.Abort(); }
+            catch (ObjectDisposedException) { }
+        }
         await Task.Yield();
     }
 

@@ -49,9 +49,9 @@ internal static class PlayStore
 
         var score = Math.Clamp(reportedScore, 0, play.MaxScore);
         var (won, tickets) = TicketRule.Award(score, play.TicketsPerPoint, play.JackpotScore, play.JackpotReward);
-        var identifier = c.Scalar<string>("SELECT identifier FROM games WHERE id = $g", ("$g", play.GameId));
-        var name = c.Scalar<string>("SELECT name FROM games WHERE id = $g", ("$g", play.GameId));
-        Ledger.Apply(c, clock, userId, 0, tickets, "minigame_finish", identifier, name, score);
+        var game = c.QuerySingle("SELECT identifier, name FROM games WHERE id = $g",
+            r => new { Identifier = r.GetString(0), Name = r.GetString(1) }, ("$g", play.GameId))!;
+        Ledger.Apply(c, clock, userId, 0, tickets, "minigame_finish", game.Identifier, game.Name, score);
 
         var now = clock.Now;
         c.Exec("UPDATE plays SET status = 'complete', score = $s, tickets = $t, jackpot_won = $w, finished_at = $now WHERE id = $id",

@@ -33,7 +33,12 @@ internal static class SocketBench
     public static async Task Run(int connections)
     {
         var dir = Path.Combine(Path.GetTempPath(), "tarnivale-bench-" + Guid.NewGuid().ToString("N"));
-        using var child = Process.Start(new ProcessStartInfo(Environment.ProcessPath!, ["--serve", dir])
+        // Run as "dotnet X.dll" the host is dotnet itself, which then needs the assembly path.
+        var host = Environment.ProcessPath!;
+        string[] arguments = Path.GetFileNameWithoutExtension(host) == "dotnet"
+            ? [typeof(SocketBench).Assembly.Location, "--serve", dir]
+            : ["--serve", dir];
+        using var child = Process.Start(new ProcessStartInfo(host, arguments)
         {
             RedirectStandardInput = true,
             RedirectStandardOutput = true,
@@ -70,7 +75,8 @@ internal static class SocketBench
                 socket.Abort();
             child.StandardInput.Close();
             await child.WaitForExitAsync(new CancellationTokenSource(TimeSpan.FromSeconds(20)).Token);
-            Directory.Delete(dir, recursive: true);
+            if (Directory.Exists(dir))
+                Directory.Delete(dir, recursive: true);
         }
     }
 

@@ -148,4 +148,19 @@ public sealed class ProductionStageTests(ProductionFixture fixture) : IClassFixt
         var clear = await fixture.Api.Send("DELETE", "/api/1/wheel", token: token);
         Assert.Equal(HttpStatusCode.Forbidden, clear.Status);
     }
+
+    [Theory]
+    [InlineData(-20, HttpStatusCode.BadRequest)]
+    [InlineData(-14, HttpStatusCode.Unauthorized)] // a fresh enough signature reaches the sign-in check
+    [InlineData(14, HttpStatusCode.Unauthorized)]
+    public async Task Signatures_must_be_stamped_within_fifteen_hours(int hours, HttpStatusCode expected)
+    {
+        var ticks = DateTime.UtcNow.AddHours(hours).Ticks.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var r = await fixture.Api.Send("POST", "/api/1/login/auth", new { input_token = "x" }, sign: false, tweak: m =>
+        {
+            m.Headers.Add("system-time", ticks);
+            m.Headers.Add("req-id", ApiClient.Sign(ticks));
+        });
+        Assert.Equal(expected, r.Status);
+    }
 }

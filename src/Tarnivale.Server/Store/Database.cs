@@ -89,15 +89,20 @@ internal sealed class Database : IAsyncDisposable
             try
             {
                 _writer.Exec("BEGIN IMMEDIATE;");
-                foreach (var write in batch)
+                if (batch.Count == 1)
                 {
-                    _writer.Exec("SAVEPOINT w;");
-                    if (write.Run(_writer))
-                        _writer.Exec("RELEASE w;");
-                    else
-                        _writer.Exec("ROLLBACK TO w; RELEASE w;");
+                    // Alone in the transaction, a refused write simply rolls it all back.
+                    _writer.Exec(batch[0].Run(_writer) ? "COMMIT;" : "ROLLBACK;");
                 }
-                _writer.Exec("COMMIT;");
+                else
+                {
+                    foreach (var write in batch)
+                    {
+                        _writer.Exec("SAVEPOINT w;");
+                        _writer.Exec(write.Run(_writer) ? "RELEASE w;" : "ROLLBACK TO w; RELEASE w;");
+                    }
+                    _writer.Exec("COMMIT;");
+                }
                 foreach (var write in batch)
                     write.Complete();
             }

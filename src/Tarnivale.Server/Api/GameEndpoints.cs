@@ -63,7 +63,7 @@ internal static class GameEndpoints
             var response = new JsonObject();
             if (ScoreStore.Standing(c, gameId, today, call.UserId) is { } mineToday)
                 response["user_today"] = Record(mineToday, $"lb_{gameId}_{today}", call.Base);
-            if (ScoreStore.Standing(c, gameId, null, call.UserId) is { } mineEver)
+            if (ScoreStore.Standing(c, gameId, ScoreStore.AllTime, call.UserId) is { } mineEver)
                 response["user_all_time"] = Record(mineEver, $"lb_{gameId}_all", call.Base);
             response["today"] = new JsonArray([.. ScoreStore.Top(c, gameId, today, BoardSize)
                 .Select(row => (JsonNode?)Record(row, $"lb_{gameId}_{today}", call.Base))]);

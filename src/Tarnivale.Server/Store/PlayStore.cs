@@ -56,8 +56,7 @@ internal static class PlayStore
         var now = clock.Now;
         c.Exec("UPDATE plays SET status = 'complete', score = $s, tickets = $t, jackpot_won = $w, finished_at = $now WHERE id = $id",
             ("$s", score), ("$t", tickets), ("$w", won ? 1 : 0), ("$now", ServerClock.Iso(now)), ("$id", play.Id));
-        c.Exec("INSERT INTO scores(user_id, game_id, play_id, score, day, created_at) VALUES ($u, $g, $p, $s, $d, $now)",
-            ("$u", userId), ("$g", play.GameId), ("$p", play.Id), ("$s", score), ("$d", ServerClock.Day(now)), ("$now", ServerClock.Iso(now)));
+        ScoreStore.Record(c, userId, play.GameId, play.Id, score, ServerClock.Day(now), ServerClock.Iso(now));
         return play with { Status = "complete", Score = score, Tickets = tickets, JackpotWon = won };
     }
 }

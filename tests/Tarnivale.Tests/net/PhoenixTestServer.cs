@@ -44,9 +44,9 @@ public sealed class PhoenixTestServer : IAsyncDisposable
     {
         foreach (var c in _open.Values)
         {
-            // A connection whose request has just ended may already be torn down by the server.
+            // A socket the server is just closing may already be gone.
             try { c.Socket.Abort(); }
-            catch (ObjectDisposedException) { }
+            catch (Exception e) when (e is ObjectDisposedException or WebSocketException or InvalidOperationException) { }
         }
         await Task.Yield();
     }

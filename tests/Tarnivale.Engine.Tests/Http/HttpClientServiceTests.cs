@@ -164,4 +164,26 @@ public sealed class HttpClientServiceTests
         Assert.Equal(payload, downloader.Bytes);
         Assert.Same(HttpClientService.For(host.World), host.World.GetService<IHttpClient>());
     }
+
+    [Theory]
+    [InlineData(200, true, true)]
+    [InlineData(200, false, false)]
+    [InlineData(404, true, false)]
+    public async Task A_picture_download_gives_a_texture_only_for_a_200_png(int status, bool png, bool expected)
+    {
+        var bytes = png ? Rendering.PngEncoder.Encode(3, 2, new byte[3 * 2 * 4]) : Encoding.UTF8.GetBytes("<html>not a picture</html>");
+        await using var server = new EchoServer(ctx =>
+        {
+            ctx.Response.StatusCode = status;
+            return ctx.Response.Body.WriteAsync(bytes).AsTask();
+        });
+        using var host = new HeadlessHost();
+
+        var download = TextureDownload.Start(new HttpClientService(host.World.MainThread), server.BaseUrl + "/a.png");
+        var watch = Stopwatch.StartNew();
+        while (!download.IsDone && watch.Elapsed.TotalSeconds < 15) { host.Step(); Thread.Sleep(1); }
+
+        Assert.Equal(expected, download.Texture != null);
+        if (expected) Assert.Equal((3, 2), (download.Texture!.Width, download.Texture.Height));
+    }
 }

@@ -93,7 +93,7 @@ public sealed class AudioSource : Behaviour
         _main = null;
     }
 
-    private AudioSystem? System() => World is { } w ? AudioSystem.For(w) : null;
+    private AudioSystem? System() => World is { } w ? AudioSystem.Of(w) : null;
 
     internal override Component CloneShallow()
     {

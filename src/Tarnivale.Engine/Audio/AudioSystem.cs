@@ -14,7 +14,7 @@ public sealed class AudioSystem : WorldSystem
     private int _enabledListeners;
 
     /// <summary>The sound of <paramref name="world"/>, added if missing.</summary>
-    public static AudioSystem For(World world) => world.GetSystem<AudioSystem>() ?? world.AddSystem(new AudioSystem());
+    public static AudioSystem Of(World world) => world.GetSystem<AudioSystem>() ?? world.AddSystem(new AudioSystem());
 
     /// <summary>Where sound goes; silent by default.</summary>
     public IAudioBackend Backend

@@ -78,7 +78,7 @@ public class AudioSourceTests
     {
         var (host, source) = NewSource(s => s.Volume = 0.5f);
         using var _ = host;
-        var audio = AudioSystem.For(host.World);
+        var audio = AudioSystem.Of(host.World);
         var backend = new RecordingBackend();
         audio.Backend = backend;
         audio.MasterVolume = 0.5f;
@@ -102,7 +102,7 @@ public class AudioSourceTests
         var (host, source) = NewSource();
         using var _ = host;
         var backend = new RecordingBackend();
-        AudioSystem.For(host.World).Backend = backend;
+        AudioSystem.Of(host.World).Backend = backend;
         var tick = AudioSynth.Tone("Tick", 880, 0.1f);
 
         source.PlayOneShot(tick, 0.5f);

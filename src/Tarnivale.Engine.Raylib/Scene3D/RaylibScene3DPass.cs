@@ -78,7 +78,7 @@ public static partial class RaylibScene3DPass
                 ? (0, Mirror(l.Transform.Forward), color, 0f)
                 : (1, Mirror(l.Transform.Position), color, MathF.Max(0.001f, l.Range)));
         }
-        var ambient = RenderSettings.For(world).AmbientColor;
+        var ambient = RenderSettings.Of(world).AmbientColor;
         return new FrameContents(SceneQuery.Collect<MeshRenderer>(world), SceneQuery.Collect<TextMesh>(world),
             SceneQuery.Collect<ParticleSystem>(world), lights, new Vector3(ambient.R, ambient.G, ambient.B));
     }

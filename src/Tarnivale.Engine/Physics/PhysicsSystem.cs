@@ -30,10 +30,10 @@ public sealed partial class PhysicsSystem : WorldSystem
     }
 
     /// <summary>The physics of the running world (<see cref="World.Current"/>), added if missing.</summary>
-    public static PhysicsSystem Current => For(Engine.World.RequireCurrent);
+    public static PhysicsSystem Current => Of(Engine.World.RequireCurrent);
 
     /// <summary>The physics of <paramref name="world"/>, added if missing.</summary>
-    public static PhysicsSystem For(Engine.World world) => world.GetSystem<PhysicsSystem>() ?? world.AddSystem(new PhysicsSystem());
+    public static PhysicsSystem Of(Engine.World world) => world.GetSystem<PhysicsSystem>() ?? world.AddSystem(new PhysicsSystem());
 
     /// <summary>Restores default time scale, fixed step and gravity (the host calls this when a game scene loads or unloads).</summary>
     public static void ResetToDefaults(Engine.World world)

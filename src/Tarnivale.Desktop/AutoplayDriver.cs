@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Tarnivale.Account;
 using Tarnivale.Core;
+using Tarnivale.Engine.Automation;
 using Tarnivale.Engine.Input;
 using Tarnivale.Engine.Scene;
 using Tarnivale.Engine.Sequences;
@@ -46,31 +47,80 @@ internal sealed class AutoplayDriver : Behaviour
         yield return Until(() => web.isLoggedIn && games.GetMiniGameByName(game) != null, 60, "sign-in and the game list");
         var assets = Proxy<AssetProxy>(ProxyNames.AssetProxy)!;
         var user = Proxy<UserProxy>(ProxyNames.UserProxy)!;
+        yield return Waits.RealtimeSeconds(1);
+        bool screens = Ui.TryFind("PlayDialog") != null;
+        Say(screens ? "playing from the play tab" : "no play tab; starting the game directly");
         for (int round = 1; round <= rounds; round++)
         {
             var vo = games.GetMiniGameByName(game)!;
-            if (assets.GetAssetBundle(vo.assetBundleName!) == null) assets.LoadBundle(vo.assetBundleName!);
-            yield return Until(() => assets.GetAssetBundle(vo.assetBundleName!) != null, 60, "the game package");
             if (user.user.tokens < vo.token_cost)
             {
                 Say($"round {round}: not enough tokens ({user.user.tokens} < {vo.token_cost}); stopping");
                 break;
             }
             _heard.Clear();
-            Facade.SendNotification(CommandNames.StartMiniGameCommand, vo);
-            yield return Until(() => Heard(Notifications.MINI_GAME_LOADED), 30, "the game scene");
+            if (!screens) yield return StartWithoutScreens(vo, assets);
+            else if (round == 1) yield return StartFromPlayTab();
+            else yield return ClickIn(GameOverDialogMediator.VIEW_NAME, "PlayAgainButton");
+            yield return Until(() => Heard(Notifications.MINI_GAME_LOADED), 60, "the game scene");
             var player = AddBot();
             yield return Until(() => player.roundOver, 300, "the end of the round");
             yield return Until(() => FinishAnswer() != null, 30, "the finish answer");
             Report(round, FinishAnswer()!, user.user);
             Destroy(player);
-            Facade.SendNotification(CommandNames.HideMinigameCommand);
-            yield return Waits.RealtimeSeconds(MiniGameScenes.UnloadDelaySeconds + 0.5);
+            if (screens) yield return WaitForResults();
         }
+        if (screens && Ui.TryFind(GameOverDialogMediator.VIEW_NAME) != null) yield return ClickIn(GameOverDialogMediator.VIEW_NAME, "BackButton");
+        else Facade.SendNotification(CommandNames.HideMinigameCommand);
+        yield return Waits.RealtimeSeconds(MiniGameScenes.UnloadDelaySeconds + 0.5);
         World!.Shell.Quit();
     }
 
-    private StackerAutoPlayer AddBot() => GameObject.AddComponent(new StackerAutoPlayer { input = input });
+    private UiDriver? _ui;
+
+    private UiDriver Ui => _ui ??= new UiDriver(World!, Input);
+
+    private SimulatedInput Input => World!.InputSource as SimulatedInput ?? input;
+
+    // No main screen (a bare start): the package and the start go straight to the host.
+    private IEnumerator StartWithoutScreens(MiniGameVO vo, AssetProxy assets)
+    {
+        if (assets.GetAssetBundle(vo.assetBundleName!) == null) assets.LoadBundle(vo.assetBundleName!);
+        yield return Until(() => assets.GetAssetBundle(vo.assetBundleName!) != null, 60, "the game package");
+        Facade.SendNotification(CommandNames.StartMiniGameCommand, vo);
+    }
+
+    // Centres the game (as a deep link does), clicks its icon, waits for the download, clicks Play.
+    private IEnumerator StartFromPlayTab()
+    {
+        Facade.SendNotification(Notifications.SELECT_GAME_IN_CAROUSEL, game);
+        yield return Waits.RealtimeSeconds(0.5);
+        var icon = Ui.Roots().SelectMany(r => r.GetComponentsInChildren<MiniGameIcon>())
+            .Where(i => i.data?.identifier == game).OrderByDescending(i => i.Transform.LocalScale.X).FirstOrDefault();
+        if (icon == null) { Say("the play tab shows no " + game); yield break; }
+        yield return Ui.ClickAt(Ui.CenterOf(icon.GameObject)).GetEnumerator();
+        yield return Until(() => Ui.TryFind(GameDetailsDialogMediator.VIEW_NAME)?.FindDeep("PlayButton") is { ActiveInHierarchy: true }, 60, "the Play button");
+        // A moment to read the details, as a person would.
+        yield return Waits.RealtimeSeconds(1.5);
+        yield return ClickIn(GameDetailsDialogMediator.VIEW_NAME, "PlayButton");
+    }
+
+    private IEnumerator WaitForResults()
+    {
+        double end = Time.UnscaledTime + 10;
+        while (Time.UnscaledTime < end && Ui.TryFind(GameOverDialogMediator.VIEW_NAME)?.FindDeep("Leaderboard") is not { ActiveInHierarchy: true })
+            yield return null;
+        yield return Waits.RealtimeSeconds(1);
+    }
+
+    private IEnumerator ClickIn(string view, string button)
+    {
+        var target = Ui.TryFind(view)?.FindDeep(button);
+        if (target == null) { Say($"no {button} on {view}"); yield break; }
+        yield return Ui.ClickAt(Ui.CenterOf(target)).GetEnumerator();
+    }
+
+    private StackerAutoPlayer AddBot() => GameObject.AddComponent(new StackerAutoPlayer { input = Input });
 
     private static void Destroy(Component c) => c.Destroy();
 

@@ -16,32 +16,32 @@ public static partial class PlayTemplates
         RectTransform.Of(back).SizeDelta = new Vector2(420, 110);
 
         var slide = Ui.Panel(panel, "InstructionsImage", UiPalette.HotPink, 40);
-        slide.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(820, 520), new Vector2(0, -470));
+        slide.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(820, 520), new Vector2(0, -170));
         var art = Ui.Icon(slide.GameObject, "Art", ShapeKind.Star, UiPalette.Text.WithAlpha(0.9f), 240);
         art.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(240, 240), new Vector2(0, 50));
         Text(slide.GameObject, "GameNameText", "Game", 64, UiPalette.Text, new Vector2(0.5f, 0), new Vector2(760, 100), new Vector2(0, 80), bold: true);
         Spinner(slide.GameObject, "Spinner", new Vector2(0.5f, 0.5f), Vector2.Zero);
 
         var jackpot = Ui.Panel(panel, "JackpotGroup", UiPalette.Night.WithAlpha(0.6f), 36);
-        jackpot.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(820, 230), new Vector2(0, -880));
+        jackpot.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(820, 230), new Vector2(0, -720));
         var star = Ui.Icon(jackpot.GameObject, "Star", ShapeKind.Star, UiPalette.Gold, 110);
-        star.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(110, 110), new Vector2(100, 0));
-        Text(jackpot.GameObject, "JackpotTitle", "JACKPOT", 40, UiPalette.Gold, new Vector2(0, 1), new Vector2(500, 60), new Vector2(440, -45), bold: true,
+        star.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(110, 110), new Vector2(30, 0));
+        Text(jackpot.GameObject, "JackpotTitle", "JACKPOT", 40, UiPalette.Gold, new Vector2(0, 1), new Vector2(400, 60), new Vector2(170, -25), bold: true,
             align: TextAnchor.MiddleLeft);
-        Text(jackpot.GameObject, "JackpotAmountText", "0", 72, UiPalette.Gold, new Vector2(0, 0.5f), new Vector2(330, 100), new Vector2(355, -20), bold: true,
+        Text(jackpot.GameObject, "JackpotAmountText", "0", 72, UiPalette.Gold, new Vector2(0, 0.5f), new Vector2(240, 100), new Vector2(170, -20), bold: true,
             align: TextAnchor.MiddleLeft);
-        Text(jackpot.GameObject, "TicketsCaption", "tickets", 36, UiPalette.MutedText, new Vector2(0, 0.5f), new Vector2(200, 60), new Vector2(590, -28),
+        Text(jackpot.GameObject, "TicketsCaption", "tickets", 36, UiPalette.MutedText, new Vector2(0, 0.5f), new Vector2(200, 60), new Vector2(420, -28),
             align: TextAnchor.MiddleLeft);
-        Text(jackpot.GameObject, "ScoreRequiredCaption", "score", 30, UiPalette.MutedText, new Vector2(1, 0.5f), new Vector2(150, 50), new Vector2(-90, 30));
-        Text(jackpot.GameObject, "ScoreRequiredText", "0", 48, UiPalette.Text, new Vector2(1, 0.5f), new Vector2(150, 70), new Vector2(-90, -25), bold: true);
+        Text(jackpot.GameObject, "ScoreRequiredCaption", "score", 30, UiPalette.MutedText, new Vector2(1, 0.5f), new Vector2(150, 50), new Vector2(-40, 30));
+        Text(jackpot.GameObject, "ScoreRequiredText", "0", 48, UiPalette.Text, new Vector2(1, 0.5f), new Vector2(150, 70), new Vector2(-40, -25), bold: true);
 
         Counter(panel, "TokensWidget", "TokensText", ShapeKind.Token, UiPalette.Teal, new Vector2(0.5f, 0), new Vector2(-200, 420), 330);
         var cost = Ui.Panel(panel, "CostGroup", UiPalette.Night.WithAlpha(0.75f), 48);
         cost.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(330, 96), new Vector2(200, 420));
-        Text(cost.GameObject, "CostCaption", "Costs", 36, UiPalette.MutedText, new Vector2(0, 0.5f), new Vector2(130, 90), new Vector2(85, 0));
+        Text(cost.GameObject, "CostCaption", "Costs", 36, UiPalette.MutedText, new Vector2(0, 0.5f), new Vector2(120, 90), new Vector2(16, 0));
         var token = Ui.Icon(cost.GameObject, "Token", ShapeKind.Token, UiPalette.Teal, 60);
-        token.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(60, 60), new Vector2(190, 0));
-        Text(cost.GameObject, "CostText", "0", 50, UiPalette.Teal, new Vector2(0, 0.5f), new Vector2(90, 90), new Vector2(275, 0), bold: true);
+        token.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(60, 60), new Vector2(140, 0));
+        Text(cost.GameObject, "CostText", "0", 50, UiPalette.Teal, new Vector2(0, 0.5f), new Vector2(110, 90), new Vector2(210, 0), bold: true);
 
         var play = Ui.Button(panel, "PlayButton", "PLAY", UiPalette.HotPink, fontSize: 64);
         RectTransform.Of(play.GameObject).Place(new Vector2(0.5f, 0), new Vector2(700, 150), new Vector2(0, 260));

@@ -21,17 +21,17 @@ public static partial class PlayTemplates
         var bottom = Ui.Panel(root, "ShadowBottom", UiPalette.Night.WithAlpha(0.92f), 0, shadow: true);
         bottom.RectTransform.StretchHorizontally(0, 420);
         var again = Ui.Button(bottom.GameObject, "PlayAgainButton", "PLAY AGAIN", UiPalette.HotPink, fontSize: 54);
-        RectTransform.Of(again.GameObject).Place(new Vector2(0.5f, 1), new Vector2(640, 140), new Vector2(0, -110));
+        RectTransform.Of(again.GameObject).Place(new Vector2(0.5f, 1), new Vector2(760, 140), new Vector2(0, -50));
         var cost = Ui.Panel(again.GameObject, "CostPill", UiPalette.Night.WithAlpha(0.5f), 30);
         cost.RaycastTarget = false;
-        cost.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(130, 64), new Vector2(-80, 0));
+        cost.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(130, 64), new Vector2(-30, 0));
         var token = Ui.Icon(cost.GameObject, "Token", ShapeKind.Token, UiPalette.Teal, 40);
-        token.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(40, 40), new Vector2(32, 0));
-        Text(cost.GameObject, "CostText", "0", 38, UiPalette.Teal, new Vector2(0, 0.5f), new Vector2(70, 60), new Vector2(88, 0), bold: true);
+        token.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(40, 40), new Vector2(14, 0));
+        Text(cost.GameObject, "CostText", "0", 38, UiPalette.Teal, new Vector2(0, 0.5f), new Vector2(70, 60), new Vector2(56, 0), bold: true);
         var share = Ui.Button(bottom.GameObject, "ShareButton", "Share", UiPalette.Violet, fontSize: 44);
-        RectTransform.Of(share.GameObject).Place(new Vector2(0.5f, 0), new Vector2(400, 110), new Vector2(-220, 100));
+        RectTransform.Of(share.GameObject).Place(new Vector2(0.5f, 0), new Vector2(400, 110), new Vector2(-220, 50));
         var close = Ui.Button(bottom.GameObject, "BackButton", "Close", UiPalette.Lilac, fontSize: 44);
-        RectTransform.Of(close.GameObject).Place(new Vector2(0.5f, 0), new Vector2(400, 110), new Vector2(220, 100));
+        RectTransform.Of(close.GameObject).Place(new Vector2(0.5f, 0), new Vector2(400, 110), new Vector2(220, 50));
 
         ResultsLeaderboard(root);
         TicketsPanel(root);
@@ -81,15 +81,15 @@ public static partial class PlayTemplates
         headerBg.RectTransform.Stretch();
         var rowBg = Ui.Panel(row.GameObject, "RowBG", UiPalette.Text.WithAlpha(0.92f), 24);
         rowBg.RectTransform.Stretch();
-        var you = Text(row.GameObject, "LeaderboardHeader", "YOU", 30, UiPalette.Gold, new Vector2(0, 0.5f), new Vector2(90, 60), new Vector2(60, 0), bold: true);
+        var you = Text(row.GameObject, "LeaderboardHeader", "YOU", 30, UiPalette.Gold, new Vector2(0, 0.5f), new Vector2(80, 60), new Vector2(16, 0), bold: true);
         var avatar = Ui.Panel(row.GameObject, "ProfileImage", UiPalette.Lilac, 30);
-        avatar.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(60, 60), new Vector2(150, 0));
+        avatar.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(60, 60), new Vector2(200, 0));
         Ui.Label(avatar.GameObject, "Initial", "?", 32, UiPalette.Text, bold: true).RectTransform.Stretch();
-        var rank = Text(row.GameObject, "RankText", "", 38, UiPalette.Night, new Vector2(0, 0.5f), new Vector2(90, 70), new Vector2(60, 0), bold: true);
-        var nameText = Text(row.GameObject, "NameText", "Player", 36, UiPalette.Night, new Vector2(0, 0.5f), new Vector2(480, 70), new Vector2(440, 0),
+        var rank = Text(row.GameObject, "RankText", "", 38, UiPalette.Night, new Vector2(0, 0.5f), new Vector2(90, 70), new Vector2(100, 0), bold: true);
+        var nameText = Text(row.GameObject, "NameText", "Player", 36, UiPalette.Night, new Vector2(0, 0.5f), new Vector2(480, 70), new Vector2(290, 0),
             align: TextAnchor.MiddleLeft);
         nameText.Wrap = false;
-        var score = Text(row.GameObject, "ScoreText", "0", 40, UiPalette.Night, new Vector2(1, 0.5f), new Vector2(220, 70), new Vector2(-130, 0), bold: true,
+        var score = Text(row.GameObject, "ScoreText", "0", 40, UiPalette.Night, new Vector2(1, 0.5f), new Vector2(220, 70), new Vector2(-40, 0), bold: true,
             align: TextAnchor.MiddleRight);
         var view = row.GameObject.AddComponent(new GameOverLeaderboardItemView
         {

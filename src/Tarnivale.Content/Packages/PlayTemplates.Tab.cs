@@ -17,7 +17,7 @@ public static partial class PlayTemplates
 
         var icon = IconTemplate(root);
         var strip = Ui.Object(root, "GameCarousel");
-        strip.StretchHorizontally(1, 440, -400);
+        strip.StretchHorizontally(1, 440, -190);
         strip.GameObject.AddComponent(new Image { Color = UiPalette.Night.WithAlpha(0.01f) });
         strip.GameObject.AddComponent(new Carousel
         {
@@ -29,9 +29,9 @@ public static partial class PlayTemplates
         panel.RectTransform.Stretch(36);
         panel.RectTransform.OffsetMax = new Vector2(-36, -660);
         var crown = Ui.Icon(panel.GameObject, "Crown", ShapeKind.Star, UiPalette.Gold, 64);
-        crown.RectTransform.Place(new Vector2(0, 1), new Vector2(64, 64), new Vector2(80, -66));
+        crown.RectTransform.Place(new Vector2(0, 1), new Vector2(64, 64), new Vector2(50, -34));
         Text(panel.GameObject, "LeaderboardTitle", "Today's leaders", 46, UiPalette.Gold, new Vector2(0, 1), new Vector2(700, 80),
-            new Vector2(480, -66), bold: true, align: TextAnchor.MiddleLeft);
+            new Vector2(130, -26), bold: true, align: TextAnchor.MiddleLeft);
         Leaderboard(panel.GameObject);
         Spinner(panel.GameObject, "LeaderboardSpinner", new Vector2(0.5f, 0.5f), Vector2.Zero);
         var none = Text(panel.GameObject, "NoEntriesText", "No scores yet today.\nBe the first!", 40, UiPalette.MutedText,
@@ -59,8 +59,8 @@ public static partial class PlayTemplates
         cost.RaycastTarget = false;
         cost.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(170, 60), new Vector2(0, 45));
         var token = Ui.Icon(cost.GameObject, "Token", ShapeKind.Token, UiPalette.Teal, 42);
-        token.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(42, 42), new Vector2(36, 0));
-        Text(cost.GameObject, "CostText", "0", 38, UiPalette.Teal, new Vector2(0, 0.5f), new Vector2(100, 56), new Vector2(110, 0), bold: true);
+        token.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(42, 42), new Vector2(20, 0));
+        Text(cost.GameObject, "CostText", "0", 38, UiPalette.Teal, new Vector2(0, 0.5f), new Vector2(90, 56), new Vector2(70, 0), bold: true);
         cell.GameObject.AddComponent<MiniGameIcon>();
         cell.GameObject.SetActive(false);
         return cell.GameObject;
@@ -91,17 +91,17 @@ public static partial class PlayTemplates
         row.SizeDelta = new Vector2(960, 110);
         var bg = row.GameObject.AddComponent(new Image { Color = UiPalette.Violet, CornerRadius = 28 });
         bg.RaycastTarget = false;
-        var rank = Text(row.GameObject, "RankText", "1", 44, UiPalette.Gold, new Vector2(0, 0.5f), new Vector2(100, 90), new Vector2(70, 0), bold: true);
+        var rank = Text(row.GameObject, "RankText", "1", 44, UiPalette.Gold, new Vector2(0, 0.5f), new Vector2(100, 90), new Vector2(10, 0), bold: true);
         rank.BestFit = true;
         var avatar = Ui.Panel(row.GameObject, "ProfileImage", UiPalette.Lilac, 40);
         avatar.RaycastTarget = false;
-        avatar.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(80, 80), new Vector2(175, 0));
+        avatar.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(80, 80), new Vector2(120, 0));
         var initial = Ui.Label(avatar.GameObject, "Initial", "?", 40, UiPalette.Text, bold: true);
         initial.RectTransform.Stretch();
-        var name = Text(row.GameObject, "NameText", "Player", 40, UiPalette.Text, new Vector2(0, 0.5f), new Vector2(460, 90), new Vector2(470, 0),
+        var name = Text(row.GameObject, "NameText", "Player", 40, UiPalette.Text, new Vector2(0, 0.5f), new Vector2(460, 90), new Vector2(230, 0),
             align: TextAnchor.MiddleLeft);
         name.Wrap = false;
-        Text(row.GameObject, "ScoreText", "0", 44, UiPalette.Teal, new Vector2(1, 0.5f), new Vector2(220, 90), new Vector2(-140, 0), bold: true,
+        Text(row.GameObject, "ScoreText", "0", 44, UiPalette.Teal, new Vector2(1, 0.5f), new Vector2(220, 90), new Vector2(-30, 0), bold: true,
             align: TextAnchor.MiddleRight);
         row.GameObject.AddComponent(new LeaderboardItemView { CellIdentifier = "row" });
         row.GameObject.SetActive(false);

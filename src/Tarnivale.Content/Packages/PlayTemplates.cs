@@ -49,8 +49,8 @@ public static partial class PlayTemplates
         pill.RectTransform.Place(anchor, new Vector2(width, 96), position);
         pill.GameObject.AddComponent(new Button { TargetGraphic = pill });
         var i = Ui.Icon(pill.GameObject, "Icon", icon, color, 70);
-        i.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(70, 70), new Vector2(56, 0));
-        Text(pill.GameObject, textName, "0", 50, color, new Vector2(0, 0.5f), new Vector2(width - 110, 90), new Vector2(100 + (width - 110) / 2, 0),
+        i.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(70, 70), new Vector2(16, 0));
+        Text(pill.GameObject, textName, "0", 50, color, new Vector2(0, 0.5f), new Vector2(width - 130, 90), new Vector2(110, 0),
             bold: true, align: TextAnchor.MiddleLeft);
         return pill.GameObject;
     }

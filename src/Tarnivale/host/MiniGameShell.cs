@@ -1,3 +1,4 @@
+using Tarnivale.Core;
 using Tarnivale.UI;
 
 namespace Tarnivale.Host;
@@ -8,6 +9,10 @@ public static class MiniGameShell
 {
     public static void SetMainScreenVisible(bool visible)
     {
+        // The stage paints an opaque backdrop under every view; the game's cameras draw below the UI.
+        if (Framework.Facade.Instance.RetrieveMediator(StageMediator.NAME) is StageMediator stage
+            && GameUtils.GetChildObject(stage.ViewComponent, "Canvas")?.GetComponent<Engine.UI.Image>() is { } backdrop)
+            backdrop.Enabled = visible;
         if (Framework.Facade.Instance.RetrieveMediator(MainUIMediator.NAME) is not MainUIMediator main) return;
         if (visible) main.Show();
         else main.Hide();

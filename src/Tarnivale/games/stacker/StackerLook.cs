@@ -14,7 +14,8 @@ public sealed partial class StackerLook : Behaviour
     {
         if (game == null) return;
         BuildStage();
-        foreach (var row in game.levelList) DressRow(row);
+        var sockets = GameObject.CreateChild("Sockets");
+        foreach (var row in game.levelList) DressRow(row, sockets);
         if (game.levelList.FirstOrDefault()?.destroyBlockAnimation is { } knock)
             knock.AddComponent(new MeshRenderer(Box(0.95f), new Material(StackerPalette.Orange) { Emission = StackerPalette.Orange }));
         if (game.countdownSystem is { } countdown)
@@ -42,7 +43,7 @@ public sealed partial class StackerLook : Behaviour
         cabinet.AddComponent(new MeshRenderer(Mesh.CreateBox(new Vector3(width, height, 0.6f)), new Material(StackerPalette.Cabinet)));
     }
 
-    private static void DressRow(StackerBlockRow row)
+    private static void DressRow(StackerBlockRow row, GameObject sockets)
     {
         var lit = new Material(row.isBonusRow ? StackerPalette.BonusLit : StackerPalette.Lit)
         {
@@ -55,11 +56,17 @@ public sealed partial class StackerLook : Behaviour
         {
             var cell = row.blocks[c];
             cell.AddComponent(new MeshRenderer(litMesh, lit));
-            var hole = row.GameObject.CreateChild("Socket" + c);
-            hole.Transform.LocalPosition = cell.Transform.LocalPosition + new Vector3(0, 0, 0.45f);
+            var hole = sockets.CreateChild("Socket" + row.GameObject.Name + "_" + c);
+            hole.Transform.Position = cell.Transform.Position + new Vector3(0, 0, 0.45f);
             hole.AddComponent(new MeshRenderer(socketMesh, socket));
         }
-        Text(row.bonus.bonusRowText?.gameObject, 0.55f, StackerPalette.BonusLit);
+        Text(row.bonus.bonusRowText?.gameObject, 0.5f, StackerPalette.Text);
+        if (row.bonus.bonusRowUnlockAnimation is { } glow)
+        {
+            float width = row.blocks.Length * StackerLayout.CellPitch + 0.3f;
+            glow.AddComponent(new MeshRenderer(Mesh.CreateBox(new Vector3(width, 1.25f, 0.1f)),
+                new Material(StackerPalette.Orange.WithAlpha(0.55f)) { Emission = StackerPalette.Orange }));
+        }
         foreach (var chevron in new[] { row.bonus.leftChevron, row.bonus.rightChevron })
             if (chevron != null) chevron.GameObject.AddComponent(new TextMesh { Text = chevron.side < 0 ? ">" : "<", Size = 0.9f, Color = StackerPalette.BonusLit });
     }

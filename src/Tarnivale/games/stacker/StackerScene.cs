@@ -24,11 +24,13 @@ public static partial class StackerScene
         };
         controller.countdownSystem = BuildCountdown(root);
         var board = root.CreateChild("Board");
+        // Labels and chevrons stay in view for rows not reached yet; rows themselves show when reached.
+        var signs = root.CreateChild("Signs");
         var knockAway = BuildKnockAway(board);
         StackerBlockRow? previousBonus = null;
         for (int r = 0; r < StackerLayout.Rows; r++)
         {
-            var row = BuildRow(board, r, knockAway, ref previousBonus);
+            var row = BuildRow(board, signs, r, knockAway, ref previousBonus);
             controller.levelList.Add(row);
         }
         var particles = root.CreateChild("JackpotParticles");
@@ -40,7 +42,7 @@ public static partial class StackerScene
         return root;
     }
 
-    private static StackerBlockRow BuildRow(GameObject board, int r, GameObject knockAway, ref StackerBlockRow? previousBonus)
+    private static StackerBlockRow BuildRow(GameObject board, GameObject signs, int r, GameObject knockAway, ref StackerBlockRow? previousBonus)
     {
         var go = board.CreateChild("Row" + r);
         var row = new StackerBlockRow
@@ -60,7 +62,7 @@ public static partial class StackerScene
         {
             if (bonusRow != r) continue;
             row.isBonusRow = true;
-            row.bonus = BuildBonus(go, r, tickets, previousBonus);
+            row.bonus = BuildBonus(signs, r, tickets, previousBonus);
             previousBonus = row;
         }
         go.AddComponent(row);
@@ -71,18 +73,18 @@ public static partial class StackerScene
 
     private static StackerBlockRow.BonusInfo BuildBonus(GameObject row, int r, int tickets, StackerBlockRow? previous)
     {
-        var label = row.CreateChild("BonusLabel");
-        label.Transform.LocalPosition = StackerLayout.CellCenter(r, 0) with { X = 0, Z = 0.9f };
-        var unlock = row.CreateChild("UnlockGlow");
-        unlock.Transform.LocalPosition = StackerLayout.CellCenter(r, 0) with { X = 0, Z = -0.7f };
+        var label = row.CreateChild("BonusLabel" + r);
+        label.Transform.LocalPosition = StackerLayout.CellCenter(r, 0) with { X = 0, Z = -0.8f };
+        var unlock = row.CreateChild("UnlockGlow" + r);
+        unlock.Transform.LocalPosition = StackerLayout.CellCenter(r, 0) with { X = 0, Z = 0.3f };
         unlock.SetActive(false);
         return new StackerBlockRow.BonusInfo
         {
             tierValue = tickets,
-            bonusRowText = label.AddComponent<TextView>(),
+            bonusRowText = label.AddComponent(new TextView { text = tickets.ToString(System.Globalization.CultureInfo.InvariantCulture) + " TICKETS" }),
             bonusRowUnlockAnimation = unlock,
-            leftChevron = Chevron(row, "LeftChevron", r, -1),
-            rightChevron = Chevron(row, "RightChevron", r, +1),
+            leftChevron = Chevron(row, "LeftChevron" + r, r, -1),
+            rightChevron = Chevron(row, "RightChevron" + r, r, +1),
             previousBonusRow = previous,
         };
     }

@@ -10,11 +10,12 @@ public sealed class StackerBench : IBenchmark
 {
     public string Name => "stacker";
 
-    public string Description => "Stacker frame CPU headless, bot playing (target mean <= 1.7 ms)";
+    public string Description => "Stacker frame CPU headless, bot playing (target mean <= 1.7 ms); 'window' adds full frames (<= 8.3 ms)";
 
     public void Run(string[] args)
     {
-        int frames = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 20_000;
+        bool window = args.Contains("window");
+        int frames = args.FirstOrDefault(a => int.TryParse(a, out _)) is { } f ? int.Parse(f) : window ? 3_000 : 20_000;
         var input = new SimulatedInput();
         var world = new World { InputSource = input };
         World.Current = world;
@@ -32,6 +33,11 @@ public sealed class StackerBench : IBenchmark
             games++;
         }
         NewGame();
+        if (window)
+        {
+            RunWindow(world, input, frames, bot, NewGame);
+            return;
+        }
         for (int i = 0; i < 600; i++) world.Step(1 / 60f);
 
         var samples = new double[frames];
@@ -42,8 +48,35 @@ public sealed class StackerBench : IBenchmark
             world.Step(1 / 60f);
             samples[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         }
-        Array.Sort(samples);
         Console.WriteLine($"frames: {frames}, games played: {games}, behaviours: {world.RunningBehaviours}");
-        Console.WriteLine($"ms per frame: mean {samples.Average():F4}, p50 {samples[frames / 2]:F4}, p99 {samples[(int)(frames * 0.99)]:F4}, max {samples[^1]:F4}");
+        Print("ms per frame (world step)", samples);
+    }
+
+    // Whole frames in the window (step, 3D and UI drawing, present) with no frame cap, timed between frames.
+    private static void RunWindow(World world, SimulatedInput input, int frames, StackerAutoPlayer bot, Action newGame)
+    {
+        var samples = new List<double>();
+        long last = 0;
+        int warmup = 120;
+        Tarnivale.Engine.Raylib.RaylibWindowHost.Run(world, new Tarnivale.Engine.Raylib.WindowOptions
+        {
+            Frames = frames + warmup, TargetFps = 0, InputOverride = input,
+            BeforeFrame = () =>
+            {
+                long now = Stopwatch.GetTimestamp();
+                if (last != 0 && warmup-- <= 0) samples.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
+                last = now;
+                if (bot.roundOver) newGame();
+                return true;
+            },
+        });
+        Print("ms per full frame under the window", samples.ToArray());
+    }
+
+    private static void Print(string what, double[] samples)
+    {
+        if (samples.Length == 0) { Console.WriteLine(what + ": no frames"); return; }
+        Array.Sort(samples);
+        Console.WriteLine($"{what}: mean {samples.Average():F4}, p50 {samples[samples.Length / 2]:F4}, p99 {samples[(int)(samples.Length * 0.99)]:F4}, max {samples[^1]:F4} ({samples.Length} frames)");
     }
 }

@@ -6,7 +6,7 @@ namespace Tarnivale.Games.Stacker;
 // The jackpot celebration: sparks thrown up from the top row and falling back, drawn from a fixed seed.
 public sealed class StackerJackpotBurst : Behaviour
 {
-    public int sparks = 90;
+    public int sparks = 48;
     public float age;
 
     private Vector3[] _velocities = [];
@@ -38,7 +38,7 @@ public sealed class StackerJackpotBurst : Behaviour
 
     private void MakeDots()
     {
-        var mesh = Tarnivale.Engine.Scene3D.Mesh.CreateSphere(0.14f, 8, 6);
+        var mesh = Tarnivale.Engine.Scene3D.Mesh.CreateSphere(0.16f, 6, 4);
         var colours = new[] { StackerPalette.BonusLit, StackerPalette.Lit, StackerPalette.Teal, StackerPalette.Orange };
         for (int i = 0; i < _velocities.Length; i++)
         {

@@ -14,8 +14,9 @@ public sealed partial class StackerLook : Behaviour
     {
         if (game == null) return;
         BuildStage();
-        var sockets = GameObject.CreateChild("Sockets");
+        var sockets = new SocketBatch();
         foreach (var row in game.levelList) DressRow(row, sockets);
+        sockets.Build(GameObject.CreateChild("Sockets"));
         if (game.levelList.FirstOrDefault()?.destroyBlockAnimation is { } knock)
             knock.AddComponent(new MeshRenderer(Box(0.95f), new Material(StackerPalette.Orange) { Emission = StackerPalette.Orange }));
         if (game.countdownSystem is { } countdown)
@@ -43,22 +44,18 @@ public sealed partial class StackerLook : Behaviour
         cabinet.AddComponent(new MeshRenderer(Mesh.CreateBox(new Vector3(width, height, 0.6f)), new Material(StackerPalette.Cabinet)));
     }
 
-    private static void DressRow(StackerBlockRow row, GameObject sockets)
+    private static void DressRow(StackerBlockRow row, SocketBatch sockets)
     {
         var lit = new Material(row.isBonusRow ? StackerPalette.BonusLit : StackerPalette.Lit)
         {
             Emission = (row.isBonusRow ? StackerPalette.BonusLit : StackerPalette.LitGlow) with { A = 1 },
         };
-        var socket = new Material(row.isBonusRow ? StackerPalette.BonusSocket : StackerPalette.Socket);
         var litMesh = Box(0.98f);
-        var socketMesh = Mesh.CreateBox(new Vector3(1.02f, 1.02f, 0.2f));
         for (int c = 0; c < row.blocks.Length; c++)
         {
             var cell = row.blocks[c];
             cell.AddComponent(new MeshRenderer(litMesh, lit));
-            var hole = sockets.CreateChild("Socket" + row.GameObject.Name + "_" + c);
-            hole.Transform.Position = cell.Transform.Position + new Vector3(0, 0, 0.45f);
-            hole.AddComponent(new MeshRenderer(socketMesh, socket));
+            sockets.Add(cell.Transform.Position + new Vector3(0, 0, 0.45f), row.isBonusRow);
         }
         Text(row.bonus.bonusRowText?.gameObject, 0.5f, StackerPalette.Text);
         if (row.bonus.bonusRowUnlockAnimation is { } glow)

@@ -13,7 +13,6 @@ public sealed partial class PhoenixSocket
         {
             if (transport != _transport) return;
             _open = true;
-            _reconnectTries = 0;
             // A new connection starts with no heartbeat outstanding.
             _pendingHeartbeatRef = null;
             _timers?.Cancel();
@@ -70,6 +69,10 @@ public sealed partial class PhoenixSocket
         lock (_gate)
         {
             if (message.topic == "phoenix" && message.@ref != null && message.@ref == _pendingHeartbeatRef) _pendingHeartbeatRef = null;
+            // The back-off starts over only once the server has accepted something: a server that opens the
+            // socket and then refuses every join is not hammered at the shortest interval.
+            if (message.@event == PhoenixMessage.PhxReply && message.payloadObject?.TryGetValue("status", out var status) == true && status as string == "ok")
+                _reconnectTries = 0;
             targets = _channels.Where(c => c.topic == message.topic).ToList();
         }
         foreach (var channel in targets) channel.Trigger(message);

@@ -1,0 +1,37 @@
+namespace Tarnivale.Engine.Audio;
+
+/// <summary>A sound as PCM samples in −1…1, interleaved by channel.</summary>
+public sealed partial class AudioClip
+{
+    /// <summary>Creates a clip from samples.</summary>
+    public AudioClip(string name, int sampleRate, int channels, float[] samples)
+    {
+        if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate));
+        if (channels is < 1 or > 8) throw new ArgumentOutOfRangeException(nameof(channels));
+        Name = name;
+        SampleRate = sampleRate;
+        Channels = channels;
+        Samples = samples;
+    }
+
+    /// <summary>The clip's name.</summary>
+    public string Name { get; }
+
+    /// <summary>Frames per second.</summary>
+    public int SampleRate { get; }
+
+    /// <summary>1 = mono, 2 = stereo.</summary>
+    public int Channels { get; }
+
+    /// <summary>Interleaved samples.</summary>
+    public float[] Samples { get; }
+
+    /// <summary>Number of frames (samples per channel).</summary>
+    public int Frames => Samples.Length / Channels;
+
+    /// <summary>Duration in seconds.</summary>
+    public float Length => (float)Frames / SampleRate;
+
+    /// <inheritdoc />
+    public override string ToString() => $"{Name} ({Length:0.###} s)";
+}

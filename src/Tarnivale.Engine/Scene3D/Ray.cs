@@ -1,0 +1,26 @@
+using System.Numerics;
+
+namespace Tarnivale.Engine.Scene3D;
+
+/// <summary>A half-line in world space; <see cref="Direction"/> is normalised.</summary>
+public readonly struct Ray
+{
+    /// <summary>Creates a ray; the direction is normalised.</summary>
+    public Ray(Vector3 origin, Vector3 direction)
+    {
+        Origin = origin;
+        Direction = direction.LengthSquared() > 0 ? Vector3.Normalize(direction) : Vector3.UnitZ;
+    }
+
+    /// <summary>Where the ray starts.</summary>
+    public Vector3 Origin { get; }
+
+    /// <summary>Unit direction.</summary>
+    public Vector3 Direction { get; }
+
+    /// <summary>The point <paramref name="distance"/> along the ray.</summary>
+    public Vector3 GetPoint(float distance) => Origin + Direction * distance;
+
+    /// <inheritdoc />
+    public override string ToString() => $"Ray({Origin} → {Direction})";
+}

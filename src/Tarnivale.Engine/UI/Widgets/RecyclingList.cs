@@ -40,7 +40,7 @@ public partial class RecyclingList : Behaviour
 {
     private readonly List<float> _offsets = new();
     private readonly List<float> _sizes = new();
-    private readonly Dictionary<int, RecyclingCell> _active = new();
+    private Dictionary<int, RecyclingCell> _active = new();
     private readonly List<RecyclingCell> _pool = new();
     private float _contentHeight;
     private int _firstVisible = -1, _lastVisible = -2;
@@ -116,4 +116,13 @@ public partial class RecyclingList : Behaviour
 
     /// <inheritdoc />
     protected override void LateUpdate() => RefreshVisible(force: false);
+
+    /// <inheritdoc />
+    protected internal override void OnCloned()
+    {
+        // A copy must not share the original's row bookkeeping (dictionaries are not copied by cloning).
+        _active = new Dictionary<int, RecyclingCell>();
+        _firstVisible = -1;
+        _lastVisible = -2;
+    }
 }

@@ -25,6 +25,7 @@ public sealed partial class RaylibWindowHost
             bool last = _options.Frames > 0 && frame + 1 >= _options.Frames;
             RL.BeginDrawing();
             RL.ClearBackground(RaylibRenderer.ToRaylib(_options.ClearColor));
+            _options.ScenePass?.Invoke(_world);
             _renderer.BeginFrame();
             ui.Draw(_renderer);
             RL.EndScissorMode();

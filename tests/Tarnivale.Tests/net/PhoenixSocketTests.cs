@@ -132,4 +132,25 @@ public sealed class PhoenixSocketTests
         Assert.Single(factory.Built);
         Assert.False(socket.HasTransport);
     }
+
+    [Fact]
+    public void Leaving_sends_the_leave_for_the_current_join_and_closes_on_the_reply()
+    {
+        var (socket, factory) = NewSocket();
+        factory.Answer = (t, m) => { if ((string)m["event"]! is "phx_join" or "phx_leave") t.Receive(FakeTransport.Reply(m, "ok")); };
+        socket.Connect(new Dictionary<string, string>());
+        WaitFor(() => socket.IsOpen, "the open");
+        var channel = socket.Channel("user:1");
+        object? closedWith = null;
+        channel.OnClose(why => closedWith = why);
+        channel.Join();
+
+        channel.Leave();
+
+        var leave = factory.Built.Single().Sent.Single(m => (string)m["event"]! == "phx_leave");
+        Assert.Equal(channel.joinRef, (string)leave["join_ref"]!);
+        Assert.Equal(ChannelState.Closed, channel.state);
+        Assert.Equal("leave", closedWith);
+        Assert.Equal(0, socket.ChannelCount);
+    }
 }

@@ -153,4 +153,24 @@ public sealed class PhoenixSocketTests
         Assert.Equal("leave", closedWith);
         Assert.Equal(0, socket.ChannelCount);
     }
+
+    [Fact]
+    public void A_listener_that_throws_does_not_stop_later_messages()
+    {
+        var (socket, factory) = NewSocket(new PhoenixSocketOptions { Logger = new BasicLogger() });
+        var seen = new List<string>();
+        socket.MessageReceived += (text, _) =>
+        {
+            seen.Add(text);
+            if (seen.Count == 1) throw new InvalidOperationException("listener bug");
+        };
+        socket.Connect(new Dictionary<string, string>());
+        WaitFor(() => socket.IsOpen, "the open");
+        var transport = factory.Built.Single();
+
+        transport.Receive("""{"topic":"user:1","event":"a","payload":{},"ref":null}""");
+        transport.Receive("""{"topic":"user:1","event":"b","payload":{},"ref":null}""");
+
+        Assert.Equal(2, seen.Count);
+    }
 }

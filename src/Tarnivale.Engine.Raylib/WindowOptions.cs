@@ -36,12 +36,6 @@ public sealed record WindowOptions
     /// <summary>Background colour behind every canvas.</summary>
     public Color ClearColor { get; init; } = new(0.07f, 0.05f, 0.16f);
 
-    /// <summary>
-    /// The 3D pass: called inside the frame's drawing, after the clear and before the UI pass, so scene
-    /// cameras can draw with raylib (none yet: the UI is drawn over the background colour).
-    /// </summary>
-    public Action<World>? ScenePass { get; init; }
-
     /// <summary>When set, input comes from here instead of the mouse and keyboard (scripted runs).</summary>
     public IInputSource? InputOverride { get; init; }
 

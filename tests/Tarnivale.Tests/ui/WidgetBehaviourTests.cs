@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tarnivale.Engine.Particles;
 using Tarnivale.Engine.Rendering;
 using Tarnivale.Engine.Scene;
 using Tarnivale.Engine.UI;
@@ -15,13 +14,13 @@ public sealed class WidgetBehaviourTests
         using var f = new StageFixture();
         var target = Ui.Object(f.Stage.overlayLayer!, "Target").Place(new Vector2(0.5f), new Vector2(10, 10), new Vector2(0, 500));
         var emitterRt = Ui.Object(f.Stage.overlayLayer!, "Sparkles").Place(new Vector2(0.5f), new Vector2(10, 10));
-        var system = emitterRt.GameObject.AddComponent(new ParticleSystem { MaxParticles = 4, Gravity = Vector3.Zero });
+        var system = emitterRt.GameObject.AddComponent(new UIParticleSystem { MaxParticles = 4, Gravity = Vector3.Zero });
         var attractor = new ParticleAttractor { AffectedParticles = system, Target = target.Transform, ActivationTreshold = 0.5f };
         emitterRt.GameObject.AddComponent(attractor);
         f.App.Step();
-        var buffer = new Particle[2];
-        buffer[0] = new Particle { StartLifetime = 1, RemainingLifetime = 0.8f, Velocity = new Vector3(10, 0, 0) }; // 20 % through its life
-        buffer[1] = new Particle { StartLifetime = 1, RemainingLifetime = 0.25f + 1f / 60, Velocity = new Vector3(10, 0, 0) };
+        var buffer = new UIParticle[2];
+        buffer[0] = new UIParticle { StartLifetime = 1, RemainingLifetime = 0.8f, Velocity = new Vector3(10, 0, 0) }; // 20 % through its life
+        buffer[1] = new UIParticle { StartLifetime = 1, RemainingLifetime = 0.25f + 1f / 60, Velocity = new Vector3(10, 0, 0) };
         system.SetParticles(buffer, 2);
         f.App.Step();
         system.GetParticles(buffer);

@@ -68,6 +68,7 @@ public sealed partial class PhysicsSystem : WorldSystem
         PreStep(dt);
         _jw.Step(dt, multiThread: false);
         PostStep();
+        CollectKinematicTriggers();
         CollectContacts();
     }
 

@@ -94,7 +94,10 @@ public static partial class RaylibScene3DPass
             RL.EndScissorMode();
         }
         Rlgl.DrawRenderBatchActive();
-        Rlgl.Viewport(x, (int)screen.Y - y - h, w, h);
+        // The viewport is in framebuffer pixels, which differ from window units on high-DPI screens.
+        int renderW = RL.GetRenderWidth(), renderH = RL.GetRenderHeight();
+        float sx = renderW / MathF.Max(1, screen.X), sy = renderH / MathF.Max(1, screen.Y);
+        Rlgl.Viewport((int)(x * sx), (int)(renderH - (y + h) * sy), (int)(w * sx), (int)(h * sy));
         BeginCamera(cam, w / (float)h);
         Rlgl.SetCullFace(0);   // mirrored space turns outward faces clockwise: cull the other side
         _shader?.SetLights(frame.Ambient, frame.Lights);
@@ -105,7 +108,7 @@ public static partial class RaylibScene3DPass
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(1);
         RL.EndMode3D();
-        Rlgl.Viewport(0, 0, (int)screen.X, (int)screen.Y);
+        Rlgl.Viewport(0, 0, renderW, renderH);
     }
 
     private static void BeginCamera(Camera cam, float aspect)

@@ -58,6 +58,15 @@ public sealed partial class PhysicsSystem : WorldSystem
     /// <summary>Contact points at most this far apart count as touching; predicted contacts further apart do not.</summary>
     public float ContactOffset { get; set; } = 0.01f;
 
+    /// <summary>
+    /// Speed (units/s, and rad/s for turning) under which a body that stays that slow for
+    /// <see cref="SleepDelay"/> seconds falls asleep; applies to bodies added afterwards.
+    /// </summary>
+    public float SleepThreshold { get; set; } = 0.1f;
+
+    /// <summary>Seconds a body must stay under <see cref="SleepThreshold"/> before it sleeps.</summary>
+    public float SleepDelay { get; set; } = 1f;
+
     /// <summary>Number of Jitter bodies (rigid bodies plus static colliders).</summary>
     public int BodyCount => _bodies.Count;
 

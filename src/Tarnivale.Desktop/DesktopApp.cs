@@ -1,6 +1,8 @@
 using System.Globalization;
 using Tarnivale.Core;
 using Tarnivale.Engine;
+using Tarnivale.Engine.Automation;
+using Tarnivale.Engine.UI;
 using Tarnivale.Engine.Platform;
 using Tarnivale.Engine.Time;
 
@@ -36,18 +38,22 @@ public static class DesktopApp
             Preferences = new PreferenceStore(Path.Combine(dataDir, "preferences.json")),
             RandomSeed = Environment.ProcessId,
         });
-        TarnivaleApp.Boot(world);
+        if (options.Gallery) Gallery.Build(world);
+        else TarnivaleApp.Boot(world);
 
-        int code = options.Headless ? await RunHeadlessAsync(world, shell, options) : WindowRunner.Run(world, options);
-        world.NotifyQuitting();
+        var script = Automation.For(world, options);
+        int code = options.Headless ? await RunHeadlessAsync(world, shell, options, script) : WindowRunner.Run(world, options, script);
+        if (options.Headless) world.NotifyQuitting();
+        if (options.DumpTreePath != null) TreeDump.Write(world, options.DumpTreePath);
         return code;
     }
 
-    private static async Task<int> RunHeadlessAsync(World world, DesktopShell shell, DesktopOptions options)
+    private static async Task<int> RunHeadlessAsync(World world, DesktopShell shell, DesktopOptions options, ScriptRunner? script)
     {
         var pacer = new FramePacer(shell.TargetFrameRate);
         for (int frame = 0; options.Frames == 0 || frame < options.Frames; frame++)
         {
+            if (script != null && !script.BeforeFrame()) return script.ExitCode;
             world.Step(pacer.NextDelta());
             if (shell.QuitRequested) break;
             await pacer.WaitForNextFrameAsync();

@@ -12,9 +12,15 @@ public sealed record DesktopOptions
     public string Stage { get; init; } = "development";
     public string? ServerUrl { get; init; }
     public bool ShowHelp { get; init; }
+    public string? ScriptPath { get; init; }
+    public string? DumpTreePath { get; init; }
+    public bool Gallery { get; init; }
 
     public const string Usage = """
         Usage: Tarnivale [options]
+          --script FILE            run an automation script (wait, wait-for, click, drag, key, type, expect-text, screenshot, dump, quit)
+          --dump-tree FILE         at exit, write the live object tree as JSON
+          --gallery                show every widget and sample alerts instead of the game
           --headless               run without a window (same frame loop, nothing drawn)
           --frames N               quit after N frames
           --screenshot FILE        window mode: write a PNG of the last frame before quitting
@@ -41,6 +47,15 @@ public sealed record DesktopOptions
             }
             switch (arg)
             {
+                case "--gallery": o = o with { Gallery = true }; break;
+                case "--script":
+                    if (Value() is not { } script || !File.Exists(script)) return Fail(out error, "--script needs an existing script file.");
+                    o = o with { ScriptPath = script };
+                    break;
+                case "--dump-tree":
+                    o = o with { DumpTreePath = Value() };
+                    if (o.DumpTreePath == null) return Fail(out error, "--dump-tree needs a file name.");
+                    break;
                 case "--headless": o = o with { Headless = true }; break;
                 case "--help" or "-h": o = o with { ShowHelp = true }; break;
                 case "--frames":

@@ -1,4 +1,5 @@
 using Tarnivale.Engine;
+using Tarnivale.Engine.Automation;
 using Tarnivale.Engine.Platform;
 using Tarnivale.Engine.Raylib;
 
@@ -7,7 +8,7 @@ namespace Tarnivale.Desktop;
 // Runs the world in the native window; the only place the desktop program reaches the window host.
 internal static class WindowRunner
 {
-    public static int Run(World world, DesktopOptions options)
+    public static int Run(World world, DesktopOptions options, ScriptRunner? script)
     {
         // Without a display raylib cannot open a window, and its next call crashes the process: say so instead.
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
@@ -21,6 +22,9 @@ internal static class WindowRunner
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
             Title = "Tarnivale",
+            InputOverride = script != null ? world.InputSource : null,
+            BeforeFrame = script != null ? script.BeforeFrame : null,
+            ExitCode = script != null ? () => script.ExitCode : null,
         });
     }
 }

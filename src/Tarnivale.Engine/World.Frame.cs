@@ -13,32 +13,33 @@ public sealed partial class World
         Current = this;
         try
         {
+            // Systems added during a frame (the first tween, say) join at once; index loops tolerate that.
             Time.BeginFrame(deltaSeconds);
             if (InputSource != null) Input.Apply(InputSource.Poll());
             Lifecycle.Compact();
             Scenes.ProcessPending();
             MainThread.Drain();
             Lifecycle.RunPendingStarts();
-            foreach (var s in _systems) s.OnInput();
+            for (int si = 0; si < _systems.Count; si++) _systems[si].OnInput();
 
             int steps = Time.DueFixedSteps();
             for (int i = 0; i < steps; i++)
             {
                 Time.EnterFixedStep();
                 Lifecycle.RunFixedUpdate();
-                foreach (var s in _systems) s.OnFixedStep(Time.FixedDeltaTime);
-                foreach (var s in _systems) s.OnAfterFixedStep();
+                for (int si = 0; si < _systems.Count; si++) _systems[si].OnFixedStep(Time.FixedDeltaTime);
+                for (int si = 0; si < _systems.Count; si++) _systems[si].OnAfterFixedStep();
                 Time.LeaveFixedStep();
             }
 
             Lifecycle.RunPendingStarts();
             Lifecycle.RunUpdate();
             SequenceRunner.Tick(Time);
-            foreach (var s in _systems) s.OnAfterSequences();
+            for (int si = 0; si < _systems.Count; si++) _systems[si].OnAfterSequences();
             Lifecycle.RunLateUpdate();
-            foreach (var s in _systems) s.OnAfterLateUpdate();
+            for (int si = 0; si < _systems.Count; si++) _systems[si].OnAfterLateUpdate();
             Lifecycle.ProcessDestroyQueue();
-            foreach (var s in _systems) s.OnEndFrame();
+            for (int si = 0; si < _systems.Count; si++) _systems[si].OnEndFrame();
         }
         finally
         {

@@ -7,11 +7,11 @@ public static partial class Painter
     // A teal coin with a ring and a "T" mark.
     public static ImageData TokenIcon(int size = 64)
     {
-        var image = Disc(size, Palette.Teal, Palette.TealDark);
+        var image = Disc(size, PaintColors.Teal, PaintColors.TealDark);
         float s = size;
         Fill(image, (x, y) => MathF.Min(
             Segment(x, y, s * 0.36f, s * 0.36f, s * 0.64f, s * 0.36f, s * 0.05f),
-            Segment(x, y, s * 0.5f, s * 0.36f, s * 0.5f, s * 0.66f, s * 0.05f)), Palette.White, Palette.White);
+            Segment(x, y, s * 0.5f, s * 0.36f, s * 0.5f, s * 0.66f, s * 0.05f)), PaintColors.White, PaintColors.White);
         return image;
     }
 
@@ -21,8 +21,8 @@ public static partial class Painter
         var image = ImageData.Blank(w, h);
         Fill(image, (x, y) => MathF.Max(
             RoundedBox(x, y, 2, w - 2, 6, h - 6, 5),
-            -MathF.Min(Circle(x, y, 2, h / 2f, h * 0.16f), Circle(x, y, w - 2, h / 2f, h * 0.16f))), Palette.Gold, Palette.Gold);
-        Stroke(image, (x, y) => RoundedBox(x, y, 9, w - 9, 12, h - 12, 3), Palette.GoldDark, 2);
+            -MathF.Min(Circle(x, y, 2, h / 2f, h * 0.16f), Circle(x, y, w - 2, h / 2f, h * 0.16f))), PaintColors.Gold, PaintColors.Gold);
+        Stroke(image, (x, y) => RoundedBox(x, y, 9, w - 9, 12, h - 12, 3), PaintColors.GoldDark, 2);
         return image;
     }
 
@@ -33,22 +33,22 @@ public static partial class Painter
         float s = size;
         Fill(image, (x, y) => MathF.Min(
             Segment(x, y, s * 0.35f, s * 0.2f, s * 0.65f, s * 0.5f, s * 0.08f),
-            Segment(x, y, s * 0.65f, s * 0.5f, s * 0.35f, s * 0.8f, s * 0.08f)), Palette.White, Palette.White);
+            Segment(x, y, s * 0.65f, s * 0.5f, s * 0.35f, s * 0.8f, s * 0.08f)), PaintColors.White, PaintColors.White);
         return image;
     }
 
     public static ImageData CloseIcon(int size = 48)
     {
-        var image = Disc(size, Palette.WithAlpha(Palette.Night, 0xCC));
+        var image = Disc(size, PaintColors.WithAlpha(PaintColors.Night, 0xCC));
         float s = size;
         Fill(image, (x, y) => MathF.Min(
             Segment(x, y, s * 0.32f, s * 0.32f, s * 0.68f, s * 0.68f, s * 0.06f),
-            Segment(x, y, s * 0.68f, s * 0.32f, s * 0.32f, s * 0.68f, s * 0.06f)), Palette.White, Palette.White);
+            Segment(x, y, s * 0.68f, s * 0.32f, s * 0.32f, s * 0.68f, s * 0.06f)), PaintColors.White, PaintColors.White);
         return image;
     }
 
     // A five-pointed star (for prizes and jackpots).
-    public static ImageData Star(int size = 64, uint fill = Palette.Gold)
+    public static ImageData Star(int size = 64, uint fill = PaintColors.Gold)
     {
         var image = ImageData.Blank(size, size);
         float c = size / 2f, outer = size * 0.48f, inner = outer * 0.45f;

@@ -11,7 +11,7 @@ public static partial class Painter
         var image = ImageData.Blank(w, h);
         for (int y = 0; y < h; y++)
         {
-            var c = Palette.Lerp(top, bottom, h == 1 ? 0 : y / (float)(h - 1));
+            var c = PaintColors.Lerp(top, bottom, h == 1 ? 0 : y / (float)(h - 1));
             for (int x = 0; x < w; x++) image.SetPixel(x, y, c);
         }
         return image;
@@ -22,7 +22,7 @@ public static partial class Painter
     {
         var image = ImageData.Blank(w, h);
         float inset = shadow;
-        Fill(image, (x, y) => RoundedBox(x, y - shadow * 0.5f, inset, w - inset, inset, h - inset, radius) - shadow, Palette.WithAlpha(Palette.Shadow, 0), Palette.Shadow, soft: Math.Max(1, shadow));
+        Fill(image, (x, y) => RoundedBox(x, y - shadow * 0.5f, inset, w - inset, inset, h - inset, radius) - shadow, PaintColors.WithAlpha(PaintColors.Shadow, 0), PaintColors.Shadow, soft: Math.Max(1, shadow));
         Fill(image, (x, y) => RoundedBox(x, y, inset, w - inset, inset, h - inset, radius), fill, fill);
         if (edge is { } e) Stroke(image, (x, y) => RoundedBox(x, y, inset, w - inset, inset, h - inset, radius), e, 2);
         return image;
@@ -46,7 +46,7 @@ public static partial class Painter
                 float d = distance(x + 0.5f, y + 0.5f);
                 float coverage = Math.Clamp(0.5f - d / soft, 0, 1);
                 if (coverage <= 0) continue;
-                var c = soft > 1 ? Palette.Lerp(inner, outer, Math.Clamp(-d / soft, 0, 1)) : inner;
+                var c = soft > 1 ? PaintColors.Lerp(inner, outer, Math.Clamp(-d / soft, 0, 1)) : inner;
                 Blend(image, x, y, c, coverage);
             }
     }

@@ -1,6 +1,8 @@
+using System.Numerics;
 using Tarnivale.Content.Art;
 using Tarnivale.Engine.Packages;
 using Tarnivale.Engine.Scene;
+using Tarnivale.Engine.UI;
 
 namespace Tarnivale.Content.Packages;
 
@@ -11,21 +13,24 @@ public sealed class DialogsPackage : IPackageAuthor
 
     public void Author(PackageBuilder package)
     {
-        AddPictures(package);
+        var pictures = AddPictures(package);
         AddSounds(package);
-        package.AddTemplate("SampleDialog.template", SampleDialog());
+        package.AddTemplate("SampleDialog.template", SampleDialog(pictures));
     }
 
-    private static void AddPictures(PackageBuilder package)
+    private sealed record Pictures(ImageData Panel, ImageData Token, ImageData Ticket);
+
+    private static Pictures AddPictures(PackageBuilder package)
     {
-        package.AddPicture("images/beta/icon_token.png", Painter.TokenIcon());
-        package.AddPicture("images/icon_ticket.png", Painter.TicketIcon());
+        var token = package.AddPicture("images/beta/icon_token.png", Painter.TokenIcon());
+        var ticket = package.AddPicture("images/icon_ticket.png", Painter.TicketIcon());
         package.AddPicture("images/chevron.png", Painter.Chevron());
         package.AddPicture("images/close.png", Painter.CloseIcon());
         package.AddPicture("images/star.png", Painter.Star());
-        package.AddPicture("images/panel.png", Painter.RoundedPanel(128, 128, 24, Palette.Violet, Palette.WithAlpha(Palette.White, 0x30), shadow: 8));
-        package.AddPicture("images/button_main.png", Painter.RoundedPanel(96, 48, 22, Palette.Pink, shadow: 4));
-        package.AddPicture("images/background.png", Painter.VerticalGradient(8, 256, Palette.Violet, Palette.Night));
+        var panel = package.AddPicture("images/panel.png", Painter.RoundedPanel(128, 128, 24, PaintColors.Violet, PaintColors.WithAlpha(PaintColors.White, 0x30), shadow: 8));
+        package.AddPicture("images/button_main.png", Painter.RoundedPanel(96, 48, 22, PaintColors.Pink, shadow: 4));
+        package.AddPicture("images/background.png", Painter.VerticalGradient(8, 256, PaintColors.Violet, PaintColors.Night));
+        return new Pictures(panel, token, ticket);
     }
 
     private static void AddSounds(PackageBuilder package)
@@ -35,15 +40,19 @@ public sealed class DialogsPackage : IPackageAuthor
         package.AddSound("sounds/tarnivale_menu_ui_click_v1.wav", Synth.Click());
     }
 
-    // A plain dialog shape (backdrop, panel, title, close button) until the real widgets author the screens.
-    private static GameObject SampleDialog()
+    // The pattern later dialogs follow: a modal with a title, a token balance row and a back button.
+    private static GameObject SampleDialog(Pictures pictures)
     {
-        var root = new GameObject("SampleDialog");
-        root.SetActive(false);
-        root.CreateChild("Backdrop");
-        var panel = root.CreateChild("Panel");
-        panel.CreateChild("TitleText");
-        panel.CreateChild("BackButton").Transform.LocalPosition = new System.Numerics.Vector3(200, 300, 0);
+        var root = Views.Root("SampleDialog");
+        var panel = Views.Modal(root, "Tarnivale", new Vector2(880, 1100), pictures.Panel);
+        var tokens = Ui.Object(panel, "TokensWidget");
+        tokens.SizeDelta = new Vector2(400, 96);
+        var icon = Ui.Object(tokens.GameObject, "Icon").GameObject.AddComponent(new Image { Sprite = PictureTextures.SpriteOf(pictures.Token), PreserveAspect = true });
+        icon.RectTransform.SizeDelta = new Vector2(96, 96);
+        icon.RectTransform.AnchoredPosition = new Vector2(-150, 0);
+        var text = Ui.Label(tokens.GameObject, "TokensText", "0", 56, Palette.Teal, bold: true, align: TextAnchor.MiddleLeft);
+        text.RectTransform.SizeDelta = new Vector2(280, 96);
+        text.RectTransform.AnchoredPosition = new Vector2(60, 0);
         return root;
     }
 }

@@ -16,8 +16,9 @@ internal sealed partial class DocumentReader : DocumentReadContext
     private readonly Func<string, ImageData?> _picture;
     private readonly Func<string, SoundData?> _sound;
     private readonly Dictionary<int, object> _byId = new();
-    private readonly List<(Component Component, JsonElement Values, string Path)> _pending = new();
-    private readonly List<string> _where = new();
+    private readonly List<(Component Component, JsonElement Values)> _pending = new();
+    // Where reading is, formatted only when an error needs it: objects by path, members by name.
+    private readonly List<object> _where = new();
 
     private DocumentReader(string where, PackageTypeRegistry types, Func<string, ImageData?> picture, Func<string, SoundData?> sound)
     {
@@ -49,7 +50,7 @@ internal sealed partial class DocumentReader : DocumentReadContext
             var roots = new List<GameObject>();
             foreach (var r in reader.Array(root, "roots")) roots.Add(reader.CreateObject(r, null));
             if (kind == DocumentKind.Template && roots.Count != 1) throw reader.Fail($"a template has one root, this one has {roots.Count}");
-            foreach (var (component, values, path) in reader._pending) reader.FillComponent(component, values, path);
+            foreach (var (component, values) in reader._pending) reader.FillComponent(component, values);
             return (kind, roots);
         }
     }
@@ -59,7 +60,7 @@ internal sealed partial class DocumentReader : DocumentReadContext
         if (e.ValueKind != JsonValueKind.Object) throw Fail("an object entry is not a JSON object");
         var obj = new GameObject(Text(e, "name"));
         if (parent != null) obj.SetParent(parent);
-        _where.Add(obj.Path);
+        _where.Add(obj);
         Register(e, obj);
         if (e.TryGetProperty("transform", out var tid)) Register(tid, obj.Transform);
         if (e.TryGetProperty("active", out var active)) obj.SetActive(active.ValueKind == JsonValueKind.True);
@@ -86,12 +87,12 @@ internal sealed partial class DocumentReader : DocumentReadContext
         obj.AddComponent(component);
         Register(e, component);
         if (component is Behaviour b && e.TryGetProperty("enabled", out var enabled)) b.Enabled = enabled.ValueKind != JsonValueKind.False;
-        if (e.TryGetProperty("values", out var values)) _pending.Add((component, values, obj.Path + " → " + typeName));
+        if (e.TryGetProperty("values", out var values)) _pending.Add((component, values));
     }
 
-    private void FillComponent(Component component, JsonElement values, string path)
+    private void FillComponent(Component component, JsonElement values)
     {
-        _where.Add(path);
+        _where.Add(component);
         if (values.ValueKind != JsonValueKind.Object) throw Fail("its values are not a JSON object");
         var members = _types.Members.ComponentMembers(component.GetType());
         foreach (var property in values.EnumerateObject())
@@ -130,5 +131,12 @@ internal sealed partial class DocumentReader : DocumentReadContext
     public override SoundData Sound(string path) => _sound(path) ?? throw Fail($"the sound '{path}' is not in the package");
 
     public override PackageFormatException Fail(string why) =>
-        new($"Cannot load {_where0}{(_where.Count > 0 ? " at " + string.Join(" → ", _where) : "")}: {why}.");
+        new($"Cannot load {_where0}{(_where.Count > 0 ? " at " + string.Join(" → ", _where.Select(Describe)) : "")}: {why}.");
+
+    private string Describe(object where) => where switch
+    {
+        GameObject o => o.Path,
+        Component c => c.GameObject.Path + " → " + (_types.NameOf(c.GetType()) ?? c.GetType().FullName),
+        _ => where.ToString() ?? "",
+    };
 }

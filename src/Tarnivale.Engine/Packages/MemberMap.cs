@@ -6,7 +6,8 @@ namespace Tarnivale.Engine.Packages;
 
 /// <summary>
 /// Which members of a type a document stores, worked out once per type by reflection: public instance
-/// fields that are not read-only, and public properties with a public getter and setter (init included).
+/// fields that are not read-only, and public auto-properties with a public getter and setter (init
+/// included) or properties marked <see cref="InPackageAttribute"/>.
 /// Members of types a document cannot hold (delegates, dictionaries, interfaces) are left out.
 /// </summary>
 internal sealed class MemberMap(PackageTypeRegistry registry)
@@ -88,14 +89,18 @@ internal sealed class MemberMap(PackageTypeRegistry registry)
             {
                 if (f.IsInitOnly || f.IsLiteral || f.IsDefined(typeof(NotInPackageAttribute)) || f.IsDefined(typeof(NonSerializedAttribute))) continue;
                 if (!seen.Add(f.Name) || ShapeLocked(f.FieldType) is not { Kind: not ValueKind.Unsupported } shape) continue;
-                list.Add(new SerializedMember { Name = f.Name, Shape = shape, Get = f.GetValue, Set = f.SetValue });
+                list.Add(new SerializedMember { Name = f.Name, Shape = shape, Get = Accessors.Getter(f), Set = Accessors.Setter(f) });
             }
             foreach (var p in t.GetProperties(flags))
             {
                 if (p.GetIndexParameters().Length > 0 || p.GetMethod is not { IsPublic: true } || p.SetMethod is not { IsPublic: true }) continue;
                 if (p.IsDefined(typeof(NotInPackageAttribute))) continue;
+                // A property computed from other state (a position derived from anchors) would store the
+                // same thing twice and replay it in an order that matters; only auto-properties, or ones
+                // marked [InPackage], are state.
+                if (!p.IsDefined(typeof(InPackageAttribute)) && t.GetField($"<{p.Name}>k__BackingField", BindingFlags.Instance | BindingFlags.NonPublic) == null) continue;
                 if (!seen.Add(p.Name) || ShapeLocked(p.PropertyType) is not { Kind: not ValueKind.Unsupported } shape) continue;
-                list.Add(new SerializedMember { Name = p.Name, Shape = shape, Get = p.GetValue, Set = p.SetValue });
+                list.Add(new SerializedMember { Name = p.Name, Shape = shape, Get = Accessors.Getter(p), Set = Accessors.Setter(p) });
             }
         }
         _ = component;

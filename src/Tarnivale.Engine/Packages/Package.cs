@@ -95,7 +95,19 @@ public sealed partial class Package
     }
 
     /// <summary>A fresh copy of the template at a path, under <paramref name="parent"/> when given.</summary>
-    public GameObject Instantiate(string pathOrKey, GameObject? parent = null) => Cloning.Instantiate(LoadTemplate(pathOrKey), parent);
+    public GameObject Instantiate(string pathOrKey, GameObject? parent = null)
+    {
+        var copy = Copy(LoadTemplate(pathOrKey), _types);
+        if (parent != null) copy.SetParent(parent);
+        return copy;
+    }
+
+    /// <summary>
+    /// A fresh copy of a template loaded from a package. Unlike a plain clone, nested records and the
+    /// references inside them are copied too, so two copies never share a record.
+    /// </summary>
+    public static GameObject Copy(GameObject template, PackageTypeRegistry? types = null) =>
+        TemplateCopier.Copy(template, types ?? PackageTypeRegistry.Default);
 
     /// <summary>Fresh root objects of the scene at a path (each call builds new ones).</summary>
     public IReadOnlyList<GameObject> BuildScene(string pathOrKey)

@@ -11,3 +11,7 @@ public sealed class PackageTypeAttribute(string name) : Attribute
 /// <summary>Keeps a public field or property out of documents (run-time state, caches).</summary>
 [AttributeUsage(AttributeTargets.Field | AttributeTargets.Property)]
 public sealed class NotInPackageAttribute : Attribute { }
+
+/// <summary>Stores a property that is not an auto-property (its setter does more than keep the value).</summary>
+[AttributeUsage(AttributeTargets.Property)]
+public sealed class InPackageAttribute : Attribute { }

@@ -22,6 +22,9 @@ public sealed class PackageTypeRegistry
         _members = new MemberMap(this);
         AddAdapter(new ImageDataAdapter());
         AddAdapter(new SoundDataAdapter());
+        AddAdapter(new ColorAdapter());
+        AddAdapter(new TextureAdapter());
+        AddAdapter(new SpriteAdapter());
         RegisterAssembly(typeof(Component).Assembly);
     }
 

@@ -54,8 +54,16 @@ public sealed partial class UISystem : WorldSystem
 
     private void Collect(Scene.Scene scene)
     {
-        foreach (var root in scene.RootObjects)
-            if (root.ActiveSelf && root.GetComponent<Canvas>() is { } c) _canvases.Add(c);
+        foreach (var root in scene.RootObjects) Collect(root);
+    }
+
+    private void Collect(GameObject o)
+    {
+        // A canvas may sit below plain (non-UI) objects, such as a view root holding a camera and a canvas.
+        if (!o.ActiveSelf) return;
+        if (o.GetComponent<Canvas>() is { } c) { _canvases.Add(c); return; }
+        if (o.GetComponent<RectTransform>() != null) return;
+        foreach (var child in o.Children) Collect(child);
     }
 
     /// <inheritdoc />

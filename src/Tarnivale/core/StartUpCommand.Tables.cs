@@ -3,6 +3,7 @@ using Tarnivale.Framework;
 using Tarnivale.Host;
 using Tarnivale.Net;
 using Tarnivale.Shop;
+using Tarnivale.UI;
 
 namespace Tarnivale.Core;
 
@@ -62,5 +63,7 @@ public sealed partial class StartUpCommand
 
     internal static readonly IReadOnlyList<Func<IMediator>> MediatorTable =
     [
+        static () => new StageMediator(),
+        static () => new AlertDialogMediator(),
     ];
 }

@@ -95,8 +95,13 @@ public class DocumentRoundTripTests
         Assert.Same(one.Child("Title"), e1.target);
         Assert.Same(two.Child("Title"), e2.target);
         Assert.Same(e2, e2.partner);
+        Assert.Same(two.Child("Title"), e2.link!.to);
         e1.count = 100;
+        e1.style!.size = 99;
+        e1.badges.Add(new Badge("new", 0));
         Assert.Equal(3, e2.count);
+        Assert.Equal(12, e2.style!.size);
+        Assert.Empty(e2.badges);
         Assert.Same(package.LoadTemplate("Panel.template"), package.LoadTemplate("Panel.template"));
     }
 

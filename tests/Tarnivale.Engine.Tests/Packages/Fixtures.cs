@@ -16,6 +16,12 @@ public sealed class Style
     public List<Vector2> points = new();
 }
 
+public sealed class Link
+{
+    public GameObject? to;
+    public string note = "";
+}
+
 public struct Insets
 {
     public int left, top;
@@ -46,6 +52,7 @@ public sealed class Everything : Behaviour
     public int[] numbers = [];
     public List<string> words = new();
     public Style? style;
+    public Link? link;
     public Insets insets;
     public Badge? badge;
     public List<Badge> badges = new();
@@ -106,7 +113,7 @@ internal static class Fixtures
         var panel = new GameObject("Panel");
         var title = panel.CreateChild("Title");
         title.AddComponent(new Marker { tag = label });
-        var e = panel.AddComponent(new Everything { count = 3, text = label, target = title, picture = picture, sound = sound });
+        var e = panel.AddComponent(new Everything { count = 3, style = new Style(), link = new Link { to = title }, text = label, target = title, picture = picture, sound = sound });
         e.partner = e;
         builder.AddTemplate("Panel.template", panel);
         var ground = new GameObject("Ground");

@@ -77,6 +77,8 @@ public sealed class AppHarness : IDisposable
 
     public void Dispose()
     {
+        // A live realtime connection would outlive the test and keep its server from stopping.
+        (Facade.RetrieveProxy(ProxyNames.WebSocketProxy) as WebSocketProxy)?.socket?.Disconnect();
         Host.Dispose();
         _logRegistration.Dispose();
         Facade.ResetInstance();

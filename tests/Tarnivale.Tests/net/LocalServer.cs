@@ -37,6 +37,8 @@ public sealed class LocalServer : IAsyncDisposable
         WebSocketHandler = websocket;
         var builder = WebApplication.CreateSlimBuilder();
         builder.WebHost.UseKestrel(o => o.Listen(IPAddress.Loopback, 0));
+        // Open websockets must not hold a test for the default 30 s of graceful shutdown.
+        builder.WebHost.UseShutdownTimeout(TimeSpan.FromMilliseconds(200));
         builder.Logging.ClearProviders();
         _app = builder.Build();
         _app.UseWebSockets();

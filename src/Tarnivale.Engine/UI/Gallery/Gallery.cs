@@ -13,8 +13,18 @@ public static partial class Gallery
         var canvas = Canvas.Create(scene, "GalleryCanvas");
         var bg = canvas.AddComponent(new Image { Color = Palette.Night });
         bg.RaycastTarget = false;
+        var scroll = Ui.ScrollArea(canvas, "GalleryScroll", spacing: 36, padding: 40);
+        RectTransform.Of(scroll.GameObject).Stretch();
+        RectTransform.Of(scroll.GameObject).OffsetMax = new Vector2(0, -180);
+        var content = scroll.Content!.GameObject;
+        BuildButtons(content);
+        BuildText(content);
+        BuildToggles(content);
+        BuildInputs(content);
+        BuildProgress(content);
+        BuildList(content);
+        BuildAlerts(content, canvas);
         BuildHeader(canvas);
-        BuildBody(canvas);
         return canvas;
     }
 
@@ -24,5 +34,25 @@ public static partial class Gallery
         bar.RectTransform.StretchHorizontally(1, 180);
         var title = Ui.Label(bar.GameObject, "Title", "Tarnivale Widgets", 64, Palette.Gold, bold: true);
         title.RectTransform.Stretch(24);
+        var tickets = Ui.Icon(bar.GameObject, "TicketIcon", ShapeKind.Ticket, Palette.Gold, 72);
+        tickets.AccentColor = Palette.Navy;
+        tickets.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(90, 90), new Vector2(40, 0), new Vector2(0, 0.5f));
+        var token = Ui.Icon(bar.GameObject, "TokenIcon", ShapeKind.Token, Palette.Teal, 80);
+        token.AccentColor = Palette.Navy;
+        token.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(80, 80), new Vector2(-40, 0), new Vector2(1, 0.5f));
     }
+
+    /// <summary>A titled card of a fixed height in the gallery column.</summary>
+    private static GameObject Card(GameObject content, string name, string title, float height)
+    {
+        var card = Ui.Panel(content, name, Palette.Violet, 36, shadow: true);
+        card.RaycastTarget = false;
+        card.GameObject.AddComponent(new LayoutElement { PreferredHeight = height });
+        var caption = Ui.Label(card.GameObject, "Caption", title, 36, Palette.MutedText, bold: true, align: TextAnchor.UpperLeft);
+        caption.RectTransform.StretchHorizontally(1, 56, -28, 36);
+        return card.GameObject;
+    }
+
+    private static RectTransform At(Component c, float y, float height, float inset = 40) =>
+        RectTransform.Of(c.GameObject).StretchHorizontally(1, height, y, inset);
 }

@@ -39,6 +39,9 @@ public sealed partial class RectTransform : Component
     /// <summary>Mapping from this rectangle's local space to canvas space, from the last layout.</summary>
     internal UiMap LocalToCanvas { get; set; } = UiMap.Identity;
 
+    /// <summary>The pivot's position in canvas units (y up), from the last layout.</summary>
+    public Vector2 PivotCanvasPosition => LocalToCanvas.Apply(Vector2.Zero);
+
     /// <summary>The parent's rectangle component, or null at the top of a UI tree.</summary>
     public RectTransform? ParentRect => GameObject.Parent?.GetComponent<RectTransform>();
 

@@ -41,7 +41,7 @@ public sealed partial class TextLayout
                     continue;
             }
             float size = s.FontSize * it.SizeScale;
-            float adv = it.Kind == TextItemKind.Sprite ? size * 1.1f : FontLibrary.Get(it.Bold).Advance(it.Value, size);
+            float adv = it.Kind == TextItemKind.Sprite ? size * 1.3f : FontLibrary.Get(it.Bold).Advance(it.Value, size);
             bool isSpace = it.Kind == TextItemKind.Char && it.Value == ' ';
             if (!isSpace && x + adv > maxWidth + 0.01f && line.Count > 0)
             {
@@ -90,7 +90,7 @@ public sealed partial class TextLayout
                 float lineBox = height / s.LineSpacing / 1.2f;
                 float top = y + (height - lineBox) / 2 + (lineBox - p.Size) * 0.8f;
                 if (p.Item.Kind == TextItemKind.Sprite)
-                    Sprites.Add(new PlacedSprite(p.Item.Value, dx + p.X + p.Size * 0.05f, top, p.Size, p.Item.Color));
+                    Sprites.Add(new PlacedSprite(p.Item.Value, dx + p.X + p.Size * 0.15f, top, p.Size, p.Item.Color));
                 else if (p.Item.Value != ' ')
                     Glyphs.Add(new PlacedGlyph(FontFace.Drawable(p.Item.Value), FontLibrary.Get(p.Item.Bold), dx + p.X, top, p.Size, p.Item.Color));
             }

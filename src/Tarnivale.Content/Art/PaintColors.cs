@@ -1,17 +1,17 @@
 namespace Tarnivale.Content.Art;
 
-// The night-carnival palette as packed 0xRRGGBBAA.
-public static class Palette
+// The night-carnival palette (the same colours as the UI toolkit's palette) as packed 0xRRGGBBAA for painting.
+public static class PaintColors
 {
-    public const uint Night = 0x140A2EFF;
-    public const uint Violet = 0x3B1C6BFF;
-    public const uint Navy = 0x1B2452FF;
-    public const uint Gold = 0xF6C445FF;
+    public const uint Night = 0x120C2AFF;
+    public const uint Violet = 0x2E2266FF;
+    public const uint Navy = 0x1C1642FF;
+    public const uint Gold = 0xFFC83DFF;
     public const uint GoldDark = 0xB9851CFF;
-    public const uint Teal = 0x25C7B8FF;
+    public const uint Teal = 0x22D3C5FF;
     public const uint TealDark = 0x12877DFF;
     public const uint Pink = 0xFF3D8BFF;
-    public const uint Orange = 0xFF8A2BFF;
+    public const uint Orange = 0xFF8A3DFF;
     public const uint White = 0xFFFFFFFF;
     public const uint Shadow = 0x00000066;
     public const uint Clear = 0x00000000;

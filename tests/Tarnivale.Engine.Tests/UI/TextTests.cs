@@ -1,0 +1,99 @@
+using System.Numerics;
+using Tarnivale.Engine.Rendering;
+using Tarnivale.Engine.UI;
+
+namespace Tarnivale.Engine.Tests.UI;
+
+public class TextTests
+{
+    private static TextSettings Box(float width, float height = 0, bool wrap = true, TextAnchor align = TextAnchor.UpperLeft, float size = 40) =>
+        new(size, false, align, wrap, true, 1, width, height);
+
+    [Fact]
+    public void Measurement_is_the_sum_of_glyph_advances_scaled_by_size()
+    {
+        var font = FontLibrary.Regular;
+        Assert.True(font.HasGlyph('W'));
+        float w40 = font.Measure("Tarnivale", 40);
+        Assert.Equal(2 * w40, font.Measure("Tarnivale", 80), 3);
+        Assert.Equal(font.Measure("Tar", 40) + font.Measure("nivale", 40), w40, 3);
+        // Codepoints outside the window's atlas measure (and draw) as '?'.
+        Assert.Equal(font.Advance('?', 40), font.Advance(0x4E2D, 40));
+    }
+
+    [Fact]
+    public void Wrapping_breaks_at_spaces_and_no_line_exceeds_the_width()
+    {
+        const string text = "Spin the wheel every day to win tokens and tickets for prizes";
+        var layout = TextLayout.Build(text, Box(400));
+        Assert.True(layout.LineCount > 2);
+        Assert.True(layout.Width <= 400);
+        // Every word stays whole: glyphs of one word share a line (same Y).
+        var ys = layout.Glyphs.Select(g => g.Y).ToList();
+        var words = text.Split(' ');
+        int i = 0;
+        foreach (var word in words)
+        {
+            Assert.Single(ys.Skip(i).Take(word.Length).Distinct());
+            i += word.Length;
+        }
+    }
+
+    [Fact]
+    public void A_word_longer_than_the_line_is_broken_between_characters()
+    {
+        var layout = TextLayout.Build("Supercalifragilistic", Box(120));
+        Assert.True(layout.LineCount >= 2);
+        Assert.True(layout.Width <= 120);
+        Assert.Equal(20, layout.Glyphs.Count);
+    }
+
+    [Fact]
+    public void Best_fit_picks_the_largest_size_that_fits()
+    {
+        var s = Box(300, 100, wrap: false);
+        var fit = TextLayout.BuildBestFit("PLAY NOW", s, 10, 200);
+        Assert.True(fit.Width <= 300 && fit.Height <= 100);
+        var bigger = TextLayout.Build("PLAY NOW", s with { FontSize = fit.FontSize + 1 });
+        Assert.True(bigger.Width > 300 || bigger.Height > 100);
+    }
+
+    [Fact]
+    public void Centred_text_is_centred_in_its_box()
+    {
+        var layout = TextLayout.Build("Okay", Box(500, 200, align: TextAnchor.MiddleCenter));
+        float left = layout.Glyphs[0].X;
+        Assert.Equal(500 - layout.Width, 2 * left, 2);
+    }
+
+    [Fact]
+    public void Rich_text_colours_bold_indent_sprites_and_breaks()
+    {
+        var layout = TextLayout.Build("a<color=#FF0000>b<b>c</b></color>d<br><indent=10%>e <sprite=2></indent>f<tag>", Box(500));
+        var g = layout.Glyphs;
+        Assert.Equal("abcdef<tag>", string.Concat(g.Select(x => char.ConvertFromUtf32(x.Codepoint))));
+        Assert.Null(g[0].Color);
+        Assert.Equal(Color.Red, g[1].Color);
+        Assert.Equal(FontLibrary.Bold, g[2].Font);
+        Assert.Equal(FontLibrary.Regular, g[3].Font);
+        Assert.Equal(50, g[4].X, 3); // indent 10% of 500 on the second line
+        Assert.True(g[4].Y > g[0].Y);
+        Assert.Equal(2, Assert.Single(layout.Sprites).Index);
+    }
+
+    [Fact]
+    public void A_label_draws_its_glyphs_in_window_pixels_with_its_colour()
+    {
+        using var f = new UiFixture();
+        var label = Ui.Label(f.Canvas, "Hello", "Hi <color=#22D3C5>there</color>", 40, Color.White);
+        label.RectTransform.Place(new Vector2(0.5f), new Vector2(800, 100));
+        f.Step();
+        var r = new RecordingRenderer();
+        f.Ui.Draw(r);
+        Assert.Equal("Hithere", r.GlyphText);
+        var glyphs = r.Calls.Where(c => c.Kind == "glyph").ToList();
+        Assert.All(glyphs, c => Assert.Equal(20, c.Rect.Height, 3)); // 40 units at scale 0.5
+        Assert.Equal(Color.Parse("#22D3C5"), glyphs[^1].Color);
+        Assert.Equal("Hi there", label.PlainText);
+    }
+}

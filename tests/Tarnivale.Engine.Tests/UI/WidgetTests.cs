@@ -1,0 +1,139 @@
+using System.Numerics;
+using Tarnivale.Engine.Input;
+using Tarnivale.Engine.UI;
+
+namespace Tarnivale.Engine.Tests.UI;
+
+public class WidgetTests
+{
+    private static InputField AddInput(UiFixture f, string name = "Email")
+    {
+        var rt = Ui.Object(f.Canvas, name).Place(new Vector2(0.5f), new Vector2(800, 120));
+        rt.GameObject.AddComponent(new Image { Color = Palette.Navy });
+        var label = Ui.Label(rt.GameObject, "Text", "", 40, align: TextAnchor.MiddleLeft);
+        label.RectTransform.Stretch(20);
+        return rt.GameObject.AddComponent(new InputField { TextComponent = label });
+    }
+
+    [Fact]
+    public void Text_input_accepts_typing_backspace_paste_and_enter()
+    {
+        using var f = new UiFixture();
+        var input = AddInput(f);
+        var submitted = new List<string>();
+        input.Submitted += submitted.Add;
+        f.Step();
+        f.Driver.Click("Email");
+        Assert.True(input.IsFocused);
+        f.Driver.Type("ann");
+        f.Driver.Key(Key.Backspace);
+        f.Driver.Type("e@");
+        f.Driver.Paste("example.com\n");
+        Assert.Equal("ane@example.com", input.Text);
+        Assert.Equal("ane@example.com", input.TextComponent!.Text);
+        f.Driver.Key(Key.Enter);
+        Assert.Equal(["ane@example.com"], submitted);
+        Assert.False(input.IsFocused);
+        f.Driver.Type("ignored");
+        Assert.Equal("ane@example.com", input.Text);
+    }
+
+    [Theory]
+    [InlineData(ContentType.IntegerNumber, 0, "-12a3-4", "-1234")]
+    [InlineData(ContentType.DecimalNumber, 0, "3.1.4x", "3.14")]
+    [InlineData(ContentType.EmailAddress, 0, "a b@c.d", "ab@c.d")]
+    [InlineData(ContentType.PhoneNumber, 0, "+1 (555) 01-23x", "+1 (555) 01-23")]
+    [InlineData(ContentType.Name, 0, "Ann-Marie O'Neil 3", "Ann-Marie O'Neil ")]
+    [InlineData(ContentType.Standard, 5, "Tarnivale", "Tarni")]
+    public void Content_type_and_limit_filter_what_is_typed(ContentType type, int limit, string typed, string expected)
+    {
+        using var f = new UiFixture();
+        var input = AddInput(f);
+        input.ContentType = type;
+        input.CharacterLimit = limit;
+        f.Step();
+        f.Driver.Click("Email");
+        foreach (char c in typed) f.Driver.Type(c.ToString());
+        Assert.Equal(expected, input.Text);
+    }
+
+    [Fact]
+    public void Clicking_elsewhere_ends_the_edit()
+    {
+        using var f = new UiFixture();
+        var input = AddInput(f);
+        f.AddButton("Other", new Vector2(0.5f, 0.2f), new Vector2(300, 100));
+        var ended = new List<string>();
+        input.EditEnded += ended.Add;
+        f.Step();
+        f.Driver.Click("Email");
+        f.Driver.Type("x");
+        f.Driver.Click("Other");
+        Assert.False(input.IsFocused);
+        Assert.Equal(["x"], ended);
+    }
+
+    [Fact]
+    public void A_toggle_group_keeps_one_toggle_on()
+    {
+        using var f = new UiFixture();
+        var group = f.Canvas.AddComponent(new ToggleGroup());
+        var toggles = new List<Toggle>();
+        for (int i = 0; i < 3; i++)
+        {
+            var rt = Ui.Object(f.Canvas, $"Tab{i}").Place(new Vector2(0.2f + 0.3f * i, 0.5f), new Vector2(200, 100));
+            rt.GameObject.AddComponent(new Image());
+            var t = rt.GameObject.AddComponent(new Toggle());
+            t.Group = group;
+            toggles.Add(t);
+        }
+        toggles[0].IsOn = true;
+        var changes = new List<(int, bool)>();
+        for (int i = 0; i < 3; i++) { int k = i; toggles[i].ValueChanged += v => changes.Add((k, v)); }
+        f.Step();
+        f.Driver.Click("Tab2");
+        Assert.Equal(new[] { false, false, true }, toggles.Select(t => t.IsOn));
+        Assert.Equal([(0, false), (2, true)], changes.OrderBy(c => c.Item1));
+        f.Driver.Click("Tab2");
+        Assert.True(toggles[2].IsOn, "the last one on stays on when switching off is not allowed");
+    }
+
+    [Fact]
+    public void Slider_follows_the_pointer_from_zero_to_one()
+    {
+        using var f = new UiFixture();
+        var rt = Ui.Object(f.Canvas, "Volume").Place(new Vector2(0.5f), new Vector2(800, 60));
+        rt.GameObject.AddComponent(new Image());
+        var fill = Ui.Object(rt.GameObject, "Fill");
+        var slider = rt.GameObject.AddComponent(new Slider { FillRect = fill });
+        var values = new List<float>();
+        slider.ValueChanged += values.Add;
+        f.Step();
+        f.Driver.Drag("Volume", 400, 0, 0.2f);
+        Assert.Equal(1, slider.Value);
+        Assert.Equal(new Vector2(1, 1), fill.AnchorMax);
+        Assert.True(values.Count >= 2);
+        Assert.InRange(values[0], 0.45f, 0.55f);
+    }
+
+    [Fact]
+    public void Dropdown_opens_above_everything_and_a_pick_raises_the_index()
+    {
+        using var f = new UiFixture();
+        var rt = Ui.Object(f.Canvas, "Country").Place(new Vector2(0.5f, 0.8f), new Vector2(600, 100));
+        rt.GameObject.AddComponent(new Image());
+        var caption = Ui.Label(rt.GameObject, "Label", "");
+        var dd = rt.GameObject.AddComponent(new Dropdown { CaptionText = caption, Options = ["US", "Canada", "Mexico"] });
+        var picked = new List<int>();
+        dd.ValueChanged += picked.Add;
+        f.Step();
+        Assert.Equal("US", caption.Text);
+        f.Driver.Click("Country");
+        Assert.True(dd.IsExpanded);
+        f.Driver.Click("Item 2");
+        Assert.Equal([2], picked);
+        Assert.Equal("Mexico", caption.Text);
+        f.Step();
+        Assert.Null(f.Driver.Ui.TryFind("DropdownList"));
+    }
+}

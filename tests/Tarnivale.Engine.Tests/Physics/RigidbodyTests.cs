@@ -83,6 +83,20 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void A_slowly_sliding_body_stays_awake_and_keeps_sliding()
+    {
+        using var s = new PhysicsScene();
+        s.Box("Ice", Vector3.Zero, new Vector3(40, 1, 40)).Friction = 0;
+        var puck = s.Ball("Puck", new Vector3(0, 1, 0), setup: rb => rb.Velocity = new Vector3(0.2f, 0, 0));
+        puck.GetComponent<SphereCollider>()!.Friction = 0;
+
+        s.Step(200);
+
+        Assert.False(puck.IsSleeping);
+        Assert.Equal(0.2f, puck.Velocity.X, 2);
+    }
+
+    [Fact]
     public void Half_time_scale_moves_bodies_by_game_time()
     {
         using var full = new PhysicsScene();

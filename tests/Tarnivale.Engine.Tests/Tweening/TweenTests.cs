@@ -102,7 +102,8 @@ public class TweenTests
     public void An_euler_turn_can_spin_several_times_round()
     {
         using var host = new HeadlessHost();
-        var wheel = new Engine.Scene.GameObject("Wheel").Transform;
+        // Live in this host's world: tests run in parallel, so the ambient current world is not ours to rely on.
+        var wheel = host.World.Scenes.CreateScene("S").CreateRoot("Wheel").Transform;
         wheel.TweenLocalEuler(Vector3.Zero, new Vector3(0, 0, 720), 1f).SetEase(Ease.Linear);
         host.StepFrames(5, 0.05f);
         Assert.Equal(180, wheel.LocalEulerAngles.Z, 1);

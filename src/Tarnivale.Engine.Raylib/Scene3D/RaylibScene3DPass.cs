@@ -38,6 +38,27 @@ public static partial class RaylibScene3DPass
         Meshes.EndFrame();
     }
 
+    /// <summary>
+    /// Frees the pass's GPU resources (shader, meshes, font, particle texture); call before closing the
+    /// window, so a later window starts afresh.
+    /// </summary>
+    public static void Release()
+    {
+        if (_ready && RL.IsWindowReady())
+        {
+            Meshes.Clear();
+            if (_shader is { IsValid: true }) RL.UnloadShader(_shader.Shader);
+            if (_font is { } f) RL.UnloadFont(f);
+            if (_dot is { } d) RL.UnloadTexture(d);
+        }
+        _shader = null;
+        _font = null;
+        _dot = null;
+        _ready = false;
+        _failed = false;
+        Meshes.Forget();
+    }
+
     private static bool Init()
     {
         try

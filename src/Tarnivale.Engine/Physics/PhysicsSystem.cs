@@ -35,6 +35,9 @@ public sealed partial class PhysicsSystem : WorldSystem
     /// <summary>The physics of <paramref name="world"/>, added if missing.</summary>
     public static PhysicsSystem Of(Engine.World world) => world.GetSystem<PhysicsSystem>() ?? world.AddSystem(new PhysicsSystem());
 
+    /// <summary>Same as <see cref="Of"/> (the name hosts used first).</summary>
+    public static PhysicsSystem For(Engine.World world) => Of(world);
+
     /// <summary>Restores default time scale, fixed step and gravity (the host calls this when a game scene loads or unloads).</summary>
     public static void ResetToDefaults(Engine.World world)
     {

@@ -223,4 +223,25 @@ public class RigidbodyTests
 
         Assert.Equal(Run(), Run());
     }
+
+    [Fact]
+    public void Copies_of_a_template_ball_are_bodies_of_their_own()
+    {
+        using var s = new PhysicsScene();
+        s.Box("Ground", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20));
+        var live = s.Ball("Template", new Vector3(0, 1, 0));
+        s.Step(5);
+        var copies = Enumerable.Range(0, 3).Select(i =>
+        {
+            var c = Engine.Scene.Cloning.Instantiate(live.GameObject, scene: s.Scene);
+            c.Transform.Position = new Vector3(i * 2 - 2, 3 + i, 4);
+            return c.GetComponent<Rigidbody>()!;
+        }).ToList();
+
+        s.Step(150);
+
+        Assert.Equal(4, s.Physics.BodyCount - 1);
+        Assert.All(copies, c => Assert.InRange(c.Transform.Position.Y, 0.48f, 0.505f));
+        Assert.Equal(new[] { -2f, 0f, 2f }, copies.Select(c => MathF.Round(c.Transform.Position.X, 2)));
+    }
 }

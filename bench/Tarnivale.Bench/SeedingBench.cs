@@ -61,9 +61,13 @@ public sealed class SeedingBench : IBenchmark
 
         double mapper = Measure(() => Mapper(), iterations);
         double stj = Measure(() => Typed_(), iterations);
+        double decode = Measure(() => Json.Deserialize(bytes), iterations);
+        var decoded = ((Dictionary<string, object?>)Json.Deserialize(bytes)!)["response"];
+        double seed = Measure(() => GameUtils.SeedObject(new GetOrderHistoryResponseVO(), decoded), iterations);
         double mb = bytes.Length / 1048576.0;
         Console.WriteLine($"response: {bytes.Length:N0} bytes, 500 orders each with a nested item and two lists");
         Console.WriteLine($"generic mapper:   {mapper:F2} ms per response ({mb / (mapper / 1000):F0} MB/s)");
+        Console.WriteLine($"  of which decoding {decode:F2} ms, seeding records {seed:F2} ms");
         Console.WriteLine($"System.Text.Json: {stj:F2} ms per response ({mb / (stj / 1000):F0} MB/s)");
         Console.WriteLine($"ratio (mapper speed / System.Text.Json speed): {stj / mapper:F2}");
     }

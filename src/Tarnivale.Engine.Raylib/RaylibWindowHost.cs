@@ -62,6 +62,7 @@ public sealed partial class RaylibWindowHost : IScreenCapture
             _world.NotifyQuitting();
             Engine.Audio.AudioSystem.Of(_world).Backend = null!;
             _renderer.Dispose();
+            Scene3D.RaylibScene3DPass.Release();
             RL.CloseWindow();
         }
         return exitCode;

@@ -16,6 +16,9 @@ public sealed class AudioSystem : WorldSystem
     /// <summary>The sound of <paramref name="world"/>, added if missing.</summary>
     public static AudioSystem Of(World world) => world.GetSystem<AudioSystem>() ?? world.AddSystem(new AudioSystem());
 
+    /// <summary>Same as <see cref="Of"/> (the name hosts used first).</summary>
+    public static AudioSystem For(World world) => Of(world);
+
     /// <summary>Where sound goes; silent by default.</summary>
     public IAudioBackend Backend
     {

@@ -16,4 +16,7 @@ public sealed class RenderSettings
         world.SetService(s);
         return s;
     }
+
+    /// <summary>Same as <see cref="Of"/> (the name hosts used first).</summary>
+    public static RenderSettings For(World world) => Of(world);
 }

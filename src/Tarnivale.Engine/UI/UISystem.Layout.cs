@@ -23,7 +23,10 @@ public sealed partial class UISystem
     /// <summary>Recomputes every active rectangle of every canvas.</summary>
     public void UpdateLayout()
     {
-        foreach (var canvas in Canvases())
+        // Canvases are found by walking the scenes; drawing and this frame's pointer dispatch reuse the list.
+        _laidOut.Clear();
+        _laidOut.AddRange(Canvases());
+        foreach (var canvas in _laidOut)
         {
             var go = canvas.GameObject;
             var scaler = go.GetComponent<CanvasScaler>();
@@ -51,6 +54,7 @@ public sealed partial class UISystem
         rt.CanvasRect = cr;
         rt.ScreenScale = sf * MathF.Abs(map.Scale.X);
         rt.ScreenRect = new RectF(cr.X * sf, screenH - cr.YMax * sf, cr.Width * sf, cr.Height * sf);
+        rt.NoteLaidOutSize(local.Size);
         foreach (var c in o.Components)
             if (c is ILayoutGroupController group && (c is not Behaviour b || b.Enabled)) group.ArrangeChildren(rt, local);
         var children = o.Children;

@@ -32,7 +32,8 @@ internal static class GameEndpoints
         if (status == "start")
         {
             var gameId = call.Body.RequiredText("game_id");
-            play = await server.Db.WriteAsync(c => PlayStore.Start(c, server.Clock, call.UserId, gameId, server.Options.RetryWindow));
+            play = await Corrective.WithUser(call, () =>
+                server.Db.WriteAsync(c => PlayStore.Start(c, server.Clock, call.UserId, gameId, server.Options.RetryWindow)));
         }
         else if (status == "complete")
         {

@@ -108,8 +108,10 @@ internal sealed partial class PhoenixConnection
                 while (_outbox.Reader.TryRead(out var text))
                     await _socket.SendAsync(Encoding.UTF8.GetBytes(text), WebSocketMessageType.Text, true, ct);
             }
-            // The outbox was completed: everything is sent, so stop receiving too.
-            _closing.Cancel();
+            // The outbox was completed on purpose: everything is sent, so say goodbye properly. An
+            // abort here could drop the last reply still on its way out.
+            if (!ct.IsCancellationRequested && _socket.State == WebSocketState.Open)
+                await _socket.CloseOutputAsync(WebSocketCloseStatus.PolicyViolation, "too many refused joins", ct);
         }
         catch (Exception e) when (e is WebSocketException or OperationCanceledException or ObjectDisposedException)
         {

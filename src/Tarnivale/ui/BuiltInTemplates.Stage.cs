@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarnivale.Engine.Audio;
 using Tarnivale.Engine.Rendering;
 using Tarnivale.Engine.Scene;
 using Tarnivale.Engine.UI;
@@ -12,12 +13,11 @@ public static partial class BuiltInTemplates
     private static GameObject BuildStageView()
     {
         var root = new GameObject("StageView");
-        root.CreateChild("Camera");
+        root.CreateChild("Camera").AddComponent(new AudioListener());
         root.CreateChild("EventSystem");
         var canvasObject = root.CreateChild("Canvas");
         Canvas.Setup(canvasObject);
-        var backdrop = canvasObject.AddComponent(new Image { Color = Palette.Night, RaycastTarget = false });
-        _ = backdrop;
+        canvasObject.AddComponent(new Image { Color = Palette.Night, RaycastTarget = false });
         Ui.Object(canvasObject, "MainUILayer").Stretch();
         Ui.Object(canvasObject, "OverlayLayer").Stretch();
         var spinnerLayer = Ui.Panel(canvasObject, "LoadingSpinnerLayer", new Color(0.03f, 0.02f, 0.08f, 0.55f), 0);

@@ -12,7 +12,7 @@ public class ClipPlayerTests
     {
         public readonly List<string> Calls = new();
         public void Bounce() => Calls.Add("Bounce");
-        public void Score(object? points) => Calls.Add($"Score {points}");
+        public void Score(int points) => Calls.Add($"Score {points}");
     }
 
     private static AnimationClip Slide() => new AnimationClip("Slide")

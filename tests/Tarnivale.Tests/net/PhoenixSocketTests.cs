@@ -132,4 +132,45 @@ public sealed class PhoenixSocketTests
         Assert.Single(factory.Built);
         Assert.False(socket.HasTransport);
     }
+
+    [Fact]
+    public void Leaving_sends_the_leave_for_the_current_join_and_closes_on_the_reply()
+    {
+        var (socket, factory) = NewSocket();
+        factory.Answer = (t, m) => { if ((string)m["event"]! is "phx_join" or "phx_leave") t.Receive(FakeTransport.Reply(m, "ok")); };
+        socket.Connect(new Dictionary<string, string>());
+        WaitFor(() => socket.IsOpen, "the open");
+        var channel = socket.Channel("user:1");
+        object? closedWith = null;
+        channel.OnClose(why => closedWith = why);
+        channel.Join();
+
+        channel.Leave();
+
+        var leave = factory.Built.Single().Sent.Single(m => (string)m["event"]! == "phx_leave");
+        Assert.Equal(channel.joinRef, (string)leave["join_ref"]!);
+        Assert.Equal(ChannelState.Closed, channel.state);
+        Assert.Equal("leave", closedWith);
+        Assert.Equal(0, socket.ChannelCount);
+    }
+
+    [Fact]
+    public void A_listener_that_throws_does_not_stop_later_messages()
+    {
+        var (socket, factory) = NewSocket(new PhoenixSocketOptions { Logger = new BasicLogger() });
+        var seen = new List<string>();
+        socket.MessageReceived += (text, _) =>
+        {
+            seen.Add(text);
+            if (seen.Count == 1) throw new InvalidOperationException("listener bug");
+        };
+        socket.Connect(new Dictionary<string, string>());
+        WaitFor(() => socket.IsOpen, "the open");
+        var transport = factory.Built.Single();
+
+        transport.Receive("""{"topic":"user:1","event":"a","payload":{},"ref":null}""");
+        transport.Receive("""{"topic":"user:1","event":"b","payload":{},"ref":null}""");
+
+        Assert.Equal(2, seen.Count);
+    }
 }

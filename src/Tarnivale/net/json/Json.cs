@@ -26,7 +26,8 @@ public static class Json
             if (reader.Read()) { value = null; return false; }
             return true;
         }
-        catch (JsonException)
+        // Malformed input, invalid UTF-8 or a lone surrogate in a text: not JSON, never an exception.
+        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException)
         {
             value = null;
             return false;

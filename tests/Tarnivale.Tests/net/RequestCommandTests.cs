@@ -74,9 +74,11 @@ public sealed class RequestCommandTests
         c.Setup?.Invoke(app);
 
         app.Send(c.Command, c.Body);
-        app.Pump(() => server.Count == 1 && app.BodiesOf(Notifications.WEB_REQUEST_SUCCESS).Any(), what: c.Command);
+        app.Pump(() => server.Count >= 1 && app.BodiesOf(Notifications.WEB_REQUEST_SUCCESS).Any(), what: c.Command);
 
-        var seen = Assert.Single(server.Seen);
+        // A successful login goes on to ask for the player's first data; every other command sends one request.
+        var seen = server.Seen[0];
+        if (c.Command != CommandNames.UserLoginCommand) Assert.Single(server.Seen);
         Assert.Equal(c.Method, seen.Method);
         Assert.Equal(c.PathAndQuery, seen.PathAndQuery);
         Assert.Equal(c.JsonBody, seen.Body);

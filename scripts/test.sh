@@ -38,6 +38,12 @@ for trx in "$results"/*.trx; do
   passed=$((passed + ${p:-0})); failed=$((failed + ${f:-0} + ${e:-0}))
   skipped=$((skipped + ${total:-0} - ${executed:-0}))
 done
+# A build error or a crashed test host fails the run even when no test reported a failure.
+if [ "$rc" -ne 0 ] && [ "$failed" -eq 0 ]; then
+  echo
+  echo "The test run itself failed (exit $rc): a project did not build or a test host crashed; see above."
+  failed=1
+fi
 echo
 echo "$passed passed, $failed failed, $skipped skipped"
 if [ "$rc" -ne 0 ] || [ "$failed" -ne 0 ]; then exit 1; fi

@@ -36,7 +36,11 @@ public sealed class PackageBench : IBenchmark
         synthetic.AddTemplate("MainUIView.template", Tree("MainUIView", 600));
         ReportLoad("synthetic dialogs: 40 templates × 60 objects + one of 600", "dialogs", synthetic.Build(), types);
 
-        var package = Package.Load("dialogs", synthetic.Build(), types);
+        var syntheticBytes = synthetic.Build();
+        long z0 = Stopwatch.GetTimestamp();
+        for (int i = 0; i < 10; i++) Package.Load("dialogs", syntheticBytes, types);
+        Console.WriteLine($"  of which unzipping the synthetic package: {Stopwatch.GetElapsedTime(z0).TotalMilliseconds / 10:F2} ms");
+        var package = Package.Load("dialogs", syntheticBytes, types);
         var large = package.LoadTemplate("MainUIView.template");
         Copies("Package.Copy (what the app instantiates with)", large, t => Package.Copy(t, types));
         Copies("Cloning.Clone (plain engine clone)", large, t => Cloning.Clone(t));

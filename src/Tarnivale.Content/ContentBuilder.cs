@@ -60,6 +60,7 @@ public static class ContentBuilder
             }
             AtomicFile.WriteAllBytes(Path.Combine(dir, PackageManifest.FileName(appVersion)), manifest);
             AtomicFile.WriteAllBytes(Path.Combine(dir, PackageManifest.FileName("default")), manifest);
+            RemoveUnlisted(dir);
         }
         var stamp = CurrentStamp(appVersion);
         AtomicFile.WriteAllBytes(Path.Combine(contentRoot, StampFile), Encoding.UTF8.GetBytes(stamp));
@@ -88,6 +89,31 @@ public static class ContentBuilder
         var assemblies = new[] { typeof(ContentBuilder).Assembly, typeof(Core.GameSettings).Assembly, typeof(PackageBuilder).Assembly };
         var ids = string.Join(",", assemblies.Select(a => a.GetName().Name + ":" + a.ManifestModule.ModuleVersionId.ToString("N")));
         return $"content-format-1;version={appVersion};{ids}";
+    }
+
+    // Every rebuild writes new hashes; a package file no manifest in its folder names any more is dropped,
+    // so the folder does not grow with each change to the authoring code.
+    private static void RemoveUnlisted(string dir)
+    {
+        var listed = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var manifest in Directory.EnumerateFiles(dir, "manifest_*.json"))
+        {
+            try
+            {
+                foreach (var (name, hash) in PackageManifest.Parse(File.ReadAllText(manifest)))
+                    if (hash != null) listed.Add(name + "_" + hash);
+            }
+            catch (PackageFormatException)
+            {
+                // An unreadable manifest lists nothing; what it named is dropped with it.
+            }
+        }
+        foreach (var file in Directory.EnumerateFiles(dir))
+        {
+            var fileName = Path.GetFileName(file);
+            int sep = fileName.LastIndexOf('_');
+            if (sep > 0 && PackageHash.IsValid(fileName[(sep + 1)..]) && !listed.Contains(fileName)) File.Delete(file);
+        }
     }
 
     private static bool ManifestsPresent(string root, string version, out IReadOnlyDictionary<string, string> hashes)

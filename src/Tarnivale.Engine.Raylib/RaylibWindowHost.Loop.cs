@@ -25,6 +25,8 @@ public sealed partial class RaylibWindowHost
             bool last = _options.Frames > 0 && frame + 1 >= _options.Frames;
             RL.BeginDrawing();
             RL.ClearBackground(RaylibRenderer.ToRaylib(_options.ClearColor));
+            // Each game scene's cameras first, then the UI over them.
+            Scene3D.RaylibScene3DPass.Draw(_world);
             _renderer.BeginFrame();
             ui.Draw(_renderer);
             RL.EndScissorMode();

@@ -51,6 +51,8 @@ public sealed partial class RaylibWindowHost : IScreenCapture
         RL.SetTargetFPS(_options.TargetFps);
         _world.InputSource = _options.InputOverride ?? new RaylibInput();
         _world.SetService<IScreenCapture>(this);
+        using var audio = new Audio.RaylibAudioBackend();
+        Engine.Audio.AudioSystem.For(_world).Backend = audio;
         var ui = UISystem.Of(_world);
         _wasFocused = RL.IsWindowFocused();
         int exitCode = 0;
@@ -58,6 +60,7 @@ public sealed partial class RaylibWindowHost : IScreenCapture
         finally
         {
             _world.NotifyQuitting();
+            Engine.Audio.AudioSystem.For(_world).Backend = null!;
             _renderer.Dispose();
             RL.CloseWindow();
         }

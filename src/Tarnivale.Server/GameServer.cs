@@ -42,7 +42,7 @@ public sealed class GameServer : IAsyncDisposable
     {
         Directory.CreateDirectory(options.DataDir);
         Directory.CreateDirectory(options.ResolvedContentRoot);
-        var db = new Database(Path.Combine(options.DataDir, "tarnivale.db"));
+        var db = new Database(Path.Combine(options.DataDir, "tarnivale.db"), options.TimeProvider);
         try
         {
             ServerContext? context = null;
@@ -61,7 +61,7 @@ public sealed class GameServer : IAsyncDisposable
         }
         catch
         {
-            db.Dispose();
+            await db.DisposeAsync();
             throw;
         }
     }
@@ -92,7 +92,7 @@ public sealed class GameServer : IAsyncDisposable
         using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(5));
         await _app.StopAsync(timeout.Token);
         await _app.DisposeAsync();
-        _db.Dispose();
+        await _db.DisposeAsync();
     }
 
     public async ValueTask DisposeAsync() => await StopAsync();

@@ -29,8 +29,13 @@ public sealed class GameServerOptions
     /// <summary>A repeated START or REDEEM inside this window is treated as a network retry.</summary>
     public TimeSpan RetryWindow { get; init; } = TimeSpan.FromSeconds(10);
 
-    /// <summary>Accepted |client ticks − server ticks|; null turns the freshness check off.</summary>
+    /// <summary>
+    /// Accepted |client ticks − server ticks|. The client stamps local time in an unknown zone, so
+    /// outside development the default is 15 h; in development the check is off unless set.
+    /// </summary>
     public TimeSpan? SignatureMaxSkew { get; init; }
+
+    public TimeSpan? EffectiveSignatureMaxSkew => SignatureMaxSkew ?? (IsDevelopment ? null : TimeSpan.FromHours(15));
 
     public int MaxBodyBytes { get; init; } = 64 * 1024;
 

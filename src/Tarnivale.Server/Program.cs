@@ -29,7 +29,6 @@ Console.CancelKeyPress += (_, e) =>
     e.Cancel = true;
     stop.Cancel();
 };
-AppDomain.CurrentDomain.ProcessExit += (_, _) => stop.Cancel();
 
 await using var server = await GameServer.StartAsync(options, stop.Token);
 Console.WriteLine($"Tarnivale server listening on {server.BaseUrl} (stage {options.Stage}, data {options.DataDir})");

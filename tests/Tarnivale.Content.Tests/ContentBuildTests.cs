@@ -46,6 +46,16 @@ public sealed class ContentBuildTests : IDisposable
 
         Assert.True(ContentBuilder.EnsureBuilt(_root, "v2").Built);
         Assert.True(File.Exists(Path.Combine(_root, "manifest_v2.json")));
+
+        // A package file that no manifest names any more goes; one that a manifest still names stays.
+        var stale = Path.Combine(_root, "dialogs_" + new string('0', 32));
+        File.WriteAllBytes(stale, [1]);
+        File.WriteAllText(Path.Combine(_root, "manifest_v0.json"), "{\"dialogs\": \"" + new string('1', 32) + "\"}");
+        var kept = Path.Combine(_root, "dialogs_" + new string('1', 32));
+        File.WriteAllBytes(kept, [2]);
+        ContentBuilder.Build(_root, "v2");
+        Assert.False(File.Exists(stale));
+        Assert.True(File.Exists(kept));
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using Tarnivale.Core;
 using Tarnivale.Engine;
 using Tarnivale.Engine.Packages;
 using Tarnivale.Engine.Platform;
+using Tarnivale.Engine.Rendering;
 using Tarnivale.Engine.Scene;
 using Tarnivale.Engine.Tests.Packages;
 using Tarnivale.Engine.UI;
@@ -48,6 +49,9 @@ public sealed class ServedContentTests : IAsyncLifetime
         Assert.False(dialog.ActiveSelf);
         Assert.NotNull(dialog.Child("Panel/BackButton").GetComponent<Button>());
         Assert.NotNull(proxy.LoadAsset<ImageData>("dialogs", "images/beta/icon_token.png"));
+        var sprite = proxy.LoadAsset<Sprite>("dialogs", "images/chevron.png")!;
+        Assert.Same(sprite, proxy.LoadAsset<Sprite>("dialogs", "images/chevron.png"));
+        Assert.Same(proxy.LoadAsset<Texture>("dialogs", "images/chevron.png"), sprite.Texture);
         Assert.NotNull(proxy.LoadAsset<SoundData>("dialogs", "sounds/tarnivale_menu_ui_token_v1.wav"));
 
         var op = app.World.Scenes.LoadSceneAsync("sample");

@@ -27,6 +27,8 @@ public sealed class MoneyConcurrencyTests(StrictServerFixture fixture) : IClassF
         {
             Assert.Equal((HttpStatusCode)422, r.Status);
             Assert.Equal("You don't have enough tokens.", r.FirstError);
+            // The refusal carries the true balance so the client's own check catches up.
+            Assert.InRange(r.Data!["user"]!["tokens"]!.GetValue<int>(), 0, 1);
         });
         Assert.Equal(0, LedgerCheck.Tokens(await p.User()));
         await LedgerCheck.Consistent(p);

@@ -29,6 +29,23 @@ public sealed class ServiceTests(ServerFixture fixture) : IClassFixture<ServerFi
     }
 
     [Fact]
+    public async Task Push_messages_follow_the_players_switches()
+    {
+        var on = await Player.SignIn(fixture.Api);
+        var off = await Player.SignIn(fixture.Api);
+        await on.Send("PUT", "/api/1/users", new { onesignal_player_id = "device-on" });
+        await off.Send("PUT", "/api/1/users", new { onesignal_player_id = "device-off" });
+        await off.Send("PUT", "/api/1/users", new { reward_notification = false, redemptions_notification = true, promotions_notification = true });
+
+        foreach (var p in new[] { on, off })
+            await fixture.Api.Send("POST", $"/admin/users/{p.Id}/rewards", new { title = "Gift", amount = 5 }, sign: false);
+
+        var messages = (await fixture.Api.Send("GET", "/admin/push_messages")).Response!["push_messages"]!.AsArray();
+        Assert.Contains(messages, m => m!["player_id"]!.GetValue<string>() == "device-on" && m["data"]!["nav"]!.GetValue<string>() == "collect");
+        Assert.DoesNotContain(messages, m => m!["player_id"]!.GetValue<string>() == "device-off");
+    }
+
+    [Fact]
     public async Task Analytics_batches_need_the_write_key()
     {
         var batch = new JsonObject { ["batch"] = new JsonArray(new JsonObject { ["type"] = "track", ["event"] = "ACTION_LOGIN", ["userId"] = "u1" }) };
@@ -147,5 +164,20 @@ public sealed class ProductionStageTests(ProductionFixture fixture) : IClassFixt
 
         var clear = await fixture.Api.Send("DELETE", "/api/1/wheel", token: token);
         Assert.Equal(HttpStatusCode.Forbidden, clear.Status);
+    }
+
+    [Theory]
+    [InlineData(-20, HttpStatusCode.BadRequest)]
+    [InlineData(-14, HttpStatusCode.Unauthorized)] // a fresh enough signature reaches the sign-in check
+    [InlineData(14, HttpStatusCode.Unauthorized)]
+    public async Task Signatures_must_be_stamped_within_fifteen_hours(int hours, HttpStatusCode expected)
+    {
+        var ticks = DateTime.UtcNow.AddHours(hours).Ticks.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var r = await fixture.Api.Send("POST", "/api/1/login/auth", new { input_token = "x" }, sign: false, tweak: m =>
+        {
+            m.Headers.Add("system-time", ticks);
+            m.Headers.Add("req-id", ApiClient.Sign(ticks));
+        });
+        Assert.Equal(expected, r.Status);
     }
 }

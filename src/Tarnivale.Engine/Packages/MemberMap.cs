@@ -89,7 +89,7 @@ internal sealed class MemberMap(PackageTypeRegistry registry)
             {
                 if (f.IsInitOnly || f.IsLiteral || f.IsDefined(typeof(NotInPackageAttribute)) || f.IsDefined(typeof(NonSerializedAttribute))) continue;
                 if (!seen.Add(f.Name) || ShapeLocked(f.FieldType) is not { Kind: not ValueKind.Unsupported } shape) continue;
-                list.Add(new SerializedMember { Name = f.Name, Shape = shape, Get = f.GetValue, Set = f.SetValue });
+                list.Add(new SerializedMember { Name = f.Name, Shape = shape, Get = Accessors.Getter(f), Set = Accessors.Setter(f) });
             }
             foreach (var p in t.GetProperties(flags))
             {
@@ -100,7 +100,7 @@ internal sealed class MemberMap(PackageTypeRegistry registry)
                 // marked [InPackage], are state.
                 if (!p.IsDefined(typeof(InPackageAttribute)) && t.GetField($"<{p.Name}>k__BackingField", BindingFlags.Instance | BindingFlags.NonPublic) == null) continue;
                 if (!seen.Add(p.Name) || ShapeLocked(p.PropertyType) is not { Kind: not ValueKind.Unsupported } shape) continue;
-                list.Add(new SerializedMember { Name = p.Name, Shape = shape, Get = p.GetValue, Set = p.SetValue });
+                list.Add(new SerializedMember { Name = p.Name, Shape = shape, Get = Accessors.Getter(p), Set = Accessors.Setter(p) });
             }
         }
         _ = component;

@@ -1,100 +1,106 @@
 using System.Numerics;
 using Tarnivale.Engine.Rendering;
-using Tarnivale.Engine.UI;
+using Tarnivale.Engine.Scene;
+using Tarnivale.Engine.Time;
 
 namespace Tarnivale.Engine.Particles;
 
 /// <summary>
-/// Sparkles for the UI: emits round particles from its rectangle's pivot, moves them with gravity and
-/// draws them fading out. Others can read and write the live particles (attractors pull them to targets).
+/// Emits and moves small billboard particles: a rate per second while playing, bursts by <see cref="Emit"/>,
+/// gravity, colour and size over life. The buffer can be read and written (<see cref="GetParticles"/>,
+/// <see cref="SetParticles"/>) so other code can steer particles.
 /// </summary>
-public sealed partial class ParticleSystem : Graphic
+public sealed partial class ParticleSystem : Behaviour
 {
-    private Particle[] _particles = new Particle[64];
-    private int _count;
-    private float _emitDebt;
+    /// <summary>Seconds one cycle of emission lasts.</summary>
+    public float Duration = 5f;
+
+    /// <summary>Emission starts a new cycle at the end of the last.</summary>
+    public bool Looping = true;
+
+    /// <summary>Plays when the object becomes enabled.</summary>
+    public bool PlayOnAwake = true;
+
+    /// <summary>Particles per second while playing.</summary>
+    public float EmissionRate = 10f;
+
+    /// <summary>Lifetime of a particle in seconds, plus up to <see cref="LifetimeRandom"/>.</summary>
+    public float StartLifetime = 1f;
+
+    /// <summary>Random extra lifetime.</summary>
+    public float LifetimeRandom;
+
+    /// <summary>Speed at birth, plus up to <see cref="SpeedRandom"/>.</summary>
+    public float StartSpeed = 3f;
+
+    /// <summary>Random extra speed.</summary>
+    public float SpeedRandom;
+
+    /// <summary>Quad size at birth, plus up to <see cref="SizeRandom"/>.</summary>
+    public float StartSize = 0.15f;
+
+    /// <summary>Random extra size.</summary>
+    public float SizeRandom;
+
+    /// <summary>Colour at birth.</summary>
+    public Color StartColor = Color.White;
+
+    /// <summary>Blends toward <see cref="EndColor"/> over life.</summary>
+    public bool ColorOverLifetime = true;
+
+    /// <summary>Colour at the end of life (clear by default: fade out).</summary>
+    public Color EndColor = Color.White.WithAlpha(0);
+
+    /// <summary>Size at the end of life as a multiple of the birth size.</summary>
+    public float EndSizeMultiplier = 1f;
+
+    /// <summary>Multiple of gravity (0, −9.81, 0) pulling the particles.</summary>
+    public float GravityModifier;
+
+    /// <summary>Birth region and direction.</summary>
+    public EmitterShape Shape = EmitterShape.Cone;
+
+    /// <summary>Birth radius of sphere and cone shapes.</summary>
+    public float Radius;
+
+    /// <summary>Half-angle of the cone in degrees.</summary>
+    public float ConeAngle = 25f;
+
+    /// <summary>Size of the box shape.</summary>
+    public Vector3 BoxSize = Vector3.One;
+
+    /// <summary>Particles stay where they were born when the object moves (false: they move with it).</summary>
+    public bool WorldSpace = true;
 
     /// <summary>Most particles alive at once.</summary>
-    public int MaxParticles { get; set; } = 64;
+    public int MaxParticles = 1000;
 
-    /// <summary>Seconds a particle lives.</summary>
-    public float StartLifetime { get; set; } = 1f;
+    /// <summary>Runs on real time, unaffected by the time scale.</summary>
+    public bool UseUnscaledTime;
 
-    /// <summary>Speed at emission, units per second, in a random direction.</summary>
-    public float StartSpeed { get; set; } = 300f;
+    /// <summary>Seed of the particles' randomness; 0 draws one from the world's source when awake.</summary>
+    public int Seed;
 
-    /// <summary>Diameter at emission, canvas units.</summary>
-    public float StartSize { get; set; } = 16f;
+    /// <summary>Layer 0–31 matched against a camera's culling mask.</summary>
+    public int Layer;
 
-    /// <summary>Particles per second while playing (0: bursts only).</summary>
-    public float EmissionRate { get; set; }
+    private Particle[] _particles = Array.Empty<Particle>();
+    private int _count;
+    private bool _playing;
+    private bool _paused;
+    private float _cycleTime;
+    private float _emitDebt;
+    private SeededRandom? _random;
 
-    /// <summary>Acceleration, units per second squared (y up).</summary>
-    public Vector3 Gravity { get; set; } = new(0, -400, 0);
+    /// <summary>True while emitting (or paused mid-emission).</summary>
+    public bool IsPlaying => _playing;
 
-    /// <summary>Local or world simulation.</summary>
-    public SimulationSpace SimulationSpace { get; set; }
-
-    /// <summary>Whether continuous emission runs.</summary>
-    public bool IsPlaying { get; set; }
+    /// <summary>True while playing or while particles are still alive.</summary>
+    public bool IsAlive => _playing || _count > 0;
 
     /// <summary>Number of live particles.</summary>
     public int ParticleCount => _count;
 
-    /// <summary>The system's pivot in canvas space.</summary>
-    public Vector3 CanvasPosition
-    {
-        get
-        {
-            var rt = RectTransform;
-            var p = rt.LocalToCanvas.Apply(Vector2.Zero);
-            return new Vector3(p, 0);
-        }
-    }
-
-    /// <summary>Emits <paramref name="n"/> particles now.</summary>
-    public void Emit(int n)
-    {
-        EnsureCapacity();
-        var origin = SimulationSpace == SimulationSpace.World ? CanvasPosition : Vector3.Zero;
-        var random = World?.Random;
-        for (int i = 0; i < n && _count < MaxParticles; i++)
-        {
-            float angle = (float)((random?.NextDouble() ?? (i * 0.618 % 1)) * Math.PI * 2);
-            float speed = StartSpeed * (0.5f + (float)(random?.NextDouble() ?? 0.5));
-            _particles[_count++] = new Particle
-            {
-                Position = origin,
-                Velocity = new Vector3(MathF.Cos(angle) * speed, MathF.Sin(angle) * speed, 0),
-                RemainingLifetime = StartLifetime,
-                StartLifetime = StartLifetime,
-                Size = StartSize,
-                Color = Color,
-            };
-        }
-    }
-
-    /// <summary>Copies the live particles into <paramref name="buffer"/>; returns how many.</summary>
-    public int GetParticles(Particle[] buffer)
-    {
-        int n = Math.Min(buffer.Length, _count);
-        Array.Copy(_particles, buffer, n);
-        return n;
-    }
-
-    /// <summary>Replaces the first <paramref name="count"/> live particles.</summary>
-    public void SetParticles(Particle[] buffer, int count)
-    {
-        EnsureCapacity();
-        _count = Math.Min(count, MaxParticles);
-        Array.Copy(buffer, _particles, _count);
-    }
-
-    /// <summary>Removes every particle.</summary>
-    public void Clear() => _count = 0;
-
-    private void EnsureCapacity()
-    {
-        if (_particles.Length < MaxParticles) Array.Resize(ref _particles, MaxParticles);
-    }
+    /// <summary>Seconds into the current cycle.</summary>
+    public float CycleTime => _cycleTime;
 }

@@ -35,7 +35,8 @@ public sealed partial class PhysicsSystem
         _seenArbiters.Clear();
         foreach (var pb in _bodies)
         {
-            if (pb.IsStatic) continue;
+            // Asleep bodies keep their contacts as they were; their pairs carry over below.
+            if (!pb.IsAwake) continue;
             foreach (var arbiter in pb.Body.Contacts)
                 if (_seenArbiters.Add(arbiter)) ReadArbiter(arbiter);
         }
@@ -47,10 +48,14 @@ public sealed partial class PhysicsSystem
         foreach (var (key, pair) in _pairs)
         {
             if (_current.ContainsKey(key)) continue;
-            // Bodies asleep are not tested again; a pair of sleepers still touches.
-            if (pair.Trigger && !(pair.A.Body?.IsAwake ?? false) && !(pair.B.Body?.IsAwake ?? false)) { _current[key] = pair; continue; }
+            // A pair of sleepers (or a sleeper and a static collider) is not tested again: it still touches, quietly.
+            if (!(pair.A.Body?.IsAwake ?? false) && !(pair.B.Body?.IsAwake ?? false) && pair.A.Body != null && pair.B.Body != null)
+            {
+                _current[key] = pair;
+                continue;
+            }
             // Jitter drops and re-creates swept contacts while a body settles; a pair still within the offset still touches.
-            if (!pair.Trigger && ShapesWithin(pair.A, pair.B, ContactOffset)) { _current[key] = pair; continue; }
+            if (!pair.Trigger && ShapesWithin(pair.A, pair.B, ContactOffset)) { _current[key] = pair; _events.Add(new PhysicsEvent(EventKind.Stay, pair)); continue; }
             _events.Add(new PhysicsEvent(EventKind.Exit, pair));
         }
         (_pairs, _current) = (_current, _pairs);

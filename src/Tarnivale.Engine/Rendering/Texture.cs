@@ -55,6 +55,10 @@ public sealed class Texture
         return new Texture(name, width, height, null, rgba);
     }
 
+    /// <summary>A texture of a decoded package picture.</summary>
+    public static Texture FromImage(Packages.ImageData image) =>
+        FromRgba(image.Width, image.Height, image.Rgba, image.Path ?? "picture");
+
     /// <summary>The texture as PNG bytes (encoding raw pixels when needed).</summary>
     public byte[] ToPng() => EncodedBytes ?? PngEncoder.Encode(Width, Height, Rgba!);
 

@@ -19,9 +19,9 @@ public static class Cloning
     {
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         var copy = CopyTree(template, map);
-        foreach (var (original, clone) in map)
+        foreach (var (original, clone) in map.ToArray())
             if (original is Component && clone is Component c && c is not Transform) Remap(c, map);
-        foreach (var clone in map.Values)
+        foreach (var clone in map.Values.ToArray())
             if (clone is Component c) c.OnCloned();
         return copy;
     }
@@ -98,9 +98,30 @@ public static class Cloning
                 return copy;
             }
             default:
-                return value;
+                return IsRecord(value.GetType()) ? CopyRecord(value, map) : value;
         }
     }
+
+    // Records hold value-like data (a style, a bonus description): each copy gets its own, with references
+    // inside remapped like any component field. Other objects (textures, clips, services) are shared assets.
+    private static object CopyRecord(object value, Dictionary<object, object> map)
+    {
+        if (map.TryGetValue(value, out var done)) return done;
+        var copy = RecordCloneMethods.GetOrAdd(value.GetType(), static t => t.GetMethod("<Clone>$")!).Invoke(value, null)!;
+        map[value] = copy;
+        foreach (var f in Fields(copy.GetType()))
+        {
+            var v = f.GetValue(copy);
+            if (v == null) continue;
+            var mapped = MapValue(v, f.FieldType, map);
+            if (!ReferenceEquals(mapped, v)) f.SetValue(copy, mapped);
+        }
+        return copy;
+    }
+
+    private static readonly ConcurrentDictionary<Type, MethodInfo> RecordCloneMethods = new();
+
+    private static bool IsRecord(Type t) => !t.IsValueType && t.GetMethod("<Clone>$") != null;
 
     private static FieldInfo[] Fields(Type type) => FieldCache.GetOrAdd(type, static t =>
     {

@@ -71,7 +71,8 @@ internal static class AccountEndpoints
         foreach (var key in new[] { "street1", "street2", "city", "state", "zip", "phone" })
             if (b.Text(key) is { } text)
                 Set(key, text);
-        if (b.Text("email") is { Length: > 0 } email)
+        var email = b.Text("email") is { Length: > 0 } given ? given : null;
+        if (email is not null)
             Set("email", email);
         if (b.Text("onesignal_player_id") is { Length: > 0 } playerId)
             Set("onesignal_player_id", playerId);
@@ -80,13 +81,12 @@ internal static class AccountEndpoints
 
         var user = await call.Server.Db.WriteAsync(c =>
         {
+            // An address the player typed in wins over the sign-in provider's from then on.
+            if (email is not null)
+                c.Exec("UPDATE users SET email_edited = 1 WHERE id = $id AND COALESCE(email, '') <> $e", ("$id", call.UserId), ("$e", email));
+            // Column names come from the fixed lists above, never from the request.
             if (sets.Count > 0)
-            {
-                if (sets.Contains("email = $email"))
-                    c.Exec("UPDATE users SET email_edited = 1 WHERE id = $id AND COALESCE(email, '') <> $e", ("$id", call.UserId),
-                        ("$e", args.First(a => a.Item1 == "$email").Item2));
                 c.Exec($"UPDATE users SET {string.Join(", ", sets)} WHERE id = $id", [.. args]);
-            }
             return UserStore.Require(c, call.UserId);
         });
         return Envelope.Ok(new JsonObject { ["user"] = UserJson.Self(user, call.Base) });

@@ -76,7 +76,7 @@ internal static class ApiRoutes
         var systemTime = http.Request.Headers["system-time"].ToString();
         if (!RequestSignature.Verify(systemTime, http.Request.Headers["req-id"].ToString(), server.Options.Salt))
             throw ApiException.BadRequest("Invalid request signature");
-        if (server.Options.SignatureMaxSkew is { } skew && !RequestSignature.IsFresh(systemTime, server.Clock.Now, skew))
+        if (server.Options.EffectiveSignatureMaxSkew is { } skew && !RequestSignature.IsFresh(systemTime, server.Clock.Now, skew))
             throw ApiException.BadRequest("Invalid request signature");
 
         var bytes = await BodyReader.ReadLimited(http, server.Options.MaxBodyBytes);

@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Tarnivale.Server.Api.Json;
 using Tarnivale.Server.Realtime;
+using Tarnivale.Server.Services;
 using Tarnivale.Server.Store;
 
 namespace Tarnivale.Server.Api;
@@ -32,6 +33,8 @@ internal static class FriendEndpoints
             var myName = string.Join(" ", new[] { me.FirstName, me.LastName }.Where(n => !string.IsNullOrEmpty(n)));
             ProductStore.Grant(c, server.Clock, owner.Id, "friend_bonus", "Friend Bonus",
                 $"{(myName.Length > 0 ? myName : "A friend")} used your friend code!", "tokens", Bonus, "friend_code");
+            PushNotifier.Notify(c, server.Clock, owner.Id, "reward_notification", "Friend Bonus",
+                "A friend used your code! Collect your bonus.", "collect");
             ProductStore.Grant(c, server.Clock, me.Id, "welcome_friend", "Welcome Friend",
                 "Thanks for joining a friend!", "tokens", Bonus, "friend_code");
             c.Exec("UPDATE users SET used_friend_code = 1 WHERE id = $id", ("$id", me.Id));

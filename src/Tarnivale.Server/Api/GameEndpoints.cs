@@ -28,28 +28,30 @@ internal static class GameEndpoints
     {
         var server = call.Server;
         var status = call.Body.RequiredText("status");
-        var envelope = status switch
+        PlayRow play;
+        if (status == "start")
         {
-            "start" => await server.Db.WriteAsync(c =>
-            {
-                var play = PlayStore.Start(c, server.Clock, call.UserId, call.Body.RequiredText("game_id"), server.Options.RetryWindow);
-                return Answer(c, call, play);
-            }),
-            "complete" => await server.Db.WriteAsync(c =>
-            {
-                var play = PlayStore.Finish(c, server.Clock, call.UserId, call.Body.RequiredText("game_result_id"),
-                    call.Body.Int("score") ?? throw ApiException.BadRequest("The field score is required."));
-                return Answer(c, call, play);
-            }),
-            _ => throw ApiException.BadRequest("The field status must be start or complete."),
-        };
+            var gameId = call.Body.RequiredText("game_id");
+            play = await Corrective.WithUser(call, () =>
+                server.Db.WriteAsync(c => PlayStore.Start(c, server.Clock, call.UserId, gameId, server.Options.RetryWindow)));
+        }
+        else if (status == "complete")
+        {
+            var playId = call.Body.RequiredText("game_result_id");
+            var score = call.Body.Int("score") ?? throw ApiException.BadRequest("The field score is required.");
+            play = await server.Db.WriteAsync(c => PlayStore.Finish(c, server.Clock, call.UserId, playId, score));
+        }
+        else
+        {
+            throw ApiException.BadRequest("The field status must be start or complete.");
+        }
+        // Read after the commit, off the single writer: the balance already includes this play and
+        // is absolute, so a newer value from a parallel request is just as right.
+        var user = server.Db.Read(c => UserStore.Require(c, call.UserId));
         call.AfterResponse(() => Pushes.Send(server, call.UserId, "user"));
-        return envelope;
+        return Envelope.Ok(new JsonObject { ["game_result"] = GameJson.Result(play) })
+            .With("user", UserJson.Self(user, call.Base));
     }
-
-    private static Envelope Answer(Microsoft.Data.Sqlite.SqliteConnection c, ApiCall call, PlayRow play) =>
-        Envelope.Ok(new JsonObject { ["game_result"] = GameJson.Result(play) })
-            .With("user", UserJson.Self(UserStore.Require(c, call.UserId), call.Base));
 
     private static Envelope Leaderboard(ApiCall call)
     {
@@ -62,7 +64,7 @@ internal static class GameEndpoints
             var response = new JsonObject();
             if (ScoreStore.Standing(c, gameId, today, call.UserId) is { } mineToday)
                 response["user_today"] = Record(mineToday, $"lb_{gameId}_{today}", call.Base);
-            if (ScoreStore.Standing(c, gameId, null, call.UserId) is { } mineEver)
+            if (ScoreStore.Standing(c, gameId, ScoreStore.AllTime, call.UserId) is { } mineEver)
                 response["user_all_time"] = Record(mineEver, $"lb_{gameId}_all", call.Base);
             response["today"] = new JsonArray([.. ScoreStore.Top(c, gameId, today, BoardSize)
                 .Select(row => (JsonNode?)Record(row, $"lb_{gameId}_{today}", call.Base))]);

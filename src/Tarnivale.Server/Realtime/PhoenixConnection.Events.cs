@@ -39,7 +39,7 @@ internal sealed partial class PhoenixConnection
             Reply(m, "error", new JsonObject { ["reason"] = "unauthorized" });
             // A client that keeps being refused rejoins every 200 ms; stop feeding it.
             if (++_failedJoins >= MaxFailedJoins)
-                Abort();
+                CloseAfterFlush();
             return;
         }
 

@@ -94,6 +94,9 @@ internal sealed partial class PhoenixConnection
 
     public void Abort() => _closing.Cancel();
 
+    /// <summary>Sends what is queued, then closes: a refusal's reply still reaches the client.</summary>
+    private void CloseAfterFlush() => _outbox.Writer.TryComplete();
+
     private void Send(PhoenixMessage message) => _outbox.Writer.TryWrite(message.Serialize(Vsn));
 
     private async Task WriteLoop(CancellationToken ct)
@@ -105,6 +108,10 @@ internal sealed partial class PhoenixConnection
                 while (_outbox.Reader.TryRead(out var text))
                     await _socket.SendAsync(Encoding.UTF8.GetBytes(text), WebSocketMessageType.Text, true, ct);
             }
+            // The outbox was completed on purpose: everything is sent, so say goodbye properly. An
+            // abort here could drop the last reply still on its way out.
+            if (!ct.IsCancellationRequested && _socket.State == WebSocketState.Open)
+                await _socket.CloseOutputAsync(WebSocketCloseStatus.PolicyViolation, "too many refused joins", ct);
         }
         catch (Exception e) when (e is WebSocketException or OperationCanceledException or ObjectDisposedException)
         {

@@ -52,6 +52,7 @@ internal static class CallbackEndpoints
                     return false;
                 ProductStore.Grant(c, server.Clock, userId, provider, title,
                     string.Create(System.Globalization.CultureInfo.InvariantCulture, $"You earned {amount} tokens!"), "tokens", amount, "callback:" + provider);
+                PushNotifier.Notify(c, server.Clock, userId, "reward_notification", title, "You have tokens to collect!", "collect");
                 return true;
             });
             if (credited)

@@ -1,76 +1,155 @@
+using System.Collections.Concurrent;
+using System.Threading.Channels;
 using Microsoft.Data.Sqlite;
 
 namespace Tarnivale.Server.Store;
 
 /// <summary>
-/// One SQLite file. All writes go through one connection behind one lock, so a balance check and
-/// the debit that follows can never interleave with another request's; reads use pooled connections.
+/// One SQLite file. All writes go through one connection and one writer loop, so a balance check
+/// and the debit that follows can never interleave with another request's. Reads use a small pool of
+/// long-lived connections, so their prepared statements are kept.
 /// </summary>
-internal sealed class Database : IDisposable
+internal sealed class Database : IAsyncDisposable
 {
     private readonly string _connectionString;
-    private readonly SemaphoreSlim _writeLock = new(1, 1);
-    private readonly SqliteConnection _writer;
+    private const int MaxBatch = 256;
 
-    public Database(string path)
+    private readonly Channel<IPendingWrite> _queue = Channel.CreateUnbounded<IPendingWrite>(new UnboundedChannelOptions { SingleReader = true });
+    private readonly Task _writeLoop;
+    private readonly SqliteConnection _writer;
+    private readonly ConcurrentBag<SqliteConnection> _readers = [];
+    private readonly ITimer _checkpointer;
+    private bool _disposed;
+
+    public Database(string path, TimeProvider time)
     {
         _connectionString = new SqliteConnectionStringBuilder
         {
             DataSource = path,
             Mode = SqliteOpenMode.ReadWriteCreate,
-            Pooling = true,
+            Pooling = false,
             DefaultTimeout = 10,
         }.ToString();
         _writer = Open();
-        _writer.Exec("PRAGMA journal_mode=WAL;");
+        // Checkpoints fsync; moving them off the write path keeps commits cheap. The timer copies
+        // the log back into the file once a second.
+        _writer.Exec("PRAGMA journal_mode=WAL; PRAGMA wal_autocheckpoint=0;");
         Migrations.Apply(_writer);
+        _writeLoop = Task.Run(WriteLoop);
+        _checkpointer = time.CreateTimer(_ => Checkpoint(), null, TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(1));
     }
 
     public SqliteConnection Open()
     {
         var connection = new SqliteConnection(_connectionString);
         connection.Open();
-        connection.Exec("PRAGMA synchronous=NORMAL; PRAGMA foreign_keys=ON;");
+        connection.Exec("PRAGMA synchronous=NORMAL; PRAGMA foreign_keys=ON; PRAGMA temp_store=MEMORY; PRAGMA cache_size=-65536; PRAGMA mmap_size=268435456;");
         return connection;
     }
 
     public T Read<T>(Func<SqliteConnection, T> work)
     {
-        using var connection = Open();
-        return work(connection);
-    }
-
-    /// <summary>Runs <paramref name="work"/> in one IMMEDIATE transaction; any exception rolls it back.</summary>
-    public async Task<T> WriteAsync<T>(Func<SqliteConnection, T> work)
-    {
-        await _writeLock.WaitAsync().ConfigureAwait(false);
+        if (!_readers.TryTake(out var connection))
+            connection = Open();
         try
         {
-            // Plain SQL keeps the helpers free of transaction plumbing: commands on this connection
-            // all belong to the open transaction.
-            _writer.Exec("BEGIN IMMEDIATE;");
-            try
-            {
-                var result = work(_writer);
-                _writer.Exec("COMMIT;");
-                return result;
-            }
-            catch
-            {
-                _writer.Exec("ROLLBACK;");
-                throw;
-            }
+            return work(connection);
         }
         finally
         {
-            _writeLock.Release();
+            _readers.Add(connection);
         }
     }
 
-    public void Dispose()
+    /// <summary>
+    /// Runs <paramref name="work"/> atomically: it sees and changes the database alone, and either
+    /// all of its changes commit or none do. The caller resumes only after the commit.
+    /// </summary>
+    public Task<T> WriteAsync<T>(Func<SqliteConnection, T> work)
     {
-        _writeLock.Wait();
+        var pending = new PendingWrite<T>(work);
+        if (!_queue.Writer.TryWrite(pending))
+            throw new ObjectDisposedException(nameof(Database));
+        return pending.Task;
+    }
+
+    /// <summary>
+    /// Group commit: every write waiting when the writer comes round shares one transaction, each
+    /// inside its own savepoint so a refused request rolls back alone. One commit per batch instead
+    /// of one per request is what keeps plays fast under many clients.
+    /// </summary>
+    private async Task WriteLoop()
+    {
+        var batch = new List<IPendingWrite>();
+        while (await _queue.Reader.WaitToReadAsync().ConfigureAwait(false))
+        {
+            batch.Clear();
+            while (batch.Count < MaxBatch && _queue.Reader.TryRead(out var next))
+                batch.Add(next);
+            try
+            {
+                _writer.Exec("BEGIN IMMEDIATE;");
+                if (batch.Count == 1)
+                {
+                    // Alone in the transaction, a refused write simply rolls it all back.
+                    _writer.Exec(batch[0].Run(_writer) ? "COMMIT;" : "ROLLBACK;");
+                }
+                else
+                {
+                    foreach (var write in batch)
+                    {
+                        _writer.Exec("SAVEPOINT w;");
+                        _writer.Exec(write.Run(_writer) ? "RELEASE w;" : "ROLLBACK TO w; RELEASE w;");
+                    }
+                    _writer.Exec("COMMIT;");
+                }
+                foreach (var write in batch)
+                    write.Complete();
+            }
+            catch (Exception e)
+            {
+                try
+                {
+                    _writer.Exec("ROLLBACK;");
+                }
+                catch (SqliteException)
+                {
+                }
+                foreach (var write in batch)
+                    write.Fail(e);
+            }
+        }
+    }
+
+    private void Checkpoint()
+    {
+        try
+        {
+            Read(c => c.Exec("PRAGMA wal_checkpoint(PASSIVE);"));
+        }
+        catch (SqliteException)
+        {
+            // Busy or shutting down: the next tick tries again.
+        }
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        if (_disposed)
+            return;
+        _disposed = true;
+        await _checkpointer.DisposeAsync();
+        _queue.Writer.TryComplete();
+        await _writeLoop;
+        while (_readers.TryTake(out var reader))
+            reader.Dispose();
+        try
+        {
+            _writer.Exec("PRAGMA wal_checkpoint(TRUNCATE);");
+        }
+        catch (SqliteException)
+        {
+        }
         _writer.Dispose();
-        SqliteConnection.ClearAllPools();
     }
 }

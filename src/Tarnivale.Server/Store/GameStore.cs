@@ -13,9 +13,9 @@ internal static class GameStore
     /// <summary>The player's latest and best score per game, for the list's "latest" and "greatest".</summary>
     public static Dictionary<string, (int Latest, int Greatest)> Personal(SqliteConnection c, string userId) =>
         c.Query("""
-            SELECT game_id, MAX(score) AS best,
-                   (SELECT s2.score FROM scores s2 WHERE s2.user_id = s.user_id AND s2.game_id = s.game_id ORDER BY s2.seq DESC LIMIT 1) AS latest
-            FROM scores s WHERE user_id = $u GROUP BY game_id
+            SELECT b.game_id, b.score,
+                   (SELECT s.score FROM scores s WHERE s.user_id = b.user_id AND s.game_id = b.game_id ORDER BY s.seq DESC LIMIT 1)
+            FROM best_scores b WHERE b.user_id = $u AND b.period = 'all'
             """, r => (Game: r.GetString(0), Best: r.GetInt32(1), Latest: r.GetInt32(2)), ("$u", userId))
             .ToDictionary(x => x.Game, x => (x.Latest, x.Best));
 }

@@ -14,17 +14,25 @@ internal static class Ledger
         int tokensChanged, int ticketsChanged, string type, string? title, string? subtitle,
         int score = 0, string? refusal = null)
     {
-        var before = c.QuerySingle("SELECT tokens, tickets FROM users WHERE id = $id",
-            r => new[] { r.GetInt64(0), r.GetInt64(1) }, ("$id", userId))
-            ?? throw new InvalidOperationException("Unknown user.");
-        var tokens = before[0] + tokensChanged;
-        var tickets = before[1] + ticketsChanged;
-        if (tokens < 0 || tickets < 0)
-            throw ApiException.Refused(refusal ?? (tokens < 0 ? "You don't have enough tokens." : "You don't have enough tickets."));
-        if (tokens > int.MaxValue || tickets > int.MaxValue)
+        // One statement checks and moves the balance; the CHECK constraints make a negative
+        // result impossible even if this guard were wrong.
+        var after = c.QuerySingle("""
+            UPDATE users SET tokens = tokens + $dt, tickets = tickets + $dk
+            WHERE id = $id AND tokens + $dt >= 0 AND tickets + $dk >= 0
+              AND tokens + $dt <= 2147483647 AND tickets + $dk <= 2147483647
+            RETURNING tokens, tickets
+            """, r => new[] { r.GetInt64(0), r.GetInt64(1) }, ("$dt", tokensChanged), ("$dk", ticketsChanged), ("$id", userId));
+        if (after is null)
+        {
+            var current = c.QuerySingle("SELECT tokens, tickets FROM users WHERE id = $id",
+                r => new[] { r.GetInt64(0), r.GetInt64(1) }, ("$id", userId)) ?? throw new InvalidOperationException("Unknown user.");
+            if (current[0] + tokensChanged < 0 || current[1] + ticketsChanged < 0)
+                throw ApiException.Refused(refusal ?? (current[0] + tokensChanged < 0 ? "You don't have enough tokens." : "You don't have enough tickets."));
             throw ApiException.Refused("That balance is too large.");
+        }
+        var (tokens, tickets) = (after[0], after[1]);
+        var before = new[] { tokens - tokensChanged, tickets - ticketsChanged };
 
-        c.Exec("UPDATE users SET tokens = $t, tickets = $k WHERE id = $id", ("$t", tokens), ("$k", tickets), ("$id", userId));
         var debit = tokensChanged < 0 || ticketsChanged < 0;
         c.Exec("""
             INSERT INTO ledger(id, user_id, action, tokens_changed, tickets_changed, tokens, tickets, type, title, subtitle,

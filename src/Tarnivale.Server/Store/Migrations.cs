@@ -11,6 +11,7 @@ internal static class Migrations
     private static readonly string[] Steps =
     [
         Schema.V1,
+        Schema.V2,
     ];
 
     public static void Apply(SqliteConnection c)

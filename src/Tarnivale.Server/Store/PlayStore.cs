@@ -49,15 +49,14 @@ internal static class PlayStore
 
         var score = Math.Clamp(reportedScore, 0, play.MaxScore);
         var (won, tickets) = TicketRule.Award(score, play.TicketsPerPoint, play.JackpotScore, play.JackpotReward);
-        var identifier = c.Scalar<string>("SELECT identifier FROM games WHERE id = $g", ("$g", play.GameId));
-        var name = c.Scalar<string>("SELECT name FROM games WHERE id = $g", ("$g", play.GameId));
-        Ledger.Apply(c, clock, userId, 0, tickets, "minigame_finish", identifier, name, score);
+        var game = c.QuerySingle("SELECT identifier, name FROM games WHERE id = $g",
+            r => new { Identifier = r.GetString(0), Name = r.GetString(1) }, ("$g", play.GameId))!;
+        Ledger.Apply(c, clock, userId, 0, tickets, "minigame_finish", game.Identifier, game.Name, score);
 
         var now = clock.Now;
         c.Exec("UPDATE plays SET status = 'complete', score = $s, tickets = $t, jackpot_won = $w, finished_at = $now WHERE id = $id",
             ("$s", score), ("$t", tickets), ("$w", won ? 1 : 0), ("$now", ServerClock.Iso(now)), ("$id", play.Id));
-        c.Exec("INSERT INTO scores(user_id, game_id, play_id, score, day, created_at) VALUES ($u, $g, $p, $s, $d, $now)",
-            ("$u", userId), ("$g", play.GameId), ("$p", play.Id), ("$s", score), ("$d", ServerClock.Day(now)), ("$now", ServerClock.Iso(now)));
+        ScoreStore.Record(c, userId, play.GameId, play.Id, score, ServerClock.Day(now), ServerClock.Iso(now));
         return play with { Status = "complete", Score = score, Tickets = tickets, JackpotWon = won };
     }
 }

@@ -165,4 +165,35 @@ internal static class Schema
             data TEXT NOT NULL,
             created_at TEXT NOT NULL);
         """;
+
+    /// <summary>
+    /// Each player's best per game, per day and all time, so a board is an index range and a rank
+    /// a count instead of a pass over every score. Backfilled from the scores already recorded.
+    /// </summary>
+    public const string V2 = """
+        CREATE TABLE best_scores(
+            game_id TEXT NOT NULL,
+            period TEXT NOT NULL,
+            user_id TEXT NOT NULL REFERENCES users(id),
+            score INTEGER NOT NULL,
+            seq INTEGER NOT NULL,
+            PRIMARY KEY (game_id, period, user_id));
+        CREATE INDEX best_scores_rank ON best_scores(game_id, period, score DESC, seq);
+        CREATE INDEX best_scores_user ON best_scores(user_id, period);
+
+        INSERT INTO best_scores(game_id, period, user_id, score, seq)
+        SELECT game_id, period, user_id, score, seq FROM (
+            SELECT game_id, day AS period, user_id, score, seq,
+                   ROW_NUMBER() OVER (PARTITION BY game_id, day, user_id ORDER BY score DESC, seq) AS rn
+            FROM scores
+            UNION ALL
+            SELECT game_id, 'all', user_id, score, seq,
+                   ROW_NUMBER() OVER (PARTITION BY game_id, user_id ORDER BY score DESC, seq) AS rn
+            FROM scores)
+        WHERE rn = 1;
+
+        DROP INDEX scores_user;
+        DROP INDEX scores_day;
+        CREATE INDEX scores_by_user ON scores(user_id, game_id, seq);
+        """;
 }

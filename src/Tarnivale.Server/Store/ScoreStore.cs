@@ -5,29 +5,48 @@ namespace Tarnivale.Server.Store;
 internal sealed record BoardRow(string UserId, int Score, int Rank, string? FirstName, string? LastName, string? Avatar);
 
 /// <summary>
-/// One row per player (their best), best first, ties to whoever got there first; ranks are zero-based.
-/// A null day means all time.
+/// One row per player (their best), best first, ties to whoever got there first; ranks are
+/// zero-based. A board's period is a UTC day ("2025-01-05") or "all".
 /// </summary>
 internal static class ScoreStore
 {
-    private const string Ranked = """
-        WITH best AS (
-            SELECT user_id, score, seq,
-                   ROW_NUMBER() OVER (PARTITION BY user_id ORDER BY score DESC, seq ASC) AS rn
-            FROM scores WHERE game_id = $g AND ($d IS NULL OR day = $d)),
-        ranked AS (
-            SELECT user_id, score, ROW_NUMBER() OVER (ORDER BY score DESC, seq ASC) - 1 AS rank
-            FROM best WHERE rn = 1)
-        SELECT r.user_id, r.score, r.rank, u.first_name, u.last_name, u.avatar_image
-        FROM ranked r JOIN users u ON u.id = r.user_id
-        """;
+    public const string AllTime = "all";
 
-    public static List<BoardRow> Top(SqliteConnection c, string gameId, string? day, int limit) =>
-        c.Query(Ranked + " ORDER BY r.rank LIMIT $n", Read, ("$g", gameId), ("$d", day), ("$n", limit));
+    /// <summary>Records a finished round and raises the player's bests where it beats them.</summary>
+    public static void Record(SqliteConnection c, string userId, string gameId, string playId, int score, string day, string now)
+    {
+        var seq = c.Scalar<long>("""
+            INSERT INTO scores(user_id, game_id, play_id, score, day, created_at) VALUES ($u, $g, $p, $s, $d, $now) RETURNING seq
+            """, ("$u", userId), ("$g", gameId), ("$p", playId), ("$s", score), ("$d", day), ("$now", now));
+        foreach (var period in new[] { day, AllTime })
+            c.Exec("""
+                INSERT INTO best_scores(game_id, period, user_id, score, seq) VALUES ($g, $period, $u, $s, $seq)
+                ON CONFLICT(game_id, period, user_id) DO UPDATE SET score = excluded.score, seq = excluded.seq
+                WHERE excluded.score > best_scores.score
+                """, ("$g", gameId), ("$period", period), ("$u", userId), ("$s", score), ("$seq", seq));
+    }
 
-    public static BoardRow? Standing(SqliteConnection c, string gameId, string? day, string userId) =>
-        c.QuerySingle(Ranked + " WHERE r.user_id = $u", Read, ("$g", gameId), ("$d", day), ("$u", userId));
+    public static List<BoardRow> Top(SqliteConnection c, string gameId, string period, int limit)
+    {
+        var rank = 0;
+        return c.Query("""
+            SELECT b.user_id, b.score, u.first_name, u.last_name, u.avatar_image
+            FROM best_scores b JOIN users u ON u.id = b.user_id
+            WHERE b.game_id = $g AND b.period = $p
+            ORDER BY b.score DESC, b.seq LIMIT $n
+            """, r => new BoardRow(r.GetString(0), r.GetInt32(1), rank++, r.Text("first_name"), r.Text("last_name"), r.Text("avatar_image")),
+            ("$g", gameId), ("$p", period), ("$n", limit));
+    }
 
-    private static BoardRow Read(SqliteDataReader r) =>
-        new(r.GetString(0), r.GetInt32(1), r.GetInt32(2), r.Text("first_name"), r.Text("last_name"), r.Text("avatar_image"));
+    public static BoardRow? Standing(SqliteConnection c, string gameId, string period, string userId) =>
+        c.QuerySingle("""
+            SELECT b.user_id, b.score,
+                   (SELECT COUNT(*) FROM best_scores o
+                    WHERE o.game_id = b.game_id AND o.period = b.period
+                      AND (o.score > b.score OR (o.score = b.score AND o.seq < b.seq))) AS rank,
+                   u.first_name, u.last_name, u.avatar_image
+            FROM best_scores b JOIN users u ON u.id = b.user_id
+            WHERE b.game_id = $g AND b.period = $p AND b.user_id = $u
+            """, r => new BoardRow(r.GetString(0), r.GetInt32(1), r.GetInt32(2), r.Text("first_name"), r.Text("last_name"), r.Text("avatar_image")),
+            ("$g", gameId), ("$p", period), ("$u", userId));
 }

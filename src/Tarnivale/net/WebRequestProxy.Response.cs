@@ -11,7 +11,14 @@ public partial class WebRequestProxy
         try
         {
             if (_requestQueue.Count > 0 && ReferenceEquals(_requestQueue.Peek(), vo)) _requestQueue.Dequeue();
-            ApplyResponse(vo, response);
+            try { ApplyResponse(vo, response); }
+            catch (Exception e)
+            {
+                // Whatever the body held, the request still finishes (as a failure) and the queue goes on.
+                Log.Error("Reading the response of " + vo.name + " failed: " + e.Message);
+                vo.responseCode = response.Status;
+                vo.errors ??= [response.Text];
+            }
             // The LOGIN response holds the bearer token: never in the log.
             if (vo.name != WebRequests.LOGIN) Log.Info(response.Text);
             Notify(CommandNames.WebRequestCompleteCommand, vo);

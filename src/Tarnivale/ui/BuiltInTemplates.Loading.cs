@@ -14,7 +14,7 @@ public static partial class BuiltInTemplates
         RectTransform.Of(root).Stretch();
         root.AddComponent(new CanvasGroup());
         root.AddComponent(new Image { Color = Palette.Night });
-        var glow = Ui.Panel(root, "Glow", Palette.Violet.WithAlpha(0.6f), 400);
+        var glow = Ui.Panel(root, "Glow", Palette.Violet.WithAlpha(0.35f), 400);
         glow.RaycastTarget = false;
         glow.RectTransform.Place(new Vector2(0.5f, 0.62f), new Vector2(800, 800));
         var star = Ui.Icon(root, "Star", ShapeKind.Star, Palette.Gold, 220);
@@ -28,6 +28,7 @@ public static partial class BuiltInTemplates
         slider.Interactable = false;
         slider.Colors = slider.Colors with { Disabled = Color.White };
         slider.HandleRect!.GameObject.SetActive(false);
+        slider.GameObject.Child("Track").RequireComponent<Image>().Color = Palette.Violet;
         RectTransform.Of(slider.GameObject).StretchHorizontally(0, 64, 300, 120);
         var status = Ui.Label(root, "StatusText", "Loading…", 36, Palette.MutedText);
         status.RectTransform.StretchHorizontally(0, 60, 200, 80);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tarnivale.Engine.Particles;
 using Tarnivale.Engine.Scene;
 using Tarnivale.Engine.UI;
 
@@ -9,10 +8,10 @@ namespace Tarnivale.UI;
 // velocity stops and it moves by the square of its progress past the threshold.
 public class ParticleAttractor : Behaviour
 {
-    public ParticleSystem? AffectedParticles;
+    public UIParticleSystem? AffectedParticles;
     public Transform? Target;
     public float ActivationTreshold = 1f;
-    private Particle[] m_rParticlesArray = [];
+    private UIParticle[] m_rParticlesArray = [];
     private bool m_bWorldPosition;
     private float m_fCursorMultiplier;
     private int m_iNumActiveParticles;
@@ -22,7 +21,7 @@ public class ParticleAttractor : Behaviour
     protected override void Awake()
     {
         if (AffectedParticles == null) return;
-        m_rParticlesArray = new Particle[AffectedParticles.MaxParticles];
+        m_rParticlesArray = new UIParticle[AffectedParticles.MaxParticles];
         m_bWorldPosition = AffectedParticles.SimulationSpace == SimulationSpace.World;
         m_fCursorMultiplier = 1f / (1f - ActivationTreshold);
     }
@@ -30,7 +29,7 @@ public class ParticleAttractor : Behaviour
     protected override void LateUpdate()
     {
         if (AffectedParticles == null || Target == null) return;
-        if (m_rParticlesArray.Length < AffectedParticles.MaxParticles) m_rParticlesArray = new Particle[AffectedParticles.MaxParticles];
+        if (m_rParticlesArray.Length < AffectedParticles.MaxParticles) m_rParticlesArray = new UIParticle[AffectedParticles.MaxParticles];
         m_iNumActiveParticles = AffectedParticles.GetParticles(m_rParticlesArray);
         m_vParticlesTarget = PositionOf(Target);
         if (!m_bWorldPosition) m_vParticlesTarget -= AffectedParticles.CanvasPosition;

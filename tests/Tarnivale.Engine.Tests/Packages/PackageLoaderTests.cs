@@ -84,7 +84,7 @@ public sealed class PackageLoaderTests : IDisposable
         _server.HoldHalfway = hold;
         var (host, loader) = NewRun();
         var first = loader.Load(Url, "dialogs", _hash);
-        host.StepUntil(() => first.Progress > 0.4f, "progress from Content-Length");
+        host.StepUntil(() => first.Progress > 0.45f, "progress from Content-Length");
         Assert.InRange(first.Progress, 0.45f, 0.55f);
         Assert.False(first.IsDone);
         Assert.Same(first, loader.Load(Url, "dialogs", _hash));

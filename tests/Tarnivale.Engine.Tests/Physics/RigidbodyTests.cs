@@ -193,4 +193,20 @@ public class RigidbodyTests
         Assert.InRange(cart.Transform.Position.Y, 1.75f - 0.02f, 1.75f + 0.005f);
         Assert.InRange(wheel.Transform.Position.Y, 0.75f - 0.02f, 0.75f + 0.005f);
     }
+
+    [Fact]
+    public void Deterministic_worlds_built_alike_end_in_the_same_pose()
+    {
+        static Vector3[] Run()
+        {
+            using var s = new PhysicsScene();
+            s.Physics.Deterministic = true;
+            s.Box("Ground", Vector3.Zero, new Vector3(10, 1, 10));
+            var balls = Enumerable.Range(0, 12).Select(i => s.Ball("Ball" + i, new Vector3(i % 4 * 0.7f - 1, 2 + i * 0.6f, i / 4 * 0.7f - 0.7f), 0.3f)).ToList();
+            s.Step(200);
+            return balls.Select(b => b.Transform.Position).ToArray();
+        }
+
+        Assert.Equal(Run(), Run());
+    }
 }

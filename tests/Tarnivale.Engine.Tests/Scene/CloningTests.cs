@@ -17,6 +17,33 @@ public class CloningTests
         public bool HasSubscribers => Fired != null;
     }
 
+    private sealed record Bonus(int Tickets)
+    {
+        public GameObject? Label;
+        public int[] Steps = [1, 2];
+    }
+
+    private sealed class Row : Behaviour
+    {
+        public Bonus? Info;
+    }
+
+    [Fact]
+    public void Records_are_copied_per_clone_and_their_references_remapped()
+    {
+        var root = new GameObject("Row");
+        var label = root.CreateChild("Label");
+        var row = root.AddComponent(new Row { Info = new Bonus(50) { Label = label } });
+
+        var copy = Cloning.Clone(root);
+        var copied = copy.RequireComponent<Row>().Info!;
+        Assert.NotSame(row.Info, copied);
+        Assert.Same(copy.Child("Label"), copied.Label);
+        copied.Steps[0] = 9;
+        Assert.Equal([1, 2], row.Info!.Steps);
+        Assert.Equal(50, copied.Tickets);
+    }
+
     private static (GameObject Template, GameObject Outside) BuildTemplate()
     {
         var outside = new GameObject("Outside");

@@ -42,7 +42,12 @@ public sealed class PhoenixTestServer : IAsyncDisposable
 
     public async Task DropAllAsync()
     {
-        foreach (var c in _open.Values) c.Socket.Abort();
+        foreach (var c in _open.Values)
+        {
+            // A socket the server is just closing may already be gone.
+            try { c.Socket.Abort(); }
+            catch (Exception e) when (e is ObjectDisposedException or WebSocketException or InvalidOperationException) { }
+        }
         await Task.Yield();
     }
 

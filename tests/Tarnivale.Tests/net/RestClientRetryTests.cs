@@ -48,6 +48,13 @@ public sealed class RestClientRetryTests
         app.Pump(() => app.BodiesOf(Notifications.SHOW_ALERT).Count() == 2, what: "the second alert");
         Assert.Equal(8, TryTimes(app, vo).Length);
         Assert.Empty(TryTimes(app, later));
+
+        // A request queued while the head is blocked starts the head again, not itself.
+        var third = new WebRequestVO("THIRD", "/api/1/third");
+        app.Rest.QueueRequest(third);
+        app.Pump(() => app.BodiesOf(Notifications.SHOW_ALERT).Count() == 3, what: "the third alert");
+        Assert.Equal(12, TryTimes(app, vo).Length);
+        Assert.Empty(TryTimes(app, third));
     }
 
     [Fact]

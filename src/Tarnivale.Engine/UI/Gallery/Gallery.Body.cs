@@ -8,9 +8,12 @@ public static partial class Gallery
 {
     private static void BuildButtons(GameObject content)
     {
-        var card = Card(content, "ButtonsCard", "BUTTONS", 520);
+        var card = Card(content, "ButtonsCard", "BUTTONS AND SPRITES", 560);
         var play = Ui.Button(card, "PlayButton", "PLAY NOW");
         var count = Ui.Label(card, "ClickCount", "Tap a button", 32, Palette.MutedText);
+        var framed = Ui.Object(card, "SlicedFrame").StretchHorizontally(0, 70, 24, 40);
+        framed.GameObject.AddComponent(new Image { Sprite = GalleryArt.Frame(), Type = ImageType.Sliced, RaycastTarget = false });
+        Ui.Label(framed.GameObject, "Text", "Nine-slice frame from a sprite", 30, Palette.Gold).RectTransform.Stretch();
         int clicks = 0;
         play.Clicked += () => count.Text = $"Clicked {++clicks}×";
         RectTransform.Of(play.GameObject).Place(new Vector2(0.5f, 1), new Vector2(640, 120), new Vector2(0, -110), new Vector2(0.5f, 1));
@@ -22,7 +25,7 @@ public static partial class Gallery
         off.Interactable = false;
         earn.Clicked += () => count.Text = "Earn tapped";
         redeem.Clicked += () => count.Text = "Redeem tapped";
-        At(count, -400, 60);
+        At(count, -385, 50);
     }
 
     private static void BuildText(GameObject content)
@@ -99,6 +102,8 @@ public static partial class Gallery
         radial.FillMethod = FillMethod.Radial360;
         radial.FillAmount = 0.6f;
         slider.ValueChanged += v => radial.FillAmount = v;
+        var prize = Ui.Object(card, "PrizePicture").Place(new Vector2(0.2f, 0), new Vector2(120, 120), new Vector2(0, 30), new Vector2(0.5f, 0));
+        prize.GameObject.AddComponent(new Image { Sprite = GalleryArt.Prize(), PreserveAspect = true });
         var spinner = Ui.Icon(card, "Spinner", ShapeKind.Ring, Palette.HotPink, 100);
         spinner.Sweep = 270;
         spinner.Thickness = 0.16f;

@@ -31,8 +31,18 @@ public sealed partial class InputField
 
     private string DisplayText => ContentType == ContentType.Password ? new string('•', _text.Length) : _text;
 
+    private double _caretBlinkStart;
+    private int _lastCaret = -1;
+    private Color? _restingOutline;
+
     private void Refresh()
     {
+        if (World != null) _caretBlinkStart = World.Time.UnscaledTime;
+        if (TargetGraphic is Image { OutlineWidth: > 0 } frame)
+        {
+            _restingOutline ??= frame.OutlineColor;
+            frame.OutlineColor = IsFocused ? Palette.Teal : _restingOutline.Value;
+        }
         if (TextComponent != null)
         {
             TextComponent.RichText = false;
@@ -51,7 +61,10 @@ public sealed partial class InputField
             Caret = rt.GameObject.AddComponent(new Image { Color = Palette.Text, RaycastTarget = false });
         }
         if (Caret == null) return;
-        bool blinkOn = World == null || ((long)(World.Time.UnscaledTime * 2) % 2 == 0);
+        if (CaretPosition != _lastCaret && World != null) { _lastCaret = CaretPosition; _caretBlinkStart = World.Time.UnscaledTime; }
+        // Solid right after an edit or a caret move, then blinking twice a second.
+        double since = World == null ? 0 : World.Time.UnscaledTime - _caretBlinkStart;
+        bool blinkOn = (long)(since * 2) % 2 == 0;
         Caret.Enabled = IsFocused && blinkOn;
         var label = TextComponent;
         var rect = label.RectTransform.Rect;

@@ -26,7 +26,8 @@ public static class Json
             if (reader.Read()) { value = null; return false; }
             return true;
         }
-        catch (JsonException)
+        // Malformed input, invalid UTF-8 or a lone surrogate in a text: not JSON, never an exception.
+        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException)
         {
             value = null;
             return false;
@@ -43,10 +44,11 @@ public static class Json
         switch (reader.TokenType)
         {
             case JsonTokenType.StartObject:
-                var dict = new Dictionary<string, object?>(StringComparer.Ordinal);
+                // The default string comparer is ordinal already, and faster than asking for it by name.
+                var dict = new Dictionary<string, object?>();
                 while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
                 {
-                    var key = reader.GetString()!;
+                    var key = ReadKey(ref reader);
                     reader.Read();
                     dict[key] = ReadValue(ref reader);
                 }
@@ -66,6 +68,23 @@ public static class Json
             default:
                 return null;
         }
+    }
+
+    // Keys repeat in every element of a list, so their strings are shared instead of made anew each time.
+    [ThreadStatic] private static Dictionary<string, string>? _keys;
+
+    private static string ReadKey(ref Utf8JsonReader reader)
+    {
+        if (reader.ValueSpan.Length > 64) return reader.GetString()!;
+        Span<char> chars = stackalloc char[64];
+        int n = reader.CopyString(chars);
+        var keys = _keys ??= new Dictionary<string, string>();
+        var lookup = keys.GetAlternateLookup<ReadOnlySpan<char>>();
+        if (lookup.TryGetValue(chars[..n], out var known)) return known;
+        var key = new string(chars[..n]);
+        // Bounded, so a server sending ever new keys cannot grow it without limit.
+        if (keys.Count < 4096) keys[key] = key;
+        return key;
     }
 
     private static object ReadNumber(ref Utf8JsonReader reader)

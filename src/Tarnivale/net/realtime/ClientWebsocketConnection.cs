@@ -40,7 +40,8 @@ public sealed class ClientWebsocketConnection
         }
         catch (Exception e) when (e is WebSocketException or OperationCanceledException or HttpRequestException or IOException or ObjectDisposedException)
         {
-            Errored?.Invoke(e.Message);
+            // A connect cancelled by our own Close is no error.
+            if (Volatile.Read(ref _closed) == 0) Errored?.Invoke(e.Message);
             RaiseClosed((int)WebSocketCloseStatus.EndpointUnavailable, e.Message);
             return;
         }

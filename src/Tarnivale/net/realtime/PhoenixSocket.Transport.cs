@@ -13,7 +13,6 @@ public sealed partial class PhoenixSocket
         {
             if (transport != _transport) return;
             _open = true;
-            _reconnectTries = 0;
             // A new connection starts with no heartbeat outstanding.
             _pendingHeartbeatRef = null;
             _timers?.Cancel();
@@ -27,8 +26,8 @@ public sealed partial class PhoenixSocket
         Log(PhoenixLogLevel.Info, "transport", "connected to " + _endpoint);
         foreach (var text in buffered) transport.Send(text);
         _ = HeartbeatLoopAsync(transport, timers);
-        Opened?.Invoke();
-        foreach (var channel in channels) channel.OnSocketOpened();
+        Safe(() => Opened?.Invoke(), "open");
+        foreach (var channel in channels) Safe(channel.OnSocketOpened, "rejoin");
     }
 
     private void OnTransportClose(IWebsocket transport, int code, string? reason)
@@ -49,30 +48,41 @@ public sealed partial class PhoenixSocket
             reconnect = wasCurrent && !_stopped && Options.ReconnectAfter != null;
         }
         Log(PhoenixLogLevel.Info, "transport", $"close {code} {reason}");
-        foreach (var channel in channels) channel.OnSocketClosed();
-        Closed?.Invoke(code, reason);
+        foreach (var channel in channels) Safe(channel.OnSocketClosed, "close");
+        Safe(() => Closed?.Invoke(code, reason), "close");
         if (reconnect) _ = ReconnectAsync();
     }
 
     private void OnTransportError(IWebsocket transport, string message)
     {
         Log(PhoenixLogLevel.Error, "transport", message);
-        Errored?.Invoke(message);
+        Safe(() => Errored?.Invoke(message), "error");
     }
 
     private void OnTransportMessage(IWebsocket transport, string text)
     {
         var decoded = Json.Deserialize(text);
-        MessageReceived?.Invoke(text, decoded);
+        Safe(() => MessageReceived?.Invoke(text, decoded), "message");
         var message = PhoenixMessage.Decode(decoded);
         if (message == null) return;
         List<PhoenixChannel> targets;
         lock (_gate)
         {
             if (message.topic == "phoenix" && message.@ref != null && message.@ref == _pendingHeartbeatRef) _pendingHeartbeatRef = null;
+            // The back-off starts over only once the server has accepted something: a server that opens the
+            // socket and then refuses every join is not hammered at the shortest interval.
+            if (message.@event == PhoenixMessage.PhxReply && message.payloadObject?.TryGetValue("status", out var status) == true && status as string == "ok")
+                _reconnectTries = 0;
             targets = _channels.Where(c => c.topic == message.topic).ToList();
         }
-        foreach (var channel in targets) channel.Trigger(message);
+        foreach (var channel in targets) Safe(() => channel.Trigger(message), "message");
+    }
+
+    // A listener that throws on the connection's thread must not end the receive loop.
+    private void Safe(Action action, string what)
+    {
+        try { action(); }
+        catch (Exception e) { Log(PhoenixLogLevel.Error, "socket", what + " listener failed: " + e); }
     }
 
     private async Task HeartbeatLoopAsync(IWebsocket transport, CancellationToken stop)

@@ -1,10 +1,9 @@
 using System.Numerics;
 using Tarnivale.Engine.Rendering;
-using Tarnivale.Engine.UI;
 
-namespace Tarnivale.Engine.Particles;
+namespace Tarnivale.Engine.UI;
 
-public sealed partial class ParticleSystem
+public sealed partial class UIParticleSystem
 {
     /// <inheritdoc />
     protected override void Update()

@@ -1,0 +1,189 @@
+using System.Collections;
+using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+using Microsoft.AspNetCore.Http;
+using Tarnivale.Engine.Hosting;
+using Tarnivale.Engine.Platform.Http;
+using Tarnivale.Engine.Scene;
+
+namespace Tarnivale.Engine.Tests.Http;
+
+public sealed class HttpClientServiceTests
+{
+    private static HttpResponseData Await(HeadlessHost host, HttpOperation op)
+    {
+        var watch = Stopwatch.StartNew();
+        while (!op.IsDone)
+        {
+            if (watch.Elapsed.TotalSeconds > 15) throw new TimeoutException("no response");
+            host.Step();
+            Thread.Sleep(1);
+        }
+        return op.Response!;
+    }
+
+    private static int ClosedPort()
+    {
+        var l = new TcpListener(IPAddress.Loopback, 0);
+        l.Start();
+        int port = ((IPEndPoint)l.LocalEndpoint).Port;
+        l.Stop();
+        return port;
+    }
+
+    [Theory]
+    [InlineData("GET", 200)]
+    [InlineData("DELETE", 404)]
+    [InlineData("PUT", 500)]
+    [InlineData("POST", 409)]
+    public async Task Any_status_is_a_response_with_its_body_and_the_request_arrives_whole(string verb, int status)
+    {
+        string? seen = null;
+        await using var server = new EchoServer(async ctx =>
+        {
+            var body = await new StreamReader(ctx.Request.Body).ReadToEndAsync();
+            seen = $"{ctx.Request.Method} {ctx.Request.Path}{ctx.Request.QueryString} app_version={ctx.Request.Headers["app_version"]} " +
+                   $"type={ctx.Request.ContentType} body={body}";
+            ctx.Response.StatusCode = status;
+            ctx.Response.Headers["X-Reply"] = "yes";
+            await ctx.Response.WriteAsync("answer é");
+        });
+        using var host = new HeadlessHost();
+        var http = new HttpClientService(host.World.MainThread);
+        var request = new HttpRequestData(verb, server.BaseUrl + "/p?q=1")
+        {
+            Body = Encoding.UTF8.GetBytes("{\"a\":1}"),
+            ContentType = "application/json",
+        }.WithHeader("app_version", "1.2.3");
+
+        var response = Await(host, http.Send(request));
+
+        Assert.False(response.IsNetworkError);
+        Assert.Equal(status, response.Status);
+        Assert.Equal("answer é", response.Text);
+        Assert.Equal("yes", response.Headers["x-reply"]);
+        Assert.Equal($"{verb} /p?q=1 app_version=1.2.3 type=application/json body={{\"a\":1}}", seen);
+    }
+
+    public static TheoryData<string> Unreachable => new()
+    {
+        "refused",
+        "unknown host",
+        "reset",
+    };
+
+    [Theory]
+    [MemberData(nameof(Unreachable))]
+    public async Task No_http_response_at_all_is_a_network_error(string kind)
+    {
+        await using var server = new EchoServer(ctx =>
+        {
+            // The connection is dropped before any status line is written.
+            ctx.Abort();
+            return Task.CompletedTask;
+        });
+        var url = kind switch
+        {
+            "refused" => $"http://127.0.0.1:{ClosedPort()}/x",
+            "unknown host" => "http://no-such-host.invalid/x",
+            _ => server.BaseUrl + "/x",
+        };
+        using var host = new HeadlessHost();
+        var http = new HttpClientService(host.World.MainThread);
+
+        var response = Await(host, http.Send(new HttpRequestData("GET", url)));
+
+        Assert.True(response.IsNetworkError);
+        Assert.Equal(0, response.Status);
+        Assert.False(string.IsNullOrEmpty(response.Error));
+    }
+
+    [Fact]
+    public async Task The_outcome_is_delivered_only_by_a_frame_on_the_frame_thread()
+    {
+        await using var server = new EchoServer(ctx => ctx.Response.WriteAsync("ok"));
+        using var host = new HeadlessHost();
+        var http = new HttpClientService(host.World.MainThread);
+        var frameThread = Environment.CurrentManagedThreadId;
+        int? completedOn = null;
+        int? continuedOn = null;
+
+        var op = http.Send(new HttpRequestData("GET", server.BaseUrl + "/"));
+        op.Completed += _ => completedOn = Environment.CurrentManagedThreadId;
+        var continuation = op.Task.ContinueWith(_ => continuedOn = Environment.CurrentManagedThreadId, TaskContinuationOptions.ExecuteSynchronously);
+        var watch = Stopwatch.StartNew();
+        while (host.World.MainThread.Pending == 0 && watch.Elapsed.TotalSeconds < 15) Thread.Sleep(1);
+
+        // The transfer is over, but nothing is delivered until a frame runs.
+        Assert.False(op.IsDone);
+        Assert.False(op.Task.IsCompleted);
+        Assert.Null(completedOn);
+        host.Step();
+
+        Assert.True(op.IsDone);
+        Assert.Equal(frameThread, completedOn);
+        Assert.Equal(frameThread, continuedOn);
+        await continuation;
+        // A late subscriber hears the outcome at once.
+        string? late = null;
+        op.Completed += r => late = r.Text;
+        Assert.Equal("ok", late);
+    }
+
+    private sealed class Downloader : Behaviour
+    {
+        public byte[]? Bytes;
+        public long FrameDone;
+
+        public IEnumerator Run(IHttpClient http, string url)
+        {
+            var op = http.GetBytes(url);
+            yield return op;
+            Bytes = op.Response!.Body;
+            FrameDone = World!.Time.FrameCount;
+        }
+    }
+
+    [Fact]
+    public async Task A_timed_sequence_yields_a_download_and_goes_on_with_its_exact_bytes()
+    {
+        var payload = Enumerable.Range(0, 70_000).Select(i => (byte)(i * 7)).ToArray();
+        await using var server = new EchoServer(ctx => ctx.Response.Body.WriteAsync(payload).AsTask());
+        using var host = new HeadlessHost();
+        var go = new GameObject("Downloader");
+        host.World.Scenes.DontDestroyOnLoad(go);
+        var downloader = go.AddComponent<Downloader>();
+        host.Step();
+
+        downloader.StartSequence(downloader.Run(HttpClientService.For(host.World), server.BaseUrl + "/pic.png"));
+        var watch = Stopwatch.StartNew();
+        while (downloader.Bytes == null && watch.Elapsed.TotalSeconds < 15) { host.Step(); Thread.Sleep(1); }
+
+        Assert.Equal(payload, downloader.Bytes);
+        Assert.Same(HttpClientService.For(host.World), host.World.GetService<IHttpClient>());
+    }
+
+    [Theory]
+    [InlineData(200, true, true)]
+    [InlineData(200, false, false)]
+    [InlineData(404, true, false)]
+    public async Task A_picture_download_gives_a_texture_only_for_a_200_png(int status, bool png, bool expected)
+    {
+        var bytes = png ? Rendering.PngEncoder.Encode(3, 2, new byte[3 * 2 * 4]) : Encoding.UTF8.GetBytes("<html>not a picture</html>");
+        await using var server = new EchoServer(ctx =>
+        {
+            ctx.Response.StatusCode = status;
+            return ctx.Response.Body.WriteAsync(bytes).AsTask();
+        });
+        using var host = new HeadlessHost();
+
+        var download = TextureDownload.Start(new HttpClientService(host.World.MainThread), server.BaseUrl + "/a.png");
+        var watch = Stopwatch.StartNew();
+        while (!download.IsDone && watch.Elapsed.TotalSeconds < 15) { host.Step(); Thread.Sleep(1); }
+
+        Assert.Equal(expected, download.Texture != null);
+        if (expected) Assert.Equal((3, 2), (download.Texture!.Width, download.Texture.Height));
+    }
+}

@@ -1,0 +1,56 @@
+using System.Collections.Concurrent;
+using System.Net;
+using System.Net.Sockets;
+using Tarnivale.Engine.Rendering;
+
+namespace Tarnivale.Tests.UI;
+
+/// <summary>A real HTTP server on 127.0.0.1 that serves a small PNG for any path (404 for paths with "missing").</summary>
+internal sealed class PictureServer : IDisposable
+{
+    private readonly HttpListener _listener = new();
+    private readonly CancellationTokenSource _stop = new();
+
+    public PictureServer()
+    {
+        var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        BaseUrl = $"http://127.0.0.1:{port}/";
+        _listener.Prefixes.Add(BaseUrl);
+        _listener.Start();
+        _ = Task.Run(Serve);
+    }
+
+    public static readonly byte[] Png = PngEncoder.Encode(2, 2, [255, 0, 0, 255, 0, 255, 0, 255, 0, 0, 255, 255, 255, 255, 255, 255]);
+
+    public string BaseUrl { get; }
+
+    public ConcurrentQueue<string> Requests { get; } = new();
+
+    public int Count(string path) => Requests.Count(r => r == "/" + path);
+
+    private async Task Serve()
+    {
+        while (!_stop.IsCancellationRequested)
+        {
+            HttpListenerContext ctx;
+            try { ctx = await _listener.GetContextAsync(); }
+            catch (Exception) { return; }
+            Requests.Enqueue(ctx.Request.Url!.AbsolutePath);
+            var missing = ctx.Request.Url.AbsolutePath.Contains("missing");
+            ctx.Response.StatusCode = missing ? 404 : 200;
+            ctx.Response.ContentType = "image/png";
+            var body = missing ? "not here"u8.ToArray() : Png;
+            await ctx.Response.OutputStream.WriteAsync(body);
+            ctx.Response.Close();
+        }
+    }
+
+    public void Dispose()
+    {
+        _stop.Cancel();
+        _listener.Close();
+    }
+}

@@ -6,6 +6,7 @@ using Tarnivale.Engine.UI;
 using Tarnivale.Engine.Platform;
 using Tarnivale.Engine.Time;
 using Tarnivale.Services;
+using Tarnivale.UI;
 
 namespace Tarnivale.Desktop;
 
@@ -54,7 +55,7 @@ public static class DesktopApp
     private static void UseServices(DesktopOptions options, string dataDir)
     {
         AppServices.UseLocalIdentity(new AccountBook(Path.Combine(dataDir, AccountBook.FileName)));
-        if (options.Account != null) AppServices.AccountPrompt = new FixedAccountPrompt(options.Account);
+        AppServices.AccountPrompt = options.Account != null ? new FixedAccountPrompt(options.Account) : new DialogAccountPrompt();
         AppServices.Analytics = new HttpAnalyticsClient();
     }
 

@@ -11,6 +11,7 @@ public sealed partial class LoadingScreenDialogMediator
     internal static readonly List<Func<IMediator>> DialogTable =
     [
         static () => new MainUIMediator(),
+        static () => new AccountPromptMediator(),
     ];
 
     private void CreateDialogs()

@@ -38,9 +38,10 @@ public sealed class AccountPromptMediator : ModalMediator, IAccountPrompt
         _answer?.Invoke(null);
         _provider = provider;
         _answer = answer;
-        var last = remembered.FirstOrDefault();
-        _name?.SetTextWithoutNotify(last?.DisplayName ?? "");
-        _email?.SetTextWithoutNotify(last?.email ?? "");
+        // A fresh machine offers a ready-made local account, so the first sign-in is one click too.
+        var last = remembered.FirstOrDefault() ?? LocalAccount.FromEmail(provider, DefaultAccountPrompt.DefaultEmail);
+        _name?.SetTextWithoutNotify(last.DisplayName);
+        _email?.SetTextWithoutNotify(last.email);
         if (_title != null) _title.Text = "Sign in with " + (provider == LocalAccount.Facebook ? "Facebook" : "Google");
         if (_error != null) _error.Text = "";
         // Over the sign-in screen, which was made after this dialog.

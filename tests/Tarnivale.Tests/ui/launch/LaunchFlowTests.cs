@@ -77,14 +77,17 @@ public sealed class LaunchFlowTests : IAsyncLifetime
             run.Click("GoogleLoginButton");
             run.WaitUntilShown("ContinueButton");
             run.App.Host.RunFor(0.3);
+            Assert.Equal(DefaultAccountPrompt.DefaultEmail, run.Text("EmailInput"));
             run.Click("EmailInput");
+            Clear(run);
             run.Driver.Type("not-an-address");
             run.Click("ContinueButton");
             Assert.StartsWith("Enter an e-mail address", run.Text("ErrorText"));
             run.Click("NameInput");
+            Clear(run);
             run.Driver.Type("Grace Hopper");
             run.Click("EmailInput");
-            for (int i = 0; i < 14; i++) run.Driver.Key(Engine.Input.Key.Backspace);
+            Clear(run);
             run.Driver.Type("grace@example.com");
             run.App.Host.RunFor(0.35);
             run.Click("ContinueButton");
@@ -103,5 +106,10 @@ public sealed class LaunchFlowTests : IAsyncLifetime
         again.App.Host.RunFor(0.3);
         again.Click("ContinueButton");
         again.App.PumpUntilSent(Notifications.LOGIN_SUCCESS);
+    }
+
+    private static void Clear(LaunchApp run)
+    {
+        for (int i = 0; i < 40; i++) run.Driver.Key(Engine.Input.Key.Backspace);
     }
 }

@@ -52,7 +52,7 @@ public sealed partial class RaylibWindowHost : IScreenCapture
         _world.InputSource = _options.InputOverride ?? new RaylibInput();
         _world.SetService<IScreenCapture>(this);
         using var audio = new Audio.RaylibAudioBackend();
-        Engine.Audio.AudioSystem.For(_world).Backend = audio;
+        Engine.Audio.AudioSystem.Of(_world).Backend = audio;
         var ui = UISystem.Of(_world);
         _wasFocused = RL.IsWindowFocused();
         int exitCode = 0;
@@ -60,8 +60,9 @@ public sealed partial class RaylibWindowHost : IScreenCapture
         finally
         {
             _world.NotifyQuitting();
-            Engine.Audio.AudioSystem.For(_world).Backend = null!;
+            Engine.Audio.AudioSystem.Of(_world).Backend = null!;
             _renderer.Dispose();
+            Scene3D.RaylibScene3DPass.Release();
             RL.CloseWindow();
         }
         return exitCode;

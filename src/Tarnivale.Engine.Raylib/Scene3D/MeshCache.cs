@@ -49,6 +49,16 @@ internal sealed unsafe class MeshCache
         }
     }
 
+    /// <summary>Frees every GPU mesh.</summary>
+    public void Clear()
+    {
+        foreach (var e in _entries.Values) RL.UnloadMesh(e.Mesh);
+        _entries.Clear();
+    }
+
+    /// <summary>Drops the entries without freeing (their context is gone).</summary>
+    public void Forget() => _entries.Clear();
+
     private static RlMesh Upload(EngineMesh mesh)
     {
         var v = mesh.Vertices;

@@ -29,13 +29,34 @@ public static partial class RaylibScene3DPass
     public static void Draw(World world)
     {
         if (_failed || !RL.IsWindowReady()) return;
-        var cameras = Camera.AllEnabled(world);
-        if (cameras.Count == 0) return;
-        if (!_ready && !Init()) return;
         var frame = Collect(world);
+        if (frame.Cameras.Count == 0) return;
+        if (!_ready && !Init()) return;
+        var cameras = frame.Cameras.OrderBy(c => c.Depth).ToList();
         var screen = new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight());
         foreach (var cam in cameras) DrawCamera(cam, frame, screen);
         Meshes.EndFrame();
+    }
+
+    /// <summary>
+    /// Frees the pass's GPU resources (shader, meshes, font, particle texture); call before closing the
+    /// window, so a later window starts afresh.
+    /// </summary>
+    public static void Release()
+    {
+        if (_ready && RL.IsWindowReady())
+        {
+            Meshes.Clear();
+            if (_shader is { IsValid: true }) RL.UnloadShader(_shader.Shader);
+            if (_font is { } f) RL.UnloadFont(f);
+            if (_dot is { } d) RL.UnloadTexture(d);
+        }
+        _shader = null;
+        _font = null;
+        _dot = null;
+        _ready = false;
+        _failed = false;
+        Meshes.Forget();
     }
 
     private static bool Init()
@@ -65,22 +86,34 @@ public static partial class RaylibScene3DPass
         (byte)Math.Clamp(MathF.Round(c.R * 255), 0, 255), (byte)Math.Clamp(MathF.Round(c.G * 255), 0, 255),
         (byte)Math.Clamp(MathF.Round(c.B * 255), 0, 255), (byte)Math.Clamp(MathF.Round(c.A * 255), 0, 255));
 
-    private sealed record FrameContents(List<MeshRenderer> Renderers, List<TextMesh> Texts, List<ParticleSystem> Particles, List<(int, Vector3, Vector3, float)> Lights, Vector3 Ambient);
+    private sealed record FrameContents(List<Camera> Cameras, List<MeshRenderer> Renderers, List<TextMesh> Texts, List<ParticleSystem> Particles, List<(int, Vector3, Vector3, float)> Lights, Vector3 Ambient);
 
+    /// <summary>One walk of the tree for everything the pass draws.</summary>
     private static FrameContents Collect(World world)
     {
+        var cameras = new List<Camera>();
+        var renderers = new List<MeshRenderer>();
+        var texts = new List<TextMesh>();
+        var particles = new List<ParticleSystem>();
         var lights = new List<(int, Vector3, Vector3, float)>();
-        foreach (var l in SceneQuery.Collect<Light>(world))
+        SceneQuery.Visit(world, b =>
         {
-            if (l.Intensity <= 0) continue;
-            var color = new Vector3(l.Color.R, l.Color.G, l.Color.B) * l.Intensity;
-            lights.Add(l.Type == LightType.Directional
-                ? (0, Mirror(l.Transform.Forward), color, 0f)
-                : (1, Mirror(l.Transform.Position), color, MathF.Max(0.001f, l.Range)));
-        }
-        var ambient = RenderSettings.For(world).AmbientColor;
-        return new FrameContents(SceneQuery.Collect<MeshRenderer>(world), SceneQuery.Collect<TextMesh>(world),
-            SceneQuery.Collect<ParticleSystem>(world), lights, new Vector3(ambient.R, ambient.G, ambient.B));
+            switch (b)
+            {
+                case MeshRenderer r: renderers.Add(r); break;
+                case Camera c: cameras.Add(c); break;
+                case TextMesh t: texts.Add(t); break;
+                case ParticleSystem p: particles.Add(p); break;
+                case Light l when l.Intensity > 0:
+                    var color = new Vector3(l.Color.R, l.Color.G, l.Color.B) * l.Intensity;
+                    lights.Add(l.Type == LightType.Directional
+                        ? (0, Mirror(l.Transform.Forward), color, 0f)
+                        : (1, Mirror(l.Transform.Position), color, MathF.Max(0.001f, l.Range)));
+                    break;
+            }
+        });
+        var ambient = RenderSettings.Of(world).AmbientColor;
+        return new FrameContents(cameras, renderers, texts, particles, lights, new Vector3(ambient.R, ambient.G, ambient.B));
     }
 
     private static void DrawCamera(Camera cam, FrameContents frame, Vector2 screen)
@@ -94,7 +127,10 @@ public static partial class RaylibScene3DPass
             RL.EndScissorMode();
         }
         Rlgl.DrawRenderBatchActive();
-        Rlgl.Viewport(x, (int)screen.Y - y - h, w, h);
+        // The viewport is in framebuffer pixels, which differ from window units on high-DPI screens.
+        int renderW = RL.GetRenderWidth(), renderH = RL.GetRenderHeight();
+        float sx = renderW / MathF.Max(1, screen.X), sy = renderH / MathF.Max(1, screen.Y);
+        Rlgl.Viewport((int)(x * sx), (int)(renderH - (y + h) * sy), (int)(w * sx), (int)(h * sy));
         BeginCamera(cam, w / (float)h);
         Rlgl.SetCullFace(0);   // mirrored space turns outward faces clockwise: cull the other side
         _shader?.SetLights(frame.Ambient, frame.Lights);
@@ -105,7 +141,7 @@ public static partial class RaylibScene3DPass
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(1);
         RL.EndMode3D();
-        Rlgl.Viewport(0, 0, (int)screen.X, (int)screen.Y);
+        Rlgl.Viewport(0, 0, renderW, renderH);
     }
 
     private static void BeginCamera(Camera cam, float aspect)

@@ -11,33 +11,58 @@ public enum WrapMode
     PingPong,
 }
 
-/// <summary>A call made when a playing clip passes a time: a method by name on the animated object's behaviours, or an action.</summary>
-public sealed record AnimationEvent(float Time, string? FunctionName = null, object? Parameter = null, Action<Scene.GameObject>? Action = null);
+/// <summary>
+/// A call made when a playing clip passes a time: a method by name on the animated object's behaviours
+/// (with no argument, or the int, float or string argument set here), or an action written in code.
+/// </summary>
+public sealed class AnimationEvent
+{
+    /// <summary>Seconds into the clip.</summary>
+    public float Time;
 
-/// <summary>Keyframed tracks and timed events, authored in code.</summary>
+    /// <summary>Method called on every running behaviour of the animated object that has it.</summary>
+    public string FunctionName = "";
+
+    /// <summary>Argument for a method taking an int.</summary>
+    public int IntParameter;
+
+    /// <summary>Argument for a method taking a float.</summary>
+    public float FloatParameter;
+
+    /// <summary>Argument for a method taking a string (or an object, when set).</summary>
+    public string? StringParameter;
+
+    /// <summary>Runs instead of a method (code only: packages cannot store it).</summary>
+    public Action<Scene.GameObject>? Action;
+}
+
+/// <summary>Keyframed tracks and timed events. Plain data: authored in code, stored in packages.</summary>
 public sealed class AnimationClip
 {
-    private float? _length;
+    private float _length = -1;
+
+    /// <summary>Creates an empty clip (for documents).</summary>
+    public AnimationClip() { }
 
     /// <summary>Creates an empty clip.</summary>
     public AnimationClip(string name) => Name = name;
 
     /// <summary>The clip's name (players and animators find clips by it).</summary>
-    public string Name { get; }
+    public string Name { get; set; } = "";
 
     /// <summary>The tracks.</summary>
-    public List<AnimationTrack> Tracks { get; } = new();
+    public List<AnimationTrack> Tracks { get; set; } = new();
 
     /// <summary>The events, any order.</summary>
-    public List<AnimationEvent> Events { get; } = new();
+    public List<AnimationEvent> Events { get; set; } = new();
 
     /// <summary>End behaviour.</summary>
     public WrapMode WrapMode { get; set; } = WrapMode.Once;
 
-    /// <summary>Length in seconds: set, or the last key or event.</summary>
+    /// <summary>Length in seconds: set (0 or more), or the last key or event.</summary>
     public float Length
     {
-        get => _length ?? Math.Max(Tracks.Count == 0 ? 0 : Tracks.Max(t => t.Duration), Events.Count == 0 ? 0 : Events.Max(e => e.Time));
+        get => _length >= 0 ? _length : Math.Max(Tracks.Count == 0 ? 0 : Tracks.Max(t => t.Duration), Events.Count == 0 ? 0 : Events.Max(e => e.Time));
         set => _length = value;
     }
 
@@ -48,17 +73,27 @@ public sealed class AnimationClip
         return this;
     }
 
-    /// <summary>Adds an event calling a method by name (fluent).</summary>
-    public AnimationClip WithEvent(float time, string functionName, object? parameter = null)
-    {
-        Events.Add(new AnimationEvent(time, functionName, parameter));
-        return this;
-    }
+    /// <summary>Adds an event calling a method without an argument (fluent).</summary>
+    public AnimationClip WithEvent(float time, string functionName) => Add(new AnimationEvent { Time = time, FunctionName = functionName });
 
-    /// <summary>Adds an event running an action (fluent).</summary>
-    public AnimationClip WithEvent(float time, Action<Scene.GameObject> action)
+    /// <summary>Adds an event calling a method with an int (fluent).</summary>
+    public AnimationClip WithEvent(float time, string functionName, int value) =>
+        Add(new AnimationEvent { Time = time, FunctionName = functionName, IntParameter = value, FloatParameter = value });
+
+    /// <summary>Adds an event calling a method with a float (fluent).</summary>
+    public AnimationClip WithEvent(float time, string functionName, float value) =>
+        Add(new AnimationEvent { Time = time, FunctionName = functionName, FloatParameter = value, IntParameter = (int)value });
+
+    /// <summary>Adds an event calling a method with a string (fluent).</summary>
+    public AnimationClip WithEvent(float time, string functionName, string value) =>
+        Add(new AnimationEvent { Time = time, FunctionName = functionName, StringParameter = value });
+
+    /// <summary>Adds an event running an action (fluent; code only).</summary>
+    public AnimationClip WithEvent(float time, Action<Scene.GameObject> action) => Add(new AnimationEvent { Time = time, Action = action });
+
+    private AnimationClip Add(AnimationEvent e)
     {
-        Events.Add(new AnimationEvent(time, Action: action));
+        Events.Add(e);
         return this;
     }
 

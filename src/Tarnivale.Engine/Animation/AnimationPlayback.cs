@@ -35,13 +35,22 @@ internal static class AnimationPlayback
             if ((e.Time > a || (includeStart && e.Time == a)) && e.Time <= b) Fire(root, e);
     }
 
+    private static object? Argument(Type type, AnimationEvent e)
+    {
+        if (type == typeof(int)) return e.IntParameter;
+        if (type == typeof(float)) return e.FloatParameter;
+        if (type == typeof(string)) return e.StringParameter;
+        if (type == typeof(AnimationEvent)) return e;
+        return e.StringParameter ?? (object)e.IntParameter;
+    }
+
     /// <summary>Runs the event's action, or calls every method of that name (no argument or one) on the object's behaviours.</summary>
     public static void Fire(GameObject root, AnimationEvent e)
     {
         try
         {
             if (e.Action != null) { e.Action(root); return; }
-            if (e.FunctionName == null) return;
+            if (string.IsNullOrEmpty(e.FunctionName)) return;
             bool found = false;
             foreach (var b in root.GetComponents<Behaviour>())
             {
@@ -50,7 +59,7 @@ internal static class AnimationPlayback
                 if (m == null) continue;
                 var ps = m.GetParameters();
                 if (ps.Length == 0) m.Invoke(b, null);
-                else if (ps.Length == 1) m.Invoke(b, [e.Parameter]);
+                else if (ps.Length == 1) m.Invoke(b, [Argument(ps[0].ParameterType, e)]);
                 else continue;
                 found = true;
             }

@@ -65,7 +65,7 @@ public sealed partial class Animator : Behaviour
     {
         foreach (var t in transitions)
         {
-            if (t.ExitTime is { } exit && NormalizedTime < exit) continue;
+            if (t.ExitTime >= 0 && NormalizedTime < t.ExitTime) continue;
             if (!t.Conditions.All(Holds)) continue;
             foreach (var c in t.Conditions)
                 if (c.Mode == ConditionMode.Trigger) _triggers.Remove(c.Parameter);

@@ -11,7 +11,7 @@ public sealed class AudioListener : Scene.Behaviour
     /// <inheritdoc />
     protected override void Awake()
     {
-        _system = AudioSystem.For(World!);
+        _system = AudioSystem.Of(World!);
         _system.ListenerAdded();
     }
 

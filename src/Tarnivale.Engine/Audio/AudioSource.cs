@@ -23,6 +23,9 @@ public sealed class AudioSource : Behaviour
     /// <summary>Silences the source without stopping it.</summary>
     public bool Mute;
 
+    /// <summary>The mixer group it plays through, or none.</summary>
+    public AudioMixerGroup? OutputGroup;
+
     private AudioVoice? _main;
     private List<AudioVoice> _oneShots = new();
 
@@ -93,7 +96,7 @@ public sealed class AudioSource : Behaviour
         _main = null;
     }
 
-    private AudioSystem? System() => World is { } w ? AudioSystem.For(w) : null;
+    private AudioSystem? System() => World is { } w ? AudioSystem.Of(w) : null;
 
     internal override Component CloneShallow()
     {

@@ -14,7 +14,10 @@ public sealed class AudioSystem : WorldSystem
     private int _enabledListeners;
 
     /// <summary>The sound of <paramref name="world"/>, added if missing.</summary>
-    public static AudioSystem For(World world) => world.GetSystem<AudioSystem>() ?? world.AddSystem(new AudioSystem());
+    public static AudioSystem Of(World world) => world.GetSystem<AudioSystem>() ?? world.AddSystem(new AudioSystem());
+
+    /// <summary>Same as <see cref="Of"/> (the name hosts used first).</summary>
+    public static AudioSystem For(World world) => Of(world);
 
     /// <summary>Where sound goes; silent by default.</summary>
     public IAudioBackend Backend
@@ -74,9 +77,35 @@ public sealed class AudioSystem : WorldSystem
     internal void ListenerRemoved() => _listeners--;
     internal void ListenerEnabled(bool on) => _enabledListeners += on ? 1 : -1;
 
+    private readonly List<(AudioMixerGroup Group, float From, float To, double Start, float Seconds)> _fades = new();
+
+    internal void StartTransition(AudioMixerSnapshot snapshot, float seconds)
+    {
+        double now = World.Time.UnscaledTime;
+        foreach (var (g, v) in snapshot.Volumes)
+        {
+            _fades.RemoveAll(f => f.Group == g);
+            if (seconds <= 0) g.Volume = v;
+            else _fades.Add((g, g.Volume, v, now, seconds));
+        }
+    }
+
+    private void RunFades()
+    {
+        double now = World.Time.UnscaledTime;
+        for (int i = _fades.Count - 1; i >= 0; i--)
+        {
+            var f = _fades[i];
+            float t = (float)Math.Clamp((now - f.Start) / f.Seconds, 0, 1);
+            f.Group.Volume = t >= 1 ? f.To : f.From + (f.To - f.From) * t;
+            if (t >= 1) _fades.RemoveAt(i);
+        }
+    }
+
     /// <summary>Advances every voice by this frame's real time; ends the ones past their clip.</summary>
     public override void OnEndFrame()
     {
+        RunFades();
         double dt = World.Time.UnscaledDeltaTime;
         long frame = World.Time.FrameCount;
         foreach (var v in _voices.ToArray())
@@ -103,7 +132,7 @@ public sealed class AudioSystem : WorldSystem
 
     private float Gain(AudioVoice v)
     {
-        float source = v.Source is { } s ? (s.Mute ? 0f : s.Volume) : 1f;
+        float source = v.Source is { } s ? (s.Mute ? 0f : s.Volume * (s.OutputGroup?.Volume ?? 1f)) : 1f;
         return Math.Clamp(source * v.VolumeScale * MasterVolume * ListenerGain, 0f, 1f);
     }
 

@@ -25,6 +25,8 @@ public sealed class PackageTypeRegistry
         AddAdapter(new ColorAdapter());
         AddAdapter(new TextureAdapter());
         AddAdapter(new SpriteAdapter());
+        // Meshes and audio clips too, so a stored game scene never silently loses them.
+        Scene3D.EnginePackageAdapters.AddTo(this);
         RegisterAssembly(typeof(Component).Assembly);
     }
 

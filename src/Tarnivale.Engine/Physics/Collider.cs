@@ -41,7 +41,7 @@ public abstract class Collider : Behaviour
     public Vector3 WorldCenter => Vector3.Transform(Center, Transform.LocalToWorld);
 
     /// <inheritdoc />
-    protected override void OnEnable() => PhysicsSystem.For(World!).AddCollider(this);
+    protected override void OnEnable() => PhysicsSystem.Of(World!).AddCollider(this);
 
     /// <inheritdoc />
     protected override void OnDisable() => World?.GetSystem<PhysicsSystem>()?.RemoveCollider(this);

@@ -30,6 +30,9 @@ internal sealed class PhysicsBody
 
     public bool IsKinematic => Owner is { IsKinematic: true };
 
+    /// <summary>Jitter simulates it (and so finds its contacts itself).</summary>
+    public bool BodyIsDynamic => Body.MotionType == MotionType.Dynamic;
+
     /// <summary>The transform pose last seen or written; a difference means code moved the object.</summary>
     public Vector3 LastPosition;
     public Quaternion LastRotation = Quaternion.Identity;

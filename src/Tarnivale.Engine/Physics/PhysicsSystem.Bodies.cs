@@ -13,6 +13,8 @@ public sealed partial class PhysicsSystem
         var jb = _jw.CreateRigidBody();
         jb.Damping = (0f, 0f);
         jb.AffectedByGravity = false;
+        jb.DeactivationThreshold = (SleepThreshold, SleepThreshold);
+        jb.DeactivationTime = TimeSpan.FromSeconds(SleepDelay);
         var pb = new PhysicsBody(jb, rb, null);
         rb.Body = pb;
         _bodies.Add(pb);

@@ -49,7 +49,8 @@ public sealed partial class PhysicsSystem
         {
             if (_current.ContainsKey(key)) continue;
             // A pair of sleepers (or a sleeper and a static collider) is not tested again: it still touches, quietly.
-            if (!(pair.A.Body?.IsAwake ?? false) && !(pair.B.Body?.IsAwake ?? false) && pair.A.Body != null && pair.B.Body != null)
+            if (!(pair.A.Body?.IsAwake ?? false) && !(pair.B.Body?.IsAwake ?? false) && pair.A.Body != null && pair.B.Body != null
+                && !(pair.Trigger && (pair.A.Body.IsKinematic || pair.B.Body.IsKinematic)))
             {
                 _current[key] = pair;
                 continue;

@@ -30,10 +30,13 @@ public sealed partial class PhysicsSystem : WorldSystem
     }
 
     /// <summary>The physics of the running world (<see cref="World.Current"/>), added if missing.</summary>
-    public static PhysicsSystem Current => For(Engine.World.RequireCurrent);
+    public static PhysicsSystem Current => Of(Engine.World.RequireCurrent);
 
     /// <summary>The physics of <paramref name="world"/>, added if missing.</summary>
-    public static PhysicsSystem For(Engine.World world) => world.GetSystem<PhysicsSystem>() ?? world.AddSystem(new PhysicsSystem());
+    public static PhysicsSystem Of(Engine.World world) => world.GetSystem<PhysicsSystem>() ?? world.AddSystem(new PhysicsSystem());
+
+    /// <summary>Same as <see cref="Of"/> (the name hosts used first).</summary>
+    public static PhysicsSystem For(Engine.World world) => Of(world);
 
     /// <summary>Restores default time scale, fixed step and gravity (the host calls this when a game scene loads or unloads).</summary>
     public static void ResetToDefaults(Engine.World world)
@@ -58,6 +61,15 @@ public sealed partial class PhysicsSystem : WorldSystem
     /// <summary>Contact points at most this far apart count as touching; predicted contacts further apart do not.</summary>
     public float ContactOffset { get; set; } = 0.01f;
 
+    /// <summary>
+    /// Speed (units/s, and rad/s for turning) under which a body that stays that slow for
+    /// <see cref="SleepDelay"/> seconds falls asleep; applies to bodies added afterwards.
+    /// </summary>
+    public float SleepThreshold { get; set; } = 0.1f;
+
+    /// <summary>Seconds a body must stay under <see cref="SleepThreshold"/> before it sleeps.</summary>
+    public float SleepDelay { get; set; } = 1f;
+
     /// <summary>Number of Jitter bodies (rigid bodies plus static colliders).</summary>
     public int BodyCount => _bodies.Count;
 
@@ -68,6 +80,7 @@ public sealed partial class PhysicsSystem : WorldSystem
         PreStep(dt);
         _jw.Step(dt, multiThread: false);
         PostStep();
+        CollectKinematicTriggers();
         CollectContacts();
     }
 

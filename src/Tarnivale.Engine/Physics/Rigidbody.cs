@@ -95,7 +95,7 @@ public sealed partial class Rigidbody : Behaviour
     public void MoveRotation(Quaternion rotation) => Transform.Rotation = rotation;
 
     /// <inheritdoc />
-    protected override void OnEnable() => PhysicsSystem.For(World!).AddRigidbody(this);
+    protected override void OnEnable() => PhysicsSystem.Of(World!).AddRigidbody(this);
 
     /// <inheritdoc />
     protected override void OnDisable() => World?.GetSystem<PhysicsSystem>()?.RemoveRigidbody(this);

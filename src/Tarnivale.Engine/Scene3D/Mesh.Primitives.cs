@@ -6,16 +6,25 @@ public sealed partial class Mesh
 {
     private static readonly Lazy<Mesh>[] Shared =
     [
-        new(() => CreateBox(Vector3.One)),
-        new(() => CreateSphere(0.5f, 16, 12)),
-        new(() => CreateCylinder(0.5f, 2f, 16)),
-        new(() => CreateCapsule(0.5f, 2f, 16, 6)),
-        new(() => CreatePlane(10f, 10f)),
-        new(() => CreateQuad(1f, 1f)),
+        new(() => Mark(CreateBox(Vector3.One), PrimitiveType.Box)),
+        new(() => Mark(CreateSphere(0.5f, 16, 12), PrimitiveType.Sphere)),
+        new(() => Mark(CreateCylinder(0.5f, 2f, 16), PrimitiveType.Cylinder)),
+        new(() => Mark(CreateCapsule(0.5f, 2f, 16, 6), PrimitiveType.Capsule)),
+        new(() => Mark(CreatePlane(10f, 10f), PrimitiveType.Plane)),
+        new(() => Mark(CreateQuad(1f, 1f), PrimitiveType.Quad)),
     ];
 
     /// <summary>The shared instance of a built-in mesh; do not edit it.</summary>
     public static Mesh Primitive(PrimitiveType type) => Shared[(int)type].Value;
+
+    /// <summary>Which built-in mesh this is, or null for a generated one.</summary>
+    public PrimitiveType? PrimitiveKind { get; private set; }
+
+    private static Mesh Mark(Mesh mesh, PrimitiveType type)
+    {
+        mesh.PrimitiveKind = type;
+        return mesh;
+    }
 
     /// <summary>A box of the given size about the origin, flat-shaded (four vertices per face).</summary>
     public static Mesh CreateBox(Vector3 size)

@@ -9,11 +9,14 @@ public sealed class RenderSettings
     public Color AmbientColor = new(0.35f, 0.33f, 0.45f);
 
     /// <summary>The settings of <paramref name="world"/>, created on first use.</summary>
-    public static RenderSettings For(World world)
+    public static RenderSettings Of(World world)
     {
         if (world.GetService<RenderSettings>() is { } s) return s;
         s = new RenderSettings();
         world.SetService(s);
         return s;
     }
+
+    /// <summary>Same as <see cref="Of"/> (the name hosts used first).</summary>
+    public static RenderSettings For(World world) => Of(world);
 }

@@ -23,7 +23,10 @@ public sealed partial class UISystem
     /// <summary>Recomputes every active rectangle of every canvas.</summary>
     public void UpdateLayout()
     {
-        foreach (var canvas in Canvases())
+        // Canvases are found by walking the scenes; drawing and this frame's pointer dispatch reuse the list.
+        _laidOut.Clear();
+        _laidOut.AddRange(Canvases());
+        foreach (var canvas in _laidOut)
         {
             var go = canvas.GameObject;
             var scaler = go.GetComponent<CanvasScaler>();

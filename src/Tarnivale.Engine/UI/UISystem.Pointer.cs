@@ -26,7 +26,7 @@ public sealed partial class UISystem
         e.Delta = input.PointerDelta;
         e.Button = MouseButton.Left;
         e.Time = World.Time.UnscaledTime;
-        var hit = Raycast(e.Position);
+        var hit = Raycast(e.Position, _laidOut);
         e.Hit = hit;
         UpdateHover(hit);
 

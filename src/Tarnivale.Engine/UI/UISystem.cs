@@ -12,6 +12,7 @@ namespace Tarnivale.Engine.UI;
 public sealed partial class UISystem : WorldSystem
 {
     private readonly List<Canvas> _canvases = new();
+    private readonly List<Canvas> _laidOut = new();
 
     /// <summary>The world's UI system, added on first use.</summary>
     public static UISystem Of(World world) => world.GetSystem<UISystem>() ?? world.AddSystem(new UISystem());
@@ -76,18 +77,22 @@ public sealed partial class UISystem : WorldSystem
     /// <inheritdoc />
     public override void OnAfterLateUpdate() => UpdateLayout();
 
-    /// <summary>Draws every canvas.</summary>
+    /// <summary>Draws every canvas of the last layout.</summary>
     public void Draw(IRenderer renderer)
     {
-        foreach (var canvas in Canvases()) DrawTree(canvas.GameObject, 1f, null, renderer);
+        foreach (var canvas in _laidOut)
+            if (!canvas.IsDestroyed && canvas.GameObject.ActiveSelf) DrawTree(canvas.GameObject, 1f, null, renderer);
         renderer.SetClip(null);
     }
 
     /// <summary>The top-most object under a window point whose graphic takes the pointer, or null.</summary>
-    public GameObject? Raycast(Vector2 screenPoint)
+    public GameObject? Raycast(Vector2 screenPoint) => Raycast(screenPoint, Canvases());
+
+    private GameObject? Raycast(Vector2 screenPoint, IReadOnlyList<Canvas> canvases)
     {
         GameObject? hit = null;
-        foreach (var canvas in Canvases()) RaycastTree(canvas.GameObject, screenPoint, null, ref hit);
+        foreach (var canvas in canvases)
+            if (!canvas.IsDestroyed && canvas.GameObject.ActiveSelf) RaycastTree(canvas.GameObject, screenPoint, null, ref hit);
         return hit;
     }
 

@@ -14,8 +14,7 @@ public static partial class BuiltInTemplates
         var root = new GameObject("AlertDialog");
         RectTransform.Of(root).Stretch();
         root.AddComponent(new CanvasGroup());
-        var blocker = root.AddComponent(new Image { Color = new Color(0.02f, 0.01f, 0.06f, 0.45f) });
-        _ = blocker;
+        root.AddComponent(new Image { Color = new Color(0.02f, 0.01f, 0.06f, 0.45f) });
         var card = Ui.Panel(root, "Background", new Color(0, 0, 0, 0.933f), 44, shadow: true);
         card.OutlineColor = Palette.Lilac.WithAlpha(0.7f);
         card.OutlineWidth = 3;

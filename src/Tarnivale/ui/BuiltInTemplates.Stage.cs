@@ -16,8 +16,7 @@ public static partial class BuiltInTemplates
         root.CreateChild("EventSystem");
         var canvasObject = root.CreateChild("Canvas");
         Canvas.Setup(canvasObject);
-        var backdrop = canvasObject.AddComponent(new Image { Color = Palette.Night, RaycastTarget = false });
-        _ = backdrop;
+        canvasObject.AddComponent(new Image { Color = Palette.Night, RaycastTarget = false });
         Ui.Object(canvasObject, "MainUILayer").Stretch();
         Ui.Object(canvasObject, "OverlayLayer").Stretch();
         var spinnerLayer = Ui.Panel(canvasObject, "LoadingSpinnerLayer", new Color(0.03f, 0.02f, 0.08f, 0.55f), 0);

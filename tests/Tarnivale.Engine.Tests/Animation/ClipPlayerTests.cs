@@ -12,7 +12,7 @@ public class ClipPlayerTests
     {
         public readonly List<string> Calls = new();
         public void Bounce() => Calls.Add("Bounce");
-        public void Score(object? points) => Calls.Add($"Score {points}");
+        public void Score(int points) => Calls.Add($"Score {points}");
     }
 
     private static AnimationClip Slide() => new AnimationClip("Slide")
@@ -86,5 +86,22 @@ public class ClipPlayerTests
         player.Play("Slide");
         host.RunFor(1.1);
         Assert.False(player.IsPlaying);
+    }
+
+    [Fact]
+    public void A_timeline_on_manual_time_poses_only_when_evaluated()
+    {
+        using var host = new HeadlessHost();
+        var o = host.World.Scenes.CreateScene("S").CreateRoot("Nests");
+        o.CreateChild("Flag");
+        var timeline = o.AddComponent(new TimelinePlayer { Asset = Slide(), ManualTime = true });
+        timeline.Play();
+        host.RunFor(0.5);
+        Assert.Equal(Vector3.Zero, o.Transform.LocalPosition);
+
+        timeline.CurrentTime = 2.25;   // wraps to 0.25 of the one-second timeline
+        timeline.Evaluate();
+
+        Assert.Equal(2.5f, o.Transform.LocalPosition.X, 4);
     }
 }

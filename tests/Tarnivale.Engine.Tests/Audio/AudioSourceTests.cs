@@ -78,7 +78,7 @@ public class AudioSourceTests
     {
         var (host, source) = NewSource(s => s.Volume = 0.5f);
         using var _ = host;
-        var audio = AudioSystem.For(host.World);
+        var audio = AudioSystem.Of(host.World);
         var backend = new RecordingBackend();
         audio.Backend = backend;
         audio.MasterVolume = 0.5f;
@@ -102,7 +102,7 @@ public class AudioSourceTests
         var (host, source) = NewSource();
         using var _ = host;
         var backend = new RecordingBackend();
-        AudioSystem.For(host.World).Backend = backend;
+        AudioSystem.Of(host.World).Backend = backend;
         var tick = AudioSynth.Tone("Tick", 880, 0.1f);
 
         source.PlayOneShot(tick, 0.5f);
@@ -113,5 +113,26 @@ public class AudioSourceTests
 
         Assert.False(source.IsPlayingAny);
         Assert.Equal(["start Tick 0.5 1 False", "start Tick 1 1 False", "stop 1", "stop 2"], backend.Calls);
+    }
+
+    [Fact]
+    public void A_snapshot_blends_its_group_volumes_over_real_time()
+    {
+        var music = new AudioMixerGroup("Music");
+        var (host, source) = NewSource(s => { s.OutputGroup = music; s.Loop = true; });
+        using var _ = host;
+        var backend = new RecordingBackend();
+        AudioSystem.Of(host.World).Backend = backend;
+        var quiet = new AudioMixerSnapshot("GameOver", (music, 0.2f));
+        source.Play();
+        host.World.Time.TimeScale = 0;   // a stopped game does not hold the fade
+
+        quiet.TransitionTo(1f, host.World);
+        host.RunFor(0.5);
+        Assert.InRange(music.Volume, 0.55f, 0.65f);
+        host.RunFor(0.6);
+
+        Assert.Equal(0.2f, music.Volume);
+        Assert.EndsWith("0.2 1", backend.Calls[^1]);
     }
 }

@@ -56,4 +56,15 @@ public class QueryTests
 
         Assert.Equal(["Ball", "Corner", "Inside", "Touching"], names);
     }
+
+    [Fact]
+    public void Named_layers_make_query_masks()
+    {
+        Layers.Define(8, "A");
+        using var s = Lane();
+        Assert.Equal(1 << 8, Layers.GetMask("A", "NoSuchLayer"));
+        Assert.Equal("A", Layers.LayerToName(8));
+        Assert.True(s.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var h, layerMask: Layers.GetMask("A")));
+        Assert.Equal("Far", h.GameObject.Name);
+    }
 }

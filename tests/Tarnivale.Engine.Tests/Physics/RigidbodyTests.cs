@@ -83,6 +83,20 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void A_slowly_sliding_body_stays_awake_and_keeps_sliding()
+    {
+        using var s = new PhysicsScene();
+        s.Box("Ice", Vector3.Zero, new Vector3(40, 1, 40)).Friction = 0;
+        var puck = s.Ball("Puck", new Vector3(0, 1, 0), setup: rb => rb.Velocity = new Vector3(0.2f, 0, 0));
+        puck.GetComponent<SphereCollider>()!.Friction = 0;
+
+        s.Step(200);
+
+        Assert.False(puck.IsSleeping);
+        Assert.Equal(0.2f, puck.Velocity.X, 2);
+    }
+
+    [Fact]
     public void Half_time_scale_moves_bodies_by_game_time()
     {
         using var full = new PhysicsScene();
@@ -208,5 +222,26 @@ public class RigidbodyTests
         }
 
         Assert.Equal(Run(), Run());
+    }
+
+    [Fact]
+    public void Copies_of_a_template_ball_are_bodies_of_their_own()
+    {
+        using var s = new PhysicsScene();
+        s.Box("Ground", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20));
+        var live = s.Ball("Template", new Vector3(0, 1, 0));
+        s.Step(5);
+        var copies = Enumerable.Range(0, 3).Select(i =>
+        {
+            var c = Engine.Scene.Cloning.Instantiate(live.GameObject, scene: s.Scene);
+            c.Transform.Position = new Vector3(i * 2 - 2, 3 + i, 4);
+            return c.GetComponent<Rigidbody>()!;
+        }).ToList();
+
+        s.Step(150);
+
+        Assert.Equal(4, s.Physics.BodyCount - 1);
+        Assert.All(copies, c => Assert.InRange(c.Transform.Position.Y, 0.48f, 0.505f));
+        Assert.Equal(new[] { -2f, 0f, 2f }, copies.Select(c => MathF.Round(c.Transform.Position.X, 2)));
     }
 }

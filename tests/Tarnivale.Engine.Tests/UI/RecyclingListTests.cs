@@ -54,3 +54,50 @@ public class RecyclingListTests
         Assert.Equal("Row 9999", list.ActiveCells[9_999].GameObject.Child("Text").RequireComponent<Label>().Text);
     }
 }
+
+public class HorizontalRecyclingListTests
+{
+    [Fact]
+    public void A_horizontal_list_places_columns_left_to_right_and_recycles_them()
+    {
+        using var f = new UiFixture();
+        var view = Ui.Panel(f.Canvas, "Carousel", Palette.Navy, 0);
+        view.RectTransform.Place(new Vector2(0.5f), new Vector2(1000, 400));
+        view.GameObject.AddComponent(new RectMask());
+        var content = Ui.Object(view.GameObject, "Content");
+        view.GameObject.AddComponent(new ScrollRect { Content = content, Horizontal = true, Vertical = false });
+        var list = view.GameObject.AddComponent(new RecyclingList { Horizontal = true });
+        var template = new Engine.Scene.GameObject("Column");
+        RectTransform.Of(template).SetSize(150, 0);
+        template.AddComponent(new Image());
+        template.AddComponent(new RecyclingCell { CellIdentifier = "col" });
+        Ui.Label(template, "Text", "");
+        var cellTemplate = template.GetComponent<RecyclingCell>()!;
+        list.Delegate = new Columns(cellTemplate);
+        f.Step();
+        list.ReloadData();
+        f.Step();
+        Assert.Equal(500 * 150, list.ContentHeight);
+        var first = list.ActiveCells[0].GameObject.RequireComponent<RectTransform>();
+        var second = list.ActiveCells[1].GameObject.RequireComponent<RectTransform>();
+        Assert.Equal(first.ScreenRect.X + 75, second.ScreenRect.X, 1); // 150 units = 75 px to the right
+        Assert.Equal(200, first.ScreenRect.Height, 1);
+        var totals = new List<int>();
+        for (float p = 0; p < list.ContentHeight; p += 800)
+        {
+            list.ScrollPosition = p;
+            f.Step();
+            totals.Add(list.TotalCellObjects);
+        }
+        Assert.Contains(499, list.ActiveCells.Keys);
+        Assert.InRange(totals.Max(), 8, 10);
+        Assert.Equal(-(list.ContentHeight - 1000), content.AnchoredPosition.X, 1);
+    }
+
+    private sealed class Columns(RecyclingCell template) : IRecyclingListDelegate
+    {
+        public int GetNumberOfCells(RecyclingList list) => 500;
+        public float GetCellViewSize(RecyclingList list, int dataIndex) => 150;
+        public RecyclingCell GetCellView(RecyclingList list, int dataIndex, int cellIndex) => list.GetCellView(template);
+    }
+}

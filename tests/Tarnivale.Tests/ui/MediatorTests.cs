@@ -211,3 +211,42 @@ public sealed class MediatorTests
         Assert.True(grouped.CanvasGroup.Interactable);
     }
 }
+
+public sealed class ComponentMediatorTests
+{
+    private sealed class SlideshowMediator : ComponentMediator
+    {
+        public int Registered;
+        public override void OnRegister() { base.OnRegister(); Registered++; }
+    }
+
+    [Fact]
+    public void A_component_mediator_registers_itself_on_start_once_the_stage_exists_and_leaves_when_destroyed()
+    {
+        using var f = new StageFixture();
+        var view = StageFixture.View("FteView");
+        var mediator = view.AddComponent(new SlideshowMediator());
+        Assert.Equal("SlideshowMediator", mediator.MediatorName);
+        view.SetParent(f.Stage.overlayLayer);
+        f.App.Step();
+        Assert.Same(mediator, f.App.Facade.RetrieveMediator("SlideshowMediator"));
+        Assert.Equal(1, mediator.Registered);
+        mediator.Fade(0);
+        f.App.Host.RunFor(0.25);
+        Assert.False(view.ActiveSelf);
+        view.Destroy();
+        f.App.Step();
+        Assert.False(f.App.Facade.HasMediator("SlideshowMediator"));
+    }
+
+    [Fact]
+    public void Without_the_stage_a_component_mediator_stays_unregistered()
+    {
+        using var app = new Testing.AppHarness();
+        var scene = app.World.Scenes.CreateScene("Loose");
+        var view = scene.CreateRoot("Loose");
+        view.AddComponent(new SlideshowMediator());
+        app.Step();
+        Assert.False(app.Facade.HasMediator("SlideshowMediator"));
+    }
+}

@@ -89,7 +89,7 @@ public static partial class Gallery
     private static void ShowModal(GameObject canvas)
     {
         if (canvas.FindChild("SampleModal") != null) return;
-        var layer = Ui.Panel(canvas, "SampleModal", new Color(0, 0, 0, 0.55f), 0);
+        var layer = Ui.Panel(canvas, "SampleModal", new Color(0.02f, 0.01f, 0.06f, 0.7f), 0);
         layer.RectTransform.Stretch();
         var group = layer.GameObject.AddComponent(new CanvasGroup { Alpha = 0 });
         var alert = AlertCard(layer.GameObject, "ModalAlert", "You won!", "<color=#FFC83D><b>500</b></color> tickets are on their way.", Palette.Gold,

@@ -83,7 +83,7 @@ public static partial class Gallery
 
     private static void BuildProgress(GameObject content)
     {
-        var card = Card(content, "ProgressCard", "SLIDER AND FILLS", 400);
+        var card = Card(content, "ProgressCard", "SLIDER, FILLS AND PICTURES", 440);
         var slider = Ui.Slider(card, "VolumeSlider", 0.6f, Palette.HotPink);
         At(slider, -110, 64, 60);
         var bar = Ui.Panel(card, "ProgressBack", Palette.Night, 20);

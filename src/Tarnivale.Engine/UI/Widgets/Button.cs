@@ -1,3 +1,6 @@
+using System.Numerics;
+using Tarnivale.Engine.Tweening;
+
 namespace Tarnivale.Engine.UI;
 
 /// <summary>A pressable widget: raises <see cref="Clicked"/> on a click while interactable.</summary>
@@ -5,6 +8,37 @@ public sealed class Button : Selectable, IPointerClickHandler
 {
     /// <summary>Raised on every click while interactable, listeners in the order they subscribed.</summary>
     public event Action? Clicked;
+
+    /// <summary>Scale while held down, for a press you can see (1: none).</summary>
+    public float PressedScale { get; set; } = 0.96f;
+
+    /// <inheritdoc />
+    public override void OnPointerDown(PointerEventData e)
+    {
+        base.OnPointerDown(e);
+        if (IsInteractable() && PressedScale != 1) Punch(PressedScale, 0.06f);
+    }
+
+    /// <inheritdoc />
+    public override void OnPointerUp(PointerEventData e)
+    {
+        base.OnPointerUp(e);
+        if (PressedScale != 1 && Transform.LocalScale != Vector3.One) Punch(1, 0.12f);
+    }
+
+    private void Punch(float scale, float seconds)
+    {
+        Tweens.Kill(Transform, world: World);
+        Transform.TweenScale(new Vector3(scale, scale, 1), seconds).SetEase(Ease.OutQuad).SetUpdate(true);
+    }
+
+    /// <inheritdoc />
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        if (World != null) Tweens.Kill(Transform, world: World);
+        if (PressedScale != 1) Transform.LocalScale = Vector3.One;
+    }
 
     /// <summary>Number of listeners (inspection).</summary>
     public int ListenerCount => Clicked?.GetInvocationList().Length ?? 0;

@@ -28,13 +28,24 @@ public partial class RecyclingList
         _contentHeight = y + PaddingBottom;
         if (Scroll?.Content is { } content)
         {
-            // The content hangs from the top of the viewport; its height is the whole list.
-            content.AnchorMin = new Vector2(0, 1);
-            content.AnchorMax = new Vector2(1, 1);
-            content.Pivot = new Vector2(0.5f, 1);
-            content.SizeDelta = new Vector2(0, _contentHeight);
-            float keep = keepPosition ? Math.Clamp(content.AnchoredPosition.Y, 0, MathF.Max(0, _contentHeight - ViewHeight)) : 0;
-            content.AnchoredPosition = new Vector2(0, keep);
+            float keep = keepPosition ? Math.Clamp(ScrollPosition, 0, MathF.Max(0, _contentHeight - ViewHeight)) : 0;
+            // The content hangs from the top (or left) of the viewport; its length is the whole list.
+            if (Horizontal)
+            {
+                content.AnchorMin = new Vector2(0, 0);
+                content.AnchorMax = new Vector2(0, 1);
+                content.Pivot = new Vector2(0, 0.5f);
+                content.SizeDelta = new Vector2(_contentHeight, 0);
+                content.AnchoredPosition = new Vector2(-keep, 0);
+            }
+            else
+            {
+                content.AnchorMin = new Vector2(0, 1);
+                content.AnchorMax = new Vector2(1, 1);
+                content.Pivot = new Vector2(0.5f, 1);
+                content.SizeDelta = new Vector2(0, _contentHeight);
+                content.AnchoredPosition = new Vector2(0, keep);
+            }
             if (!keepPosition) Scroll.StopMovement();
         }
         _firstVisible = -1;
@@ -101,6 +112,15 @@ public partial class RecyclingList
     private void Place(RecyclingCell cell, int index)
     {
         var rt = RectTransform.Of(cell.GameObject);
+        if (Horizontal)
+        {
+            rt.AnchorMin = new Vector2(0, 0);
+            rt.AnchorMax = new Vector2(0, 1);
+            rt.Pivot = new Vector2(0, 0.5f);
+            rt.SizeDelta = new Vector2(_sizes[index], rt.SizeDelta.Y);
+            rt.AnchoredPosition = new Vector2(_offsets[index], rt.AnchoredPosition.Y);
+            return;
+        }
         rt.AnchorMin = new Vector2(0, 1);
         rt.AnchorMax = new Vector2(1, 1);
         rt.Pivot = new Vector2(0.5f, 1);

@@ -33,14 +33,14 @@ public class RecyclingCell : Behaviour
 }
 
 /// <summary>
-/// A vertical list of any length that keeps only the visible rows as objects: rows scrolled out are
+/// A list of any length (vertical, or horizontal with <see cref="Horizontal"/>) that keeps only the visible rows as objects: rows scrolled out are
 /// deactivated and reused for rows scrolled in. Sits on the object of a <see cref="ScrollRect"/>.
 /// </summary>
 public partial class RecyclingList : Behaviour
 {
     private readonly List<float> _offsets = new();
     private readonly List<float> _sizes = new();
-    private readonly Dictionary<int, RecyclingCell> _active = new();
+    private Dictionary<int, RecyclingCell> _active = new();
     private readonly List<RecyclingCell> _pool = new();
     private float _contentHeight;
     private int _firstVisible = -1, _lastVisible = -2;
@@ -50,6 +50,9 @@ public partial class RecyclingList : Behaviour
 
     /// <summary>The scroll area it fills (the one on its object when not set).</summary>
     public ScrollRect? Scroll { get; set; }
+
+    /// <summary>Rows run left to right instead of top to bottom.</summary>
+    public bool Horizontal { get; set; }
 
     /// <summary>Space between rows.</summary>
     public float Spacing { get; set; }
@@ -78,24 +81,31 @@ public partial class RecyclingList : Behaviour
     /// <summary>The rows showing entries now, by entry index.</summary>
     public IReadOnlyDictionary<int, RecyclingCell> ActiveCells => _active;
 
-    /// <summary>Distance scrolled from the top, in canvas units.</summary>
+    /// <summary>Distance scrolled from the top (or the left), in canvas units.</summary>
     public float ScrollPosition
     {
-        get => Scroll?.Content?.AnchoredPosition.Y ?? 0;
+        get => Scroll?.Content is { } c ? (Horizontal ? -c.AnchoredPosition.X : c.AnchoredPosition.Y) : 0;
         set
         {
             if (Scroll?.Content is not { } content) return;
-            float max = MathF.Max(0, _contentHeight - ViewHeight);
-            content.AnchoredPosition = content.AnchoredPosition with { Y = Math.Clamp(value, 0, max) };
+            float v = Math.Clamp(value, 0, MathF.Max(0, _contentHeight - ViewHeight));
+            content.AnchoredPosition = Horizontal ? content.AnchoredPosition with { X = -v } : content.AnchoredPosition with { Y = v };
             Scroll.StopMovement();
             RefreshVisible(force: false);
         }
     }
 
-    /// <summary>The content height.</summary>
+    /// <summary>The content's length along the list (height, or width when horizontal).</summary>
     public float ContentHeight => _contentHeight;
 
-    private float ViewHeight => (Scroll?.Viewport ?? RectTransform.Of(GameObject)).Rect.Height;
+    private float ViewHeight
+    {
+        get
+        {
+            var r = (Scroll?.Viewport ?? RectTransform.Of(GameObject)).Rect;
+            return Horizontal ? r.Width : r.Height;
+        }
+    }
 
     /// <inheritdoc />
     protected override void Awake()
@@ -106,4 +116,13 @@ public partial class RecyclingList : Behaviour
 
     /// <inheritdoc />
     protected override void LateUpdate() => RefreshVisible(force: false);
+
+    /// <inheritdoc />
+    protected internal override void OnCloned()
+    {
+        // A copy must not share the original's row bookkeeping (dictionaries are not copied by cloning).
+        _active = new Dictionary<int, RecyclingCell>();
+        _firstVisible = -1;
+        _lastVisible = -2;
+    }
 }

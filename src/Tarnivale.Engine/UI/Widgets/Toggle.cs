@@ -47,6 +47,15 @@ public sealed class Toggle : Selectable, IPointerClickHandler
         if (notify) ValueChanged?.Invoke(value);
     }
 
+    /// <summary>Switched off by its group because another toggle came on.</summary>
+    internal void TurnOffForGroup()
+    {
+        if (!_isOn) return;
+        _isOn = false;
+        ApplyGraphic();
+        ValueChanged?.Invoke(false);
+    }
+
     private void ApplyGraphic()
     {
         if (Graphic != null) Graphic.GameObject.SetActive(_isOn);

@@ -27,14 +27,9 @@ public sealed class ToggleGroup : Component
 
     internal void NotifyOn(Toggle on)
     {
+        // The others go off even when the group does not allow none: one is on.
         foreach (var t in _toggles.ToArray())
-            if (t != on && t.IsOn)
-            {
-                // Switch the others off even when the group does not allow none: one is on.
-                t.Group = null;
-                t.IsOn = false;
-                t.Group = this;
-            }
+            if (t != on) t.TurnOffForGroup();
     }
 
     /// <summary>Turns every toggle off (only when switching off is allowed).</summary>

@@ -11,7 +11,7 @@ public static partial class Ui
     {
         var rt = Object(parent, name);
         rt.SizeDelta = new Vector2(560, 96);
-        var hit = rt.GameObject.AddComponent(new Image { Color = Color.Clear });
+        rt.GameObject.AddComponent(new Image { Color = Color.Clear });
         var box = Panel(rt.GameObject, "Background", Palette.Navy, 18);
         box.OutlineColor = Palette.Lilac;
         box.OutlineWidth = 4;
@@ -27,7 +27,6 @@ public static partial class Ui
         var toggle = rt.GameObject.AddComponent(new Toggle { TargetGraphic = box, Graphic = checkBg });
         toggle.SetIsOnWithoutNotify(isOn);
         checkBg.GameObject.SetActive(isOn);
-        _ = hit;
         return toggle;
     }
 
@@ -51,7 +50,7 @@ public static partial class Ui
     {
         var rt = Object(parent, name);
         rt.SizeDelta = new Vector2(700, 64);
-        var track = rt.GameObject.AddComponent(new Image { Color = Color.Clear });
+        rt.GameObject.AddComponent(new Image { Color = Color.Clear });
         var bar = Panel(rt.GameObject, "Track", Palette.Night, 14);
         bar.RaycastTarget = false;
         bar.RectTransform.Stretch();
@@ -68,7 +67,6 @@ public static partial class Ui
         handle.RectTransform.SizeDelta = new Vector2(64, 40);
         var slider = rt.GameObject.AddComponent(new Slider { FillRect = fill.RectTransform, HandleRect = handle.RectTransform, TargetGraphic = handle });
         slider.SetValueWithoutNotify(value);
-        _ = track;
         return slider;
     }
 
@@ -95,7 +93,7 @@ public static partial class Ui
     public static ScrollRect ScrollArea(GameObject parent, string name, float spacing = 32, float padding = 0)
     {
         var rt = Object(parent, name);
-        var hit = rt.GameObject.AddComponent(new Image { Color = Color.Clear });
+        rt.GameObject.AddComponent(new Image { Color = Color.Clear });
         var viewport = Object(rt.GameObject, "Viewport").Stretch();
         viewport.GameObject.AddComponent(new RectMask());
         var content = Object(viewport.GameObject, "Content");
@@ -105,7 +103,6 @@ public static partial class Ui
         content.SizeDelta = new Vector2(0, 0);
         content.GameObject.AddComponent(new VerticalLayoutGroup { Spacing = spacing, Padding = RectOffset.All(padding), ChildForceExpandCross = true });
         content.GameObject.AddComponent(new ContentSizeFitter { VerticalFit = FitMode.PreferredSize });
-        _ = hit;
         return rt.GameObject.AddComponent(new ScrollRect { Content = content, Viewport = viewport, Vertical = true });
     }
 }

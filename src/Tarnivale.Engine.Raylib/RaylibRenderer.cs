@@ -62,7 +62,7 @@ internal sealed partial class RaylibRenderer : IRenderer, IDisposable
     {
         if (color.A <= 0) return;
         // Stacked, growing translucent layers approximate a blur.
-        const int layers = 4;
+        const int layers = 3;
         float step = softness / layers;
         var layer = color with { A = color.A / layers * 1.4f };
         for (int i = layers; i >= 1; i--)

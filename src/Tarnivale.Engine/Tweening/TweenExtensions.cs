@@ -39,6 +39,14 @@ public static class TweenExtensions
     /// <summary>Scales a transform uniformly.</summary>
     public static ValueTween<Vector3> TweenScale(this Transform t, float to, float duration) => t.TweenScale(new Vector3(to), duration);
 
+    /// <summary>Turns a transform to a local rotation (spherical blend, the short way round).</summary>
+    public static ValueTween<Quaternion> TweenLocalRotation(this Transform t, Quaternion to, float duration) =>
+        Tweens.To(() => t.LocalRotation, v => t.LocalRotation = v, to, duration, t, t.World);
+
+    /// <summary>Turns a transform through local Euler angles in degrees, the long way when asked (a wheel spinning several turns).</summary>
+    public static ValueTween<Vector3> TweenLocalEuler(this Transform t, Vector3 from, Vector3 to, float duration) =>
+        Tweens.To(() => from, v => t.LocalEulerAngles = v, to, duration, t, t.World);
+
     /// <summary>Fades a canvas group's alpha.</summary>
     public static ValueTween<float> TweenFade(this CanvasGroup g, float to, float duration) =>
         Tweens.To(() => g.Alpha, v => g.Alpha = v, to, duration, g, g.World);

@@ -20,6 +20,10 @@ public static class Tweens
     public static ValueTween<Vector3> To(Func<Vector3> getter, Action<Vector3> setter, Vector3 to, float duration, object? target = null, World? world = null) =>
         Start(new ValueTween<Vector3>(getter, setter, to, duration, Vector3.Lerp), target, world);
 
+    /// <summary>Tweens a rotation.</summary>
+    public static ValueTween<Quaternion> To(Func<Quaternion> getter, Action<Quaternion> setter, Quaternion to, float duration, object? target = null, World? world = null) =>
+        Start(new ValueTween<Quaternion>(getter, setter, to, duration, Quaternion.Slerp), target, world);
+
     /// <summary>Tweens a colour.</summary>
     public static ValueTween<Color> To(Func<Color> getter, Action<Color> setter, Color to, float duration, object? target = null, World? world = null) =>
         Start(new ValueTween<Color>(getter, setter, to, duration, Color.Lerp), target, world);

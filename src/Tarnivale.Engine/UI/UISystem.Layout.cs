@@ -54,6 +54,7 @@ public sealed partial class UISystem
         rt.CanvasRect = cr;
         rt.ScreenScale = sf * MathF.Abs(map.Scale.X);
         rt.ScreenRect = new RectF(cr.X * sf, screenH - cr.YMax * sf, cr.Width * sf, cr.Height * sf);
+        rt.NoteLaidOutSize(local.Size);
         foreach (var c in o.Components)
             if (c is ILayoutGroupController group && (c is not Behaviour b || b.Enabled)) group.ArrangeChildren(rt, local);
         var children = o.Children;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarnivale.Engine.Audio;
 using Tarnivale.Engine.Rendering;
 using Tarnivale.Engine.Scene;
 using Tarnivale.Engine.UI;
@@ -12,7 +13,7 @@ public static partial class BuiltInTemplates
     private static GameObject BuildStageView()
     {
         var root = new GameObject("StageView");
-        root.CreateChild("Camera");
+        root.CreateChild("Camera").AddComponent(new AudioListener());
         root.CreateChild("EventSystem");
         var canvasObject = root.CreateChild("Canvas");
         Canvas.Setup(canvasObject);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tarnivale.Core;
 using Tarnivale.Engine;
+using Tarnivale.Engine.Audio;
 using Tarnivale.Engine.Scene;
 using Tarnivale.Engine.UI;
 using Tarnivale.Framework;
@@ -19,8 +20,7 @@ public partial class StageMediator : StackViewMediator
     private GameObject? _loadingSpinnerLayer;
     private CanvasGroup? _loadingSpinnerGroup;
     private bool _spinnerVisible;
-    private Behaviour? _audioListener;
-    private bool _audioListenerEnabled = true;
+    private AudioListener? _audioListener;
     private CanvasScaler? _scaler;
     private GameObject? _iPhoneXNotch;
     private Vector2 _referenceResolution;
@@ -44,8 +44,7 @@ public partial class StageMediator : StackViewMediator
         _loadingSpinnerLayer = GetChildObject(view, "LoadingSpinnerLayer");
         _loadingSpinnerGroup = _loadingSpinnerLayer?.GetComponent<CanvasGroup>();
         _loadingSpinnerLayer?.SetActive(false);
-        // The audio listener comes from the audio layer; it is found by role, not by type.
-        _audioListener = GetChildObject(view, "Camera")?.Components.OfType<Behaviour>().FirstOrDefault(b => b.GetType().Name == "AudioListener");
+        _audioListener = GetChildComponent<AudioListener>(view, "Camera");
         GetChildObject(view, "EventSystem");
         _scaler = GetChildComponent<CanvasScaler>(view, "Canvas");
         var ui = UISystem.Of(World.RequireCurrent);
@@ -93,10 +92,9 @@ public partial class StageMediator : StackViewMediator
 
     public bool audioListenerEnabled
     {
-        get => _audioListener?.Enabled ?? _audioListenerEnabled;
+        get => _audioListener?.Enabled ?? false;
         set
         {
-            _audioListenerEnabled = value;
             if (_audioListener != null) _audioListener.Enabled = value;
         }
     }

@@ -98,6 +98,21 @@ public class TweenTests
         Assert.Equal(["callback a=1 b=1 c=0", "done"], log);
     }
 
+    [Fact]
+    public void An_euler_turn_can_spin_several_times_round()
+    {
+        using var host = new HeadlessHost();
+        // Live in this host's world: tests run in parallel, so the ambient current world is not ours to rely on.
+        var wheel = host.World.Scenes.CreateScene("S").CreateRoot("Wheel").Transform;
+        wheel.TweenLocalEuler(Vector3.Zero, new Vector3(0, 0, 720), 1f).SetEase(Ease.Linear);
+        host.StepFrames(5, 0.05f);
+        Assert.Equal(180, wheel.LocalEulerAngles.Z, 1);
+        host.StepFrames(15, 0.05f);
+        float z = wheel.LocalEulerAngles.Z;
+        Assert.True(MathF.Min(z, 360 - z) < 0.1f, $"ends where it began, at {z}");
+        Assert.False(Tweens.IsTweening(wheel, host.World));
+    }
+
     [Theory]
     [InlineData(Ease.Linear)] [InlineData(Ease.OutQuad)] [InlineData(Ease.InOutCubic)] [InlineData(Ease.OutBack)]
     [InlineData(Ease.OutElastic)] [InlineData(Ease.OutBounce)] [InlineData(Ease.InOutExpo)] [InlineData(Ease.InSine)]

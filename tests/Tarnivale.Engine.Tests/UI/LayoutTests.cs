@@ -85,6 +85,20 @@ public class LayoutTests
     }
 
     [Fact]
+    public void A_window_resize_reports_the_new_size_of_stretched_rectangles_once()
+    {
+        using var f = new UiFixture();
+        var panel = Ui.Object(f.Canvas, "Panel").Stretch();
+        var sizes = new List<Vector2>();
+        panel.SizeChanged += r => sizes.Add(r.Rect.Size);
+        f.Step(2);
+        Assert.Empty(sizes);
+        f.Ui.ScreenSize = new Vector2(540, 1080);
+        f.Step(2);
+        Assert.Equal([new Vector2(1080, 2160)], sizes);
+    }
+
+    [Fact]
     public void Canvas_group_alpha_multiplies_down_the_tree_when_drawn()
     {
         using var f = new UiFixture();

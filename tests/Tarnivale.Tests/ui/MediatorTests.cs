@@ -181,6 +181,18 @@ public sealed class MediatorTests
     }
 
     [Fact]
+    public void The_stage_switches_its_camera_audio_listener()
+    {
+        using var f = new StageFixture();
+        var listener = GameUtils.GetChildComponent<Engine.Audio.AudioListener>(f.Stage.ViewComponent, "Camera")!;
+        Assert.True(f.Stage.audioListenerEnabled);
+        f.Stage.audioListenerEnabled = false;
+        Assert.False(listener.Enabled);
+        f.Stage.audioListenerEnabled = true;
+        Assert.True(listener.IsActiveAndEnabled);
+    }
+
+    [Fact]
     public void The_notch_stays_hidden_on_this_platform_and_the_reference_resolution_as_stored()
     {
         using var f = new StageFixture();

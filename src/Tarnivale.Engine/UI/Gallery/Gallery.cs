@@ -11,8 +11,7 @@ public static partial class Gallery
     {
         var scene = world.Scenes.GetSceneByName("Gallery") ?? world.Scenes.CreateScene("Gallery");
         var canvas = Canvas.Create(scene, "GalleryCanvas");
-        var bg = canvas.AddComponent(new Image { Color = Palette.Night });
-        bg.RaycastTarget = false;
+        // The window clears to the night colour already; no full-screen backdrop to fill again.
         var scroll = Ui.ScrollArea(canvas, "GalleryScroll", spacing: 36, padding: 40);
         RectTransform.Of(scroll.GameObject).Stretch();
         RectTransform.Of(scroll.GameObject).OffsetMax = new Vector2(0, -180);

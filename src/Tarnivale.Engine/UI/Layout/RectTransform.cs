@@ -27,6 +27,19 @@ public sealed partial class RectTransform : Component
     /// <summary>Size added to the distance between the anchors.</summary>
     public Vector2 SizeDelta { get; set; } = new(100, 100);
 
+    /// <summary>Raised by the layout pass when the rectangle's size changed since the last layout.</summary>
+    public event Action<RectTransform>? SizeChanged;
+
+    private Vector2 _laidOutSize = new(float.NaN, float.NaN);
+
+    internal void NoteLaidOutSize(Vector2 size)
+    {
+        if (size == _laidOutSize) return;
+        bool first = float.IsNaN(_laidOutSize.X);
+        _laidOutSize = size;
+        if (!first) SizeChanged?.Invoke(this);
+    }
+
     /// <summary>Last rectangle computed by the layout pass, in canvas units (y up).</summary>
     public RectF CanvasRect { get; internal set; }
 

@@ -6,6 +6,7 @@ using Tarnivale.Engine.UI;
 using Tarnivale.Engine.Platform;
 using Tarnivale.Engine.Time;
 using Tarnivale.Services;
+using Tarnivale.UI;
 
 namespace Tarnivale.Desktop;
 
@@ -64,8 +65,9 @@ public static class DesktopApp
     private static void UseServices(DesktopOptions options, string dataDir)
     {
         AppServices.UseLocalIdentity(new AccountBook(Path.Combine(dataDir, AccountBook.FileName)));
-        if (options.Account != null) AppServices.AccountPrompt = new FixedAccountPrompt(options.Account);
-        else if (options.AutoplayGame != null) AppServices.AccountPrompt = new FixedAccountPrompt(AutoplayDriver.Account);
+        AppServices.AccountPrompt = options.Account != null ? new FixedAccountPrompt(options.Account)
+            : options.AutoplayGame != null ? new FixedAccountPrompt(AutoplayDriver.Account)
+            : new DialogAccountPrompt();
         AppServices.Analytics = new HttpAnalyticsClient();
     }
 

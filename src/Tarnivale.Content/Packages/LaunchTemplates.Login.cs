@@ -17,7 +17,7 @@ public static partial class LaunchTemplates
         Backdrop(root);
         Decorate(root,
             (ShapeKind.Star, UiPalette.Gold, 90, -380, 760), (ShapeKind.Token, UiPalette.Teal, 150, 360, 640),
-            (ShapeKind.Ticket, UiPalette.Gold, 170, -330, 330), (ShapeKind.Star, UiPalette.HotPink, 60, 420, 250),
+            (ShapeKind.Ticket, UiPalette.Gold, 170, -340, 110), (ShapeKind.Star, UiPalette.HotPink, 60, 400, 170),
             (ShapeKind.Star, UiPalette.Orange, 50, -120, 880));
 
         var title = Ui.Label(root, "TitleText", "TARNIVALE", 150, UiPalette.Gold, bold: true);

@@ -44,9 +44,14 @@ public static partial class LaunchTemplates
     {
         var bg = Ui.Panel(parent, "Background", UiPalette.Night, 0);
         bg.RectTransform.Stretch();
-        var glow = Ui.Panel(parent, "Glow", UiPalette.Violet.WithAlpha(0.55f), 900);
-        glow.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(1500, 1500), new Vector2(0, 420));
-        glow.RaycastTarget = false;
+        // Rings of fading violet: a soft glow from the top rather than one hard-edged disc.
+        for (int i = 0; i < 4; i++)
+        {
+            float size = 2000 - i * 300;
+            var glow = Ui.Panel(parent, "Glow" + i, UiPalette.Violet.WithAlpha(0.22f), size / 2);
+            glow.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(size, size), new Vector2(0, size * 0.42f));
+            glow.RaycastTarget = false;
+        }
         return bg;
     }
 

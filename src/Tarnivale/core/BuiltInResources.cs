@@ -17,7 +17,8 @@ public static class BuiltInResources
         return reader.ReadToEnd();
     }
 
-    private static string ResourceName(string name) => "Tarnivale.Resources." + name.Replace('/', '.') + ".json";
+    // Logical names keep the folder separator of the resource's path ("Data/google-services").
+    private static string ResourceName(string name) => "Tarnivale.Resources." + name + ".json";
 
     private static IEnumerable<string> Known() =>
         Assembly.GetManifestResourceNames().Select(n => n["Tarnivale.Resources.".Length..^".json".Length]);

@@ -27,6 +27,8 @@ public sealed class ClientAgainstServerTests(GameServerFixture fixture) : IClass
         GameSettings.Instance.development.requestSalt = ServerDefaults.Salt;
         var login = Request(app, CommandNames.UserLoginCommand, await fixture.IdToken(uid), WebRequests.LOGIN);
         Assert.False(login.isError, string.Join(", ", login.errors ?? []));
+        // A login goes on to send the profile and ask for first data; the profile answer replaces the user record.
+        app.Pump(() => app.Rest.queuedCount == 0 && app.Rest.isFetching == null, what: "the requests that follow a login");
         return app;
     }
 

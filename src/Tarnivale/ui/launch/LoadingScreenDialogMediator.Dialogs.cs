@@ -13,6 +13,7 @@ public sealed partial class LoadingScreenDialogMediator
         static () => new MainUIMediator(),
         static () => new Host.GameDetailsDialogMediator(),
         static () => new Host.GameOverDialogMediator(),
+        static () => new AccountPromptMediator(),
     ];
 
     private void CreateDialogs()

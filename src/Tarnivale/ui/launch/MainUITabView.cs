@@ -41,7 +41,10 @@ public sealed class MainUITabView : Behaviour
         _background = GameObject.GetComponent<Image>();
         _iconImage = _icon?.GetComponent<Graphic>();
         _toggle = GameObject.GetComponent<Toggle>();
-        if (_toggle != null) _toggle.ValueChanged += OnToggleChanged;
+        if (_toggle == null) return;
+        // The tab bar's group is the parent's; a package does not keep the toggle's link to it.
+        if (_toggle.Group == null && GameObject.Parent?.GetComponent<ToggleGroup>() is { } group) _toggle.Group = group;
+        _toggle.ValueChanged += OnToggleChanged;
         Apply(false);
     }
 

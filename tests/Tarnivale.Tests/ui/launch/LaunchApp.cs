@@ -1,6 +1,8 @@
 using Tarnivale.Core;
 using Tarnivale.Engine.Automation;
+using Tarnivale.Engine.Platform.Http;
 using Tarnivale.Engine.UI;
+using Tarnivale.UI;
 using Tarnivale.Services;
 using Tarnivale.Testing;
 using Tarnivale.Tests.Accounts;
@@ -18,11 +20,19 @@ internal sealed class LaunchApp : IDisposable
         AppServices.UseLocalIdentity(new AccountBook(bookPath));
         if (prompt != null) AppServices.AccountPrompt = prompt;
         Driver = new HeadlessDriver(App.Host);
+        Http = new FaultyHttp(new HttpClientService(App.World.MainThread));
+        App.World.SetService<IHttpClient>(Http);
         App.Boot();
     }
 
     public AppHarness App { get; }
     public HeadlessDriver Driver { get; }
+    public FaultyHttp Http { get; }
+
+    public AlertVO? Alert => (App.Facade.RetrieveMediator(AlertDialogMediator.NAME) as AlertDialogMediator) is { isActive: true }
+        ? App.Sent.LastOrDefault(n => n.Name == Notifications.SHOW_ALERT)?.Body as AlertVO : null;
+
+    public string? Text(string name) => Driver.Ui.TryFind(name) is { } go ? UiDriver.TextOf(go) : null;
 
     // Active, on top at its centre, and taking clicks (a fading view does not).
     public bool IsShown(string name)
@@ -31,7 +41,20 @@ internal sealed class LaunchApp : IDisposable
         return go.GetComponent<Selectable>() is not { } s || s.IsInteractable();
     }
 
-    public void WaitUntilShown(string name, double seconds = 20) => App.PumpUntil(() => IsShown(name), seconds, name + " to be clickable");
+    public void WaitUntilShown(string name, double seconds = 20)
+    {
+        try { App.PumpUntil(() => IsShown(name), seconds, name + " to be clickable"); }
+        catch (TimeoutException e) { throw new TimeoutException(e.Message + " " + WhyNot(name), e); }
+    }
+
+    private string WhyNot(string name)
+    {
+        var alerts = string.Join(" | ", App.Sent.Where(n => n.Name is Notifications.SHOW_ALERT or Notifications.ALERT_CLOSED)
+            .Select(n => n.Name + ":" + (n.Body as AlertVO)?.header));
+        if (Driver.Ui.TryFind(name) is not { } go) return "(not active) " + alerts;
+        if (Driver.Ui.CheckHit(go) is { } why) return why + " " + alerts;
+        return Driver.Ui.CheckHit(go) ?? (go.GetComponent<Selectable>() is { } s ? $"(interactable {s.Interactable}, in group {s.IsInteractable()})" : "");
+    }
 
     public void Click(string name) => Driver.Click(name);
 

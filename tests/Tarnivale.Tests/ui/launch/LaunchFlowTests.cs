@@ -66,4 +66,50 @@ public sealed class LaunchFlowTests : IAsyncLifetime
         Assert.DoesNotContain(Notifications.SHOW_MAIN_FTE, second.App.SentNames);
         Assert.Null(second.Driver.Ui.TryFind("MainFteDialog"));
     }
+
+    [Fact]
+    public void The_account_prompt_asks_once_then_offers_the_remembered_account_and_checks_the_address()
+    {
+        using (var run = new LaunchApp(_server, Book))
+        {
+            AppServices.AccountPrompt = new DialogAccountPrompt();
+            run.WaitUntilShown("GoogleLoginButton");
+            run.Click("GoogleLoginButton");
+            run.WaitUntilShown("ContinueButton");
+            run.App.Host.RunFor(0.3);
+            Assert.Equal(DefaultAccountPrompt.DefaultEmail, run.Text("EmailInput"));
+            run.Click("EmailInput");
+            Clear(run);
+            run.Driver.Type("not-an-address");
+            run.Click("ContinueButton");
+            Assert.StartsWith("Enter an e-mail address", run.Text("ErrorText"));
+            run.Click("NameInput");
+            Clear(run);
+            run.Driver.Type("Grace Hopper");
+            run.Click("EmailInput");
+            Clear(run);
+            run.Driver.Type("grace@example.com");
+            run.App.Host.RunFor(0.35);
+            run.Click("ContinueButton");
+            run.App.PumpUntilSent(Notifications.LOGIN_SUCCESS);
+            var user = run.App.Facade.RetrieveProxy<UserProxy>(ProxyNames.UserProxy)!.user;
+            Assert.Equal(("Grace", "Hopper", "grace@example.com"), (user.first_name, user.last_name, user.email));
+        }
+        // Signed out of everything, the prompt comes back filled with the last account: one click signs in.
+        new AccountBook(Book).SetGoogleSession(null);
+        using var again = new LaunchApp(_server, Book);
+        AppServices.AccountPrompt = new DialogAccountPrompt();
+        again.WaitUntilShown("GoogleLoginButton");
+        again.Click("GoogleLoginButton");
+        again.WaitUntilShown("ContinueButton");
+        Assert.Equal("grace@example.com", again.Text("EmailInput"));
+        again.App.Host.RunFor(0.3);
+        again.Click("ContinueButton");
+        again.App.PumpUntilSent(Notifications.LOGIN_SUCCESS);
+    }
+
+    private static void Clear(LaunchApp run)
+    {
+        for (int i = 0; i < 40; i++) run.Driver.Key(Engine.Input.Key.Backspace);
+    }
 }

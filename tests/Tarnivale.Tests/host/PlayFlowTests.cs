@@ -51,7 +51,11 @@ public sealed class PlayFlowTests : IAsyncLifetime
             if (run.IsShown("SlideButton")) run.Click("SlideButton");
             app.Host.RunFor(0.4);
         }
-        app.PumpUntil(() => run.Driver.Ui.Roots().SelectMany(r => r.GetComponentsInChildren<MiniGameIcon>()).Any(i => i.data != null), 20, "the carousel");
+        var games = app.Facade.RetrieveProxy<MiniGamesProxy>(ProxyNames.MiniGamesProxy)!;
+        try { app.PumpUntil(() => games.GetMiniGameByName("stacker") != null, 20, "stacker in the game list"); }
+        catch (TimeoutException) { throw new TimeoutException("games: " + string.Join(",", games.games?.Select(g => g.identifier) ?? []) + " log: " + string.Join(" | ", app.LogSink.Texts.TakeLast(30))); }
+        app.PumpUntil(() => run.Driver.Ui.Roots().SelectMany(r => r.GetComponentsInChildren<MiniGameIcon>()).Any(i => i.data != null), 20,
+            "the carousel; active: " + string.Join(", ", run.Driver.Ui.ActiveNames().Take(40)));
         app.Host.RunFor(0.5);
         var icon = run.Driver.Ui.Roots().SelectMany(r => r.GetComponentsInChildren<MiniGameIcon>())
             .Where(i => i.data?.identifier == "stacker").OrderByDescending(i => i.Transform.LocalScale.X).First();

@@ -115,6 +115,18 @@ public sealed class StartGateTests : IAsyncLifetime
     }
 
     [Fact]
+    public void Screen_texts_come_from_the_translations_and_keep_their_own_wording_where_a_key_is_missing()
+    {
+        using var run = Launch();
+        run.Http.Fail("/api/1/translations", times: 1, status: 200,
+            body: "{\"response\":{\"translations\":{\"login\":{\"google\":\"Jatka Googlella\",\"tagline\":7}}}}");
+        run.WaitUntilShown("GoogleLoginButton");
+        Assert.Equal("Jatka Googlella", run.Text("GoogleLoginButton"));
+        Assert.Equal("Continue with Facebook", run.Text("FBLoginButton"));
+        Assert.Equal("Play arcade games. Win real prizes.", run.Text("TaglineText"));
+    }
+
+    [Fact]
     public void A_refused_sign_in_says_why_and_brings_the_buttons_back()
     {
         var prompt = new ScriptedPrompt();

@@ -95,7 +95,7 @@ public static partial class LaunchTemplates
             if (icon == ShapeKind.Triangle) shape.Rotation = 90;
             // The coin's star stays visible when the icon turns white on the selected tab.
             shape.AccentColor = UiPalette.Navy;
-            var text = Ui.Label(rt.GameObject, "Label", label, 30, UiPalette.MutedText, bold: true);
+            var text = Ui.Label(rt.GameObject, "Label", label, 30, UiPalette.Text, bold: true);
             text.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(width - 20, 50), new Vector2(0, 18), new Vector2(0.5f, 0));
             rt.GameObject.AddComponent(new MainUITabView
             {

@@ -36,6 +36,8 @@ public sealed class LoginScreenMediator : BaseMediator
         RegisterButton("TOSButton", () => World.Current?.Shell.OpenUrl(TERMS_URL));
         RegisterButton("PrivacyPolicyButton", () => World.Current?.Shell.OpenUrl(PRIVACY_URL));
         _spinner = GetChildObject(_viewComponent, "SpinnerContainer");
+        ScreenTexts.Apply(_viewComponent, ("TaglineText", "login.tagline"), ("FBLoginButton", "login.facebook"),
+            ("GoogleLoginButton", "login.google"), ("TOSButton", "login.terms"), ("PrivacyPolicyButton", "login.privacy"));
         Stage.PutOnOverlay(_viewComponent);
         if (webRequestProxy is not { isLoggedIn: true }) Show();
     }

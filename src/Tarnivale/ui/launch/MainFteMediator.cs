@@ -31,6 +31,7 @@ public sealed class MainFteMediator : ComponentMediator
         base.OnRegister();
         Stage.PutOnOverlay(GameObject);
         if (button != null) button.Clicked += OnClick;
+        ScreenTexts.Apply(GameObject, ("HintText", "mainFte.hint"));
         ShowPicture(0);
         if (_canvasGroup != null) _canvasGroup.Alpha = 0;
         GameObject.SetActive(false);

@@ -63,6 +63,8 @@ public sealed partial class MainUIMediator : TabViewMediator
         {
             var tab = make();
             RegisterTab(tab);
+            ScreenTexts.Apply(tab.ViewComponent, ("TitleText", "mainUI." + button + ".title"), ("SubtitleText", "mainUI." + button + ".subtitle"));
+            ScreenTexts.Apply(GetChildObject(_viewComponent, button), ("Label", "mainUI." + button + ".label"));
             var view = GetChildComponent<MainUITabView>(_viewComponent, button);
             if (view == null) continue;
             var name = tab.MediatorName;

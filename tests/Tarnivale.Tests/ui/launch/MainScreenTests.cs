@@ -110,4 +110,18 @@ public sealed class MainScreenTests : IAsyncLifetime
         users.Seed(new Dictionary<string, object?> { ["tokens"] = (long)(start + 5) });
         Assert.Equal(plays + 1, sparkles.plays);
     }
+
+    [Fact]
+    public void The_badge_counts_rewards_waiting_and_hides_without_any()
+    {
+        var rewards = _run.App.Facade.RetrieveProxy<Tarnivale.Shop.UserProductsProxy>(ProxyNames.UserProductsProxy)!;
+        List<object?> Products(int n) => Enumerable.Range(0, n)
+            .Select(i => (object?)new Dictionary<string, object?> { ["id"] = "p" + i, ["product"] = new Dictionary<string, object?> { ["title"] = "Tokens" } }).ToList();
+
+        rewards.Seed(Products(3));
+        Assert.Equal("3", _run.Text("BadgeText"));
+        Assert.NotNull(_run.Driver.Ui.TryFind("BadgeImage"));
+        rewards.Seed(Products(0));
+        Assert.Null(_run.Driver.Ui.TryFind("BadgeImage"));
+    }
 }

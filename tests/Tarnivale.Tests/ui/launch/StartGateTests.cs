@@ -115,6 +115,18 @@ public sealed class StartGateTests : IAsyncLifetime
     }
 
     [Fact]
+    public void Screen_texts_come_from_the_translations_and_keep_their_own_wording_where_a_key_is_missing()
+    {
+        using var run = Launch();
+        run.Http.Fail("/api/1/translations", times: 1, status: 200,
+            body: "{\"response\":{\"translations\":{\"login\":{\"google\":\"Jatka Googlella\",\"tagline\":7}}}}");
+        run.WaitUntilShown("GoogleLoginButton");
+        Assert.Equal("Jatka Googlella", run.Text("GoogleLoginButton"));
+        Assert.Equal("Continue with Facebook", run.Text("FBLoginButton"));
+        Assert.Equal("Play arcade games. Win real prizes.", run.Text("TaglineText"));
+    }
+
+    [Fact]
     public void A_refused_sign_in_says_why_and_brings_the_buttons_back()
     {
         var prompt = new ScriptedPrompt();
@@ -136,5 +148,48 @@ public sealed class StartGateTests : IAsyncLifetime
         Assert.Equal("There was a problem logging in: Please check data network connection.", run.Text("MessageLabel"));
         run.Click("Button1");
         run.WaitUntilShown("FBLoginButton");
+    }
+
+    [Fact]
+    public void An_unavailable_dialogs_package_is_asked_for_again_on_every_okay_until_it_loads()
+    {
+        using var run = Launch(configure: s => s.development.assetBundleUrl = "http://127.0.0.1:1/content");
+        for (int i = 0; i < 2; i++)
+        {
+            WaitForAlert(run, LoadingScreenDialogMediator.ERROR_HEADER);
+            Assert.Equal(LoadingMode.UI, Loading(run).loadingMode);
+            Assert.False(Loading(run).isUILoaded);
+            run.Click("Button1");
+            run.App.Host.RunFor(0.4);
+        }
+        // The content server comes back: the next Okay builds every screen.
+        WaitForAlert(run, LoadingScreenDialogMediator.ERROR_HEADER);
+        run.App.Facade.RetrieveProxy<Tarnivale.Host.AssetProxy>(ProxyNames.AssetProxy)!.assetBundleUrl = _server.Server.ContentUrl;
+        run.Click("Button1");
+        run.WaitUntilShown("GoogleLoginButton");
+        Assert.True(Loading(run).isUILoaded);
+    }
+
+    [Fact]
+    public void While_signing_in_the_buttons_give_way_to_the_spinner()
+    {
+        var prompt = new HeldPrompt();
+        using var run = Launch();
+        Tarnivale.Services.AppServices.AccountPrompt = prompt;
+        run.WaitUntilShown("GoogleLoginButton");
+        run.Click("GoogleLoginButton");
+        Assert.Null(run.Driver.Ui.TryFind("GoogleLoginButton"));
+        Assert.Null(run.Driver.Ui.TryFind("FBLoginButton"));
+        Assert.NotNull(run.Driver.Ui.TryFind("SpinnerContainer"));
+        prompt.Answer!(null);
+        run.App.Host.RunFor(0.2);
+        Assert.Null(run.Driver.Ui.TryFind("SpinnerContainer"));
+    }
+
+    private sealed class HeldPrompt : Tarnivale.Services.IAccountPrompt
+    {
+        public Action<Tarnivale.Services.LocalAccount?>? Answer;
+
+        public void Ask(string provider, IReadOnlyList<Tarnivale.Services.LocalAccount> remembered, Action<Tarnivale.Services.LocalAccount?> answer) => Answer = answer;
     }
 }

@@ -15,12 +15,16 @@ public static partial class PlayTemplates
         RectTransform.Of(back).AnchoredPosition = new Vector2(0, 100);
         RectTransform.Of(back).SizeDelta = new Vector2(420, 110);
 
-        var slide = Ui.Panel(panel, "InstructionsImage", UiPalette.HotPink, 40);
-        slide.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(820, 520), new Vector2(0, -170));
-        var art = Ui.Icon(slide.GameObject, "Art", ShapeKind.Star, UiPalette.Text.WithAlpha(0.9f), 240);
+        // The first instruction slide comes from the server; the game's art shows until it has loaded.
+        var slideRect = Ui.Object(panel, "InstructionsImage");
+        slideRect.Place(new Vector2(0.5f, 1), new Vector2(820, 520), new Vector2(0, -170));
+        slideRect.GameObject.AddComponent(new UI.WebImage { Color = UiPalette.Text, CornerRadius = 40, PreserveAspect = true, RaycastTarget = false });
+        var fallback = Ui.Panel(slideRect.GameObject, "Fallback", UiPalette.HotPink, 40);
+        fallback.RectTransform.Stretch();
+        var art = Ui.Icon(fallback.GameObject, "Art", ShapeKind.Star, UiPalette.Text.WithAlpha(0.9f), 240);
         art.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(240, 240), new Vector2(0, 50));
-        Text(slide.GameObject, "GameNameText", "Game", 64, UiPalette.Text, new Vector2(0.5f, 0), new Vector2(760, 100), new Vector2(0, 80), bold: true);
-        Spinner(slide.GameObject, "Spinner", new Vector2(0.5f, 0.5f), Vector2.Zero);
+        Text(fallback.GameObject, "GameNameText", "Game", 64, UiPalette.Text, new Vector2(0.5f, 0), new Vector2(760, 100), new Vector2(0, 80), bold: true);
+        Spinner(slideRect.GameObject, "Spinner", new Vector2(0.5f, 0.5f), Vector2.Zero);
 
         var jackpot = Ui.Panel(panel, "JackpotGroup", UiPalette.Night.WithAlpha(0.6f), 36);
         jackpot.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(820, 230), new Vector2(0, -720));

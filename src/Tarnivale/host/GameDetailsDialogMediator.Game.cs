@@ -31,16 +31,26 @@ public sealed partial class GameDetailsDialogMediator
         if (!loaded && progressBar != null) progressBar.SetValueWithoutNotify(_assetProxy?.GetLoadingDataForBundle(package)?.progress ?? 0);
     }
 
-    // The slide shows the game's art in the image area; pictures by address come with the web image widget.
+    // The slide is the server's picture; the game's art stands in until it has loaded (or when there is none).
     private void ShowSlide(string? url)
     {
-        if (instructionsImage?.GetComponent<Image>() is { } image && displayedMiniGame != null)
-            image.Color = GameArt.ColorFor(displayedMiniGame.identifier);
-        if (GetChildComponent<Shape>(instructionsImage, "Art") is { } art && displayedMiniGame != null)
-            art.Kind = GameArt.ShapeFor(displayedMiniGame.identifier);
-        if (GetChildComponent<Label>(instructionsImage, "GameNameText") is { } title) title.Text = displayedMiniGame?.name ?? "";
-        _ = url;
-        OnInstructionsLoaded();
+        var fallback = GetChildObject(instructionsImage, "Fallback");
+        fallback?.SetActive(true);
+        if (fallback?.GetComponent<Image>() is { } tile && displayedMiniGame != null) tile.Color = GameArt.ColorFor(displayedMiniGame.identifier);
+        if (GetChildComponent<Shape>(fallback, "Art") is { } art && displayedMiniGame != null) art.Kind = GameArt.ShapeFor(displayedMiniGame.identifier);
+        if (GetChildComponent<Label>(fallback, "GameNameText") is { } title) title.Text = displayedMiniGame?.name ?? "";
+        if (instructionsImage?.GetComponent<WebImage>() is not { } image || string.IsNullOrEmpty(url))
+        {
+            OnInstructionsLoaded();
+            return;
+        }
+        image.doNotDestroyTexture = true;
+        image.onLoaded = () =>
+        {
+            fallback?.SetActive(false);
+            OnInstructionsLoaded();
+        };
+        image.url = url;
     }
 
     private void OnInstructionsLoaded()

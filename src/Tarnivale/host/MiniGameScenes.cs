@@ -59,9 +59,5 @@ public static class MiniGameScenes
     }
 
     // Games change time scale and gravity and not all of them put them back.
-    private static void ResetWorld()
-    {
-        var world = World.RequireCurrent;
-        world.Time.ResetScale();
-    }
+    private static void ResetWorld() => Engine.Physics.PhysicsSystem.ResetToDefaults(World.RequireCurrent);
 }

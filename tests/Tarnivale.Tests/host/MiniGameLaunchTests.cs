@@ -34,6 +34,8 @@ public sealed class MiniGameLaunchTests : IDisposable
     {
         StackerPackageFixture.Register(_app.World);
         _app.World.Time.TimeScale = 0.45f;
+        var physics = Tarnivale.Engine.Physics.PhysicsSystem.Of(_app.World);
+        physics.Gravity = new System.Numerics.Vector3(0, -24.5f, 0);
         var before = _app.World.Clock.Now;
         Start();
         Assert.Null(GameScene);
@@ -41,6 +43,7 @@ public sealed class MiniGameLaunchTests : IDisposable
         Assert.NotNull(GameScene);
         Assert.Same(GameScene, _app.World.Scenes.ActiveScene);
         Assert.Equal(1f, _app.World.Time.TimeScale);
+        Assert.Equal(Tarnivale.Engine.Physics.PhysicsSystem.DefaultGravity, physics.Gravity);
         Assert.Single(_app.SentNames, n => n == Notifications.MINI_GAME_LOADED);
         Assert.True(Games.lastMiniGameStart >= before);
     }
@@ -78,6 +81,7 @@ public sealed class MiniGameLaunchTests : IDisposable
         Start();
         _app.Step(3);
         _app.World.Time.TimeScale = 0.25f;
+        Tarnivale.Engine.Physics.PhysicsSystem.Of(_app.World).Gravity = System.Numerics.Vector3.Zero;
         _app.Facade.SendNotification(CommandNames.HideMinigameCommand);
         Assert.Null(Games.activeMiniGameResults);
         _app.Host.RunFor(0.9);
@@ -85,6 +89,7 @@ public sealed class MiniGameLaunchTests : IDisposable
         _app.Host.RunFor(0.2);
         Assert.Null(GameScene);
         Assert.Equal(1f, _app.World.Time.TimeScale);
+        Assert.Equal(Tarnivale.Engine.Physics.PhysicsSystem.DefaultGravity, Tarnivale.Engine.Physics.PhysicsSystem.Of(_app.World).Gravity);
     }
 
     [Theory]

@@ -1,0 +1,89 @@
+using Tarnivale.Account;
+using Tarnivale.Content;
+using Tarnivale.Core;
+using Tarnivale.Engine.Packages;
+using Tarnivale.Host;
+using Tarnivale.Net;
+using Tarnivale.Testing;
+using Tarnivale.UI;
+
+namespace Tarnivale.Tests.Host;
+
+// The play tab on the authored template: which taps open details and which leaderboards it shows.
+public sealed class PlayTabTests : IDisposable
+{
+    private static readonly Lazy<byte[]> Dialogs = new(() => ContentBuilder.BuildPackages()["dialogs"]);
+
+    private readonly AppHarness _app = new();
+    private readonly MiniGamesProxy _games = new();
+    private readonly PlayDialogMediator _tab = new();
+
+    public PlayTabTests()
+    {
+        var assets = new AssetProxy();
+        _app.Facade.RegisterProxy(assets);
+        assets.assetBundles["dialogs"] = Package.Load("dialogs", Dialogs.Value, ContentTypes.Registry);
+        _app.Facade.RegisterProxy(new UserProxy());
+        _app.Facade.RegisterProxy(_games);
+        _app.Facade.RegisterProxy(new LeaderboardsProxy());
+        _games.games = new[] { "stacker", "gulp", "fletch" }.Select(i => new MiniGameVO { id = "g_" + i, identifier = i, name = i }).ToList();
+        _app.Facade.RegisterMediator(_tab);
+        _tab.ViewComponent!.SetActive(true);
+        _app.Step(2);
+    }
+
+    public void Dispose() => _app.Dispose();
+
+    private List<object?> Sent(string name) => _app.Sent.Where(n => n.Name == name).Select(n => n.Body).ToList();
+
+    private bool Active(string child) => _tab.ViewComponent!.FindDeep(child)!.ActiveSelf;
+
+    [Fact]
+    public void Only_the_centred_game_opens_its_details()
+    {
+        _app.Facade.SendNotification(Notifications.MINI_GAME_CLICKED, _games.games![1]);
+        _app.Facade.SendNotification(Notifications.MINI_GAME_CLICKED, new MiniGameVO { id = "g_stacker", identifier = "stacker" });
+        Assert.Empty(Sent(Notifications.SHOW_GAME_DETAILS));
+        _app.Facade.SendNotification(Notifications.MINI_GAME_CLICKED, _games.games![0]);
+        Assert.Equal([_games.games![0]], Sent(Notifications.SHOW_GAME_DETAILS));
+    }
+
+    [Fact]
+    public void A_board_for_another_game_changes_nothing_and_an_empty_day_says_so()
+    {
+        Assert.Equal(["g_stacker"], Sent(CommandNames.GetLeaderboardCommand));
+        Assert.True(Active("LeaderboardSpinner"));
+        var leaders = _app.Facade.RetrieveProxy<LeaderboardsProxy>(ProxyNames.LeaderboardsProxy)!;
+        leaders.UpdateLeaderboard(new LeaderboardVO { gameId = "g_gulp", today = [] });
+        Assert.Null(_tab.shownLeaderboard);
+        Assert.True(Active("LeaderboardSpinner"));
+        leaders.UpdateLeaderboard(new LeaderboardVO { gameId = "g_stacker", today = [] });
+        Assert.False(Active("LeaderboardSpinner"));
+        Assert.True(Active("NoEntriesText"));
+    }
+
+    [Fact]
+    public void A_deep_link_centres_its_game_and_asks_for_its_board_an_unknown_one_does_nothing()
+    {
+        _app.Facade.SendNotification(Notifications.SELECT_GAME_IN_CAROUSEL, "fletch");
+        _app.Facade.SendNotification(Notifications.SELECT_GAME_IN_CAROUSEL, "pinball");
+        Assert.Equal(["g_stacker", "g_fletch"], Sent(CommandNames.GetLeaderboardCommand));
+        _app.Facade.SendNotification(Notifications.MINI_GAME_CLICKED, _games.games![2]);
+        Assert.Equal([_games.games![2]], Sent(Notifications.SHOW_GAME_DETAILS));
+    }
+
+    [Fact]
+    public void Leaderboard_rows_show_rank_plus_one_name_and_the_score_as_sent()
+    {
+        var leaders = _app.Facade.RetrieveProxy<LeaderboardsProxy>(ProxyNames.LeaderboardsProxy)!;
+        leaders.UpdateLeaderboard(new LeaderboardVO
+        {
+            gameId = "g_stacker",
+            today = [new LeaderboardVO.Record { rank = 0, score = "0250", user = new UserVO { first_name = "Ada", last_name = "L." } }],
+        });
+        _app.Step(2);
+        var row = _tab.ViewComponent!.FindDeep("Cell 0")!;
+        string? Text(string n) => row.FindDeep(n)!.GetComponent<Tarnivale.Engine.UI.Label>()!.Text;
+        Assert.Equal(("1", "Ada L.", "0250"), (Text("RankText"), Text("NameText"), Text("ScoreText")));
+    }
+}

@@ -65,7 +65,8 @@ public sealed class PlayFlowTests : IAsyncLifetime
         app.Host.RunFor(0.4);
         var details = run.Driver.Ui.Find("GameDetailsDialog");
         Assert.Equal(("3", "20", "500", "250"), (Text(details, "CostText"), Text(details, "TokensText"), Text(details, "JackpotAmountText"), Text(details, "ScoreRequiredText")));
-        Assert.True(details.FindDeep("JackpotGroup")!.ActiveInHierarchy);
+        // The jackpot panel shows once the server's instruction slide has downloaded.
+        app.PumpUntil(() => details.FindDeep("JackpotGroup")!.ActiveInHierarchy, 20, "the jackpot panel");
         ClickIn(run, "GameDetailsDialog", "PlayButton");
 
         app.PumpUntilSent(Notifications.MINI_GAME_LOADED);

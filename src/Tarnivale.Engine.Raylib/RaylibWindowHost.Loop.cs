@@ -22,7 +22,8 @@ public sealed partial class RaylibWindowHost
             // The sanctioned real frame timer: raylib's own clock.
             double t0 = RL.GetTime();
             _world.Step(dt);
-            bool last = _options.Frames > 0 && frame + 1 >= _options.Frames;
+            // The screenshot is of the final frame, however the run ends (frame count or the app quitting).
+            bool last = (_options.Frames > 0 && frame + 1 >= _options.Frames) || _world.Shell.QuitRequested;
             RL.BeginDrawing();
             RL.ClearBackground(RaylibRenderer.ToRaylib(_options.ClearColor));
             // Each game scene's cameras first, then the UI over them.

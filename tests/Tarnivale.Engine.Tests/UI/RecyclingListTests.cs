@@ -55,6 +55,40 @@ public class RecyclingListTests
     }
 }
 
+public class RecyclingListRowWidthTests
+{
+    private sealed class OneRow(RecyclingCell template) : IRecyclingListDelegate
+    {
+        public int GetNumberOfCells(RecyclingList list) => 1;
+        public float GetCellViewSize(RecyclingList list, int dataIndex) => 110;
+        public RecyclingCell GetCellView(RecyclingList list, int dataIndex, int cellIndex) => list.GetCellView(template);
+    }
+
+    [Fact]
+    public void A_row_spans_the_list_whatever_width_its_template_was_authored_at()
+    {
+        using var f = new UiFixture();
+        var view = Ui.Panel(f.Canvas, "Board", Palette.Navy, 0);
+        view.RectTransform.Place(new Vector2(0.5f), new Vector2(480, 400));
+        var content = Ui.Object(view.GameObject, "Content");
+        content.Stretch();
+        view.GameObject.AddComponent(new ScrollRect { Content = content });
+        var list = view.GameObject.AddComponent(new RecyclingList());
+        var template = new Engine.Scene.GameObject("Row");
+        RectTransform.Of(template).SetSize(960, 110);
+        template.AddComponent(new RecyclingCell { CellIdentifier = "row" });
+        list.Delegate = new OneRow(template.GetComponent<RecyclingCell>()!);
+        f.Step();
+        list.ReloadData();
+        f.Step();
+
+        var row = RectTransform.Of(list.ActiveCells[0].GameObject).ScreenRect;
+        var board = RectTransform.Of(view.GameObject).ScreenRect;
+        Assert.Equal(board.X, row.X, 2);
+        Assert.Equal(board.Width, row.Width, 2);
+    }
+}
+
 public class HorizontalRecyclingListTests
 {
     [Fact]

@@ -117,15 +117,16 @@ public partial class RecyclingList
             rt.AnchorMin = new Vector2(0, 0);
             rt.AnchorMax = new Vector2(0, 1);
             rt.Pivot = new Vector2(0, 0.5f);
-            rt.SizeDelta = new Vector2(_sizes[index], rt.SizeDelta.Y);
-            rt.AnchoredPosition = new Vector2(_offsets[index], rt.AnchoredPosition.Y);
+            // A row spans the list across its scroll direction, whatever size its template was authored at.
+            rt.SizeDelta = new Vector2(_sizes[index], 0);
+            rt.AnchoredPosition = new Vector2(_offsets[index], 0);
             return;
         }
         rt.AnchorMin = new Vector2(0, 1);
         rt.AnchorMax = new Vector2(1, 1);
         rt.Pivot = new Vector2(0.5f, 1);
-        rt.SizeDelta = new Vector2(rt.SizeDelta.X, _sizes[index]);
-        rt.AnchoredPosition = new Vector2(rt.AnchoredPosition.X, -_offsets[index]);
+        rt.SizeDelta = new Vector2(0, _sizes[index]);
+        rt.AnchoredPosition = new Vector2(0, -_offsets[index]);
     }
 
     private void Recycle(RecyclingCell cell)

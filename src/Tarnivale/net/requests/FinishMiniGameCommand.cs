@@ -22,7 +22,7 @@ public class FinishMiniGameCommand : RequestCommand
         var active = Facade.RetrieveProxy<MiniGamesProxy>(ProxyNames.MiniGamesProxy)?.activeMiniGameResults;
         if (active == null)
         {
-            Log.Info("Attempting to call FinishMiniGameCommand with no active mini game");
+            Log.Error("Attempting to call FinishMiniGameCommand with no active mini game");
             return;
         }
         var score = notification.Body is int s ? s : 0;

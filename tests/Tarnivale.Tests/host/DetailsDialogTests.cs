@@ -1,7 +1,5 @@
 using Tarnivale.Account;
-using Tarnivale.Content;
 using Tarnivale.Core;
-using Tarnivale.Engine.Packages;
 using Tarnivale.Engine.UI;
 using Tarnivale.Host;
 using Tarnivale.Net;
@@ -13,8 +11,6 @@ namespace Tarnivale.Tests.Host;
 // The details dialog on the authored template: the token check, the jackpot panel and the download progress.
 public sealed class DetailsDialogTests : IDisposable
 {
-    private static readonly Lazy<byte[]> Dialogs = new(() => ContentBuilder.BuildPackages()["dialogs"]);
-
     private readonly AppHarness _app = new();
     private readonly AssetProxy _assets = new();
     private readonly UserProxy _user = new();
@@ -22,8 +18,7 @@ public sealed class DetailsDialogTests : IDisposable
 
     public DetailsDialogTests()
     {
-        _app.Facade.RegisterProxy(_assets);
-        _assets.assetBundles["dialogs"] = Package.Load("dialogs", Dialogs.Value, ContentTypes.Registry);
+        AuthoredDialogs.Register(_app.Facade, _assets);
         // The game's package counts as loaded, so no download starts.
         _assets.assetBundles["stacker"] = _assets.assetBundles["dialogs"];
         _app.Facade.RegisterProxy(_user);

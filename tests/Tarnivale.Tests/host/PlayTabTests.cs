@@ -1,7 +1,5 @@
 using Tarnivale.Account;
-using Tarnivale.Content;
 using Tarnivale.Core;
-using Tarnivale.Engine.Packages;
 using Tarnivale.Host;
 using Tarnivale.Net;
 using Tarnivale.Testing;
@@ -12,17 +10,13 @@ namespace Tarnivale.Tests.Host;
 // The play tab on the authored template: which taps open details and which leaderboards it shows.
 public sealed class PlayTabTests : IDisposable
 {
-    private static readonly Lazy<byte[]> Dialogs = new(() => ContentBuilder.BuildPackages()["dialogs"]);
-
     private readonly AppHarness _app = new();
     private readonly MiniGamesProxy _games = new();
     private readonly PlayDialogMediator _tab = new();
 
     public PlayTabTests()
     {
-        var assets = new AssetProxy();
-        _app.Facade.RegisterProxy(assets);
-        assets.assetBundles["dialogs"] = Package.Load("dialogs", Dialogs.Value, ContentTypes.Registry);
+        AuthoredDialogs.Register(_app.Facade);
         _app.Facade.RegisterProxy(new UserProxy());
         _app.Facade.RegisterProxy(_games);
         _app.Facade.RegisterProxy(new LeaderboardsProxy());

@@ -1,7 +1,5 @@
 using Tarnivale.Account;
-using Tarnivale.Content;
 using Tarnivale.Core;
-using Tarnivale.Engine.Packages;
 using Tarnivale.Host;
 using Tarnivale.Net;
 using Tarnivale.Testing;
@@ -12,8 +10,6 @@ namespace Tarnivale.Tests.Host;
 // The results screen on the authored template, driven by finish answers.
 public sealed class ResultsScreenTests : IDisposable
 {
-    private static readonly Lazy<byte[]> Dialogs = new(() => ContentBuilder.BuildPackages()["dialogs"]);
-
     private readonly AppHarness _app = new();
     private readonly MiniGamesProxy _games = new();
     private readonly UserProxy _user = new();
@@ -21,9 +17,7 @@ public sealed class ResultsScreenTests : IDisposable
 
     public ResultsScreenTests()
     {
-        var assets = new AssetProxy();
-        _app.Facade.RegisterProxy(assets);
-        assets.assetBundles["dialogs"] = Package.Load("dialogs", Dialogs.Value, ContentTypes.Registry);
+        AuthoredDialogs.Register(_app.Facade);
         _app.Facade.RegisterProxy(_user);
         _app.Facade.RegisterProxy(_games);
         _app.Facade.RegisterProxy(new LeaderboardsProxy());

@@ -10,7 +10,7 @@ internal static class PlayStore
     private static readonly TimeSpan PlayExpiry = TimeSpan.FromMinutes(60);
 
     public static PlayRow? Get(SqliteConnection c, string id, string userId) =>
-        c.QuerySingle("SELECT * FROM plays WHERE id = $id AND user_id = $u", PlayRow.Read, ("$id", id), ("$u", userId));
+        c.QuerySingle($"SELECT {PlayRow.Columns} FROM plays WHERE id = $id AND user_id = $u", PlayRow.Read, ("$id", id), ("$u", userId));
 
     public static PlayRow Start(SqliteConnection c, ServerClock clock, string userId, string gameId, TimeSpan retryWindow)
     {
@@ -20,7 +20,7 @@ internal static class PlayStore
 
         // A lost response makes the client send START again with a fresh signature; the same game
         // started moments ago and not yet finished is that retry, not a second play.
-        var latest = c.QuerySingle("SELECT * FROM plays WHERE user_id = $u ORDER BY started_at DESC, rowid DESC LIMIT 1",
+        var latest = c.QuerySingle($"SELECT {PlayRow.Columns} FROM plays WHERE user_id = $u ORDER BY started_at DESC, rowid DESC LIMIT 1",
             PlayRow.Read, ("$u", userId));
         if (latest is { Status: "start" } && latest.GameId == gameId
             && clock.Now - ServerClock.Parse(latest.StartedAt) < retryWindow)
@@ -40,7 +40,14 @@ internal static class PlayStore
 
     public static PlayRow Finish(SqliteConnection c, ServerClock clock, string userId, string playId, int reportedScore)
     {
-        var play = Get(c, playId, userId) ?? throw ApiException.NotFound("Game not found");
+        // The game's names for the ledger row come with the play: one statement less on the writer.
+        var found = c.QuerySingle($"""
+            SELECT {PlayRow.Columns}, games.identifier, games.name
+            FROM plays JOIN games ON games.id = plays.game_id
+            WHERE plays.id = $id AND plays.user_id = $u
+            """, r => new { Play = PlayRow.Read(r), Identifier = r.GetString(PlayRow.ColumnCount), Name = r.GetString(PlayRow.ColumnCount + 1) },
+            ("$id", playId), ("$u", userId)) ?? throw ApiException.NotFound("Game not found");
+        var play = found.Play;
         // Games may report twice; the repeat gets the stored result and no credit.
         if (play.Status == "complete")
             return play;
@@ -49,9 +56,7 @@ internal static class PlayStore
 
         var score = Math.Clamp(reportedScore, 0, play.MaxScore);
         var (won, tickets) = TicketRule.Award(score, play.TicketsPerPoint, play.JackpotScore, play.JackpotReward);
-        var game = c.QuerySingle("SELECT identifier, name FROM games WHERE id = $g",
-            r => new { Identifier = r.GetString(0), Name = r.GetString(1) }, ("$g", play.GameId))!;
-        Ledger.Apply(c, clock, userId, 0, tickets, "minigame_finish", game.Identifier, game.Name, score);
+        Ledger.Apply(c, clock, userId, 0, tickets, "minigame_finish", found.Identifier, found.Name, score);
 
         var now = clock.Now;
         c.Exec("UPDATE plays SET status = 'complete', score = $s, tickets = $t, jackpot_won = $w, finished_at = $now WHERE id = $id",

@@ -9,9 +9,6 @@ internal static class PlayStore
 {
     private static readonly TimeSpan PlayExpiry = TimeSpan.FromMinutes(60);
 
-    public static PlayRow? Get(SqliteConnection c, string id, string userId) =>
-        c.QuerySingle($"SELECT {PlayRow.Columns} FROM plays WHERE id = $id AND user_id = $u", PlayRow.Read, ("$id", id), ("$u", userId));
-
     public static PlayRow Start(SqliteConnection c, ServerClock clock, string userId, string gameId, TimeSpan retryWindow)
     {
         var game = GameStore.Get(c, gameId);

@@ -45,9 +45,27 @@ internal sealed class Sessions(Database db, ServerClock clock)
             return null;
         }
         // Sliding expiry without a write on every request: the stored time moves at most hourly.
-        db.Read(c => c.Exec("UPDATE sessions SET last_used_at = $n WHERE token_hash = $h", ("$n", ServerClock.Iso(now)), ("$h", hash)));
+        // The touch goes through the writer like every other change (a write on a read connection can
+        // collide with the writer's transaction and stall this request); nothing waits for it.
+        TouchLater(hash, now);
         _cache[hash] = (row.UserId, now);
         return row.UserId;
+    }
+
+    private void TouchLater(string hash, DateTimeOffset now)
+    {
+        try
+        {
+            db.WriteAsync(c =>
+            {
+                c.Exec("UPDATE sessions SET last_used_at = $n WHERE token_hash = $h", ("$n", ServerClock.Iso(now)), ("$h", hash));
+                return 0;
+            }).ContinueWith(static t => _ = t.Exception, TaskContinuationOptions.OnlyOnFaulted);
+        }
+        catch (ObjectDisposedException)
+        {
+            // Shutting down: the session keeps its older time, which only shortens its sliding expiry.
+        }
     }
 
     private static string Hash(string token) => Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(token)));

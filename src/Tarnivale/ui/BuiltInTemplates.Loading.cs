@@ -7,7 +7,8 @@ namespace Tarnivale.UI;
 
 public static partial class BuiltInTemplates
 {
-    // LoadingScreen: the start-up screen with the title, a progress "Slider" and a status line.
+    // LoadingScreen: the start-up screen with the title, a progress "Slider" and a status line. The title block
+    // sits above the middle, where the stage's network spinner appears during the start's requests.
     private static GameObject BuildLoadingScreen()
     {
         var root = new GameObject("LoadingScreen");
@@ -16,14 +17,14 @@ public static partial class BuiltInTemplates
         root.AddComponent(new Image { Color = Palette.Night });
         var glow = Ui.Panel(root, "Glow", Palette.Violet.WithAlpha(0.35f), 400);
         glow.RaycastTarget = false;
-        glow.RectTransform.Place(new Vector2(0.5f, 0.62f), new Vector2(800, 800));
+        glow.RectTransform.Place(new Vector2(0.5f, 0.72f), new Vector2(800, 800));
         var star = Ui.Icon(root, "Star", ShapeKind.Star, Palette.Gold, 220);
-        star.RectTransform.Place(new Vector2(0.5f, 0.66f), new Vector2(220, 220));
+        star.RectTransform.Place(new Vector2(0.5f, 0.76f), new Vector2(220, 220));
         var title = Ui.Label(root, "Title", "TARNIVALE", 130, Palette.Gold, bold: true);
-        title.RectTransform.StretchHorizontally(0.5f, 170, 120, 60);
+        title.RectTransform.StretchHorizontally(0.6f, 170, 120, 60);
         title.BestFit = true;
         var tagline = Ui.Label(root, "Tagline", "Play games. Win <color=#FFC83D>tickets</color>. Get real prizes.", 44, Palette.MutedText);
-        tagline.RectTransform.StretchHorizontally(0.5f, 70, 10, 80);
+        tagline.RectTransform.StretchHorizontally(0.6f, 70, 10, 80);
         var slider = Ui.Slider(root, "Slider", 0, Palette.HotPink);
         slider.Interactable = false;
         slider.Colors = slider.Colors with { Disabled = Color.White };

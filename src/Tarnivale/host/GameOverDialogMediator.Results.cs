@@ -60,9 +60,11 @@ public sealed partial class GameOverDialogMediator
         if (rect != null) rect.AnchoredPosition = at;
     }
 
+    // Real time: the finished game's scene is still loaded and may have left the time scale anywhere.
     private void PlayTimeline(MiniGameVO game, int won, float h)
     {
         var s = Tweens.Sequence(this);
+        s.SetUpdate(true);
         if (shadowTopTransform != null) s.Append(shadowTopTransform.TweenAnchorPos(shadowTopPosition, TRANSITION_TIME));
         if (shadowBottomTransform != null) s.Join(shadowBottomTransform.TweenAnchorPos(shadowBottomPosition, TRANSITION_TIME));
         s.AppendCallback(() => resultTicketsContainer?.SetActive(true));

@@ -23,7 +23,10 @@ public sealed class TestServer : IAsyncDisposable
 
     public GameServer Server { get; }
 
-    public static readonly string SharedContentRoot = Path.Combine(Path.GetTempPath(), "tarnivale-test-content");
+    // One folder per checkout: two checkouts of different code testing at once on one machine would
+    // otherwise rebuild each other's manifest under their servers, and a test would get the other's scenes.
+    public static readonly string SharedContentRoot = Path.Combine(Path.GetTempPath(), "tarnivale-test-content-"
+        + Convert.ToHexString(System.Security.Cryptography.MD5.HashData(System.Text.Encoding.UTF8.GetBytes(AppContext.BaseDirectory)))[..12].ToLowerInvariant());
 
     public string BaseUrl => Server.BaseUrl;
 

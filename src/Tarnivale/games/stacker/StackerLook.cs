@@ -23,6 +23,7 @@ public sealed partial class StackerLook : Behaviour
         {
             Text(countdown.statusTextWidget?.gameObject, 1.5f, StackerPalette.Text);
             Text(countdown.gameTimerText?.gameObject, 0.8f, StackerPalette.Teal);
+            Text(countdown.gameTimerText?.gameObject.FindChild("TimeCaption"), 0.45f, StackerPalette.Text);
         }
     }
 
@@ -57,7 +58,9 @@ public sealed partial class StackerLook : Behaviour
             cell.AddComponent(new MeshRenderer(litMesh, lit));
             sockets.Add(cell.Transform.Position + new Vector3(0, 0, 0.45f), row.isBonusRow);
         }
-        Text(row.bonus.bonusRowText?.gameObject, 0.5f, StackerPalette.Text);
+        Text(row.bonus.bonusRowText?.gameObject, StackerBonusLabel.RowSize, StackerPalette.Text);
+        if (row.bonus.bonusRowText is { } label)
+            label.gameObject.AddComponent(new StackerBonusLabel { row = row, home = label.gameObject.Transform.LocalPosition });
         if (row.bonus.bonusRowUnlockAnimation is { } glow)
         {
             float width = row.blocks.Length * StackerLayout.CellPitch + 0.3f;

@@ -22,6 +22,7 @@ public sealed partial class StackerLook : Behaviour
         if (game.countdownSystem is { } countdown)
         {
             Text(countdown.statusTextWidget?.gameObject, 1.5f, StackerPalette.Text);
+            Shadow(countdown.statusTextWidget, 1.5f);
             Text(countdown.gameTimerText?.gameObject, 0.8f, StackerPalette.Teal);
             Text(countdown.gameTimerText?.gameObject.FindChild("TimeCaption"), 0.45f, StackerPalette.Text);
         }
@@ -69,6 +70,18 @@ public sealed partial class StackerLook : Behaviour
         }
         foreach (var chevron in new[] { row.bonus.leftChevron, row.bonus.rightChevron })
             if (chevron != null) chevron.GameObject.AddComponent(new TextMesh { Text = chevron.side < 0 ? ">" : "<", Size = 0.9f, Color = StackerPalette.BonusLit });
+    }
+
+    // A dark copy just behind and below the big status text, so it reads over lit cells as well as dark ones.
+    // It comes first among its siblings: a label's glyph quads fill the depth buffer, hiding what is drawn later behind them.
+    private static void Shadow(Host.TextView? view, float size)
+    {
+        if (view?.gameObject.Transform.Parent?.GameObject is not { } parent) return;
+        var shadow = parent.CreateChild(view.gameObject.Name + "Shadow");
+        shadow.SetAsFirstSibling();
+        shadow.Transform.LocalPosition = view.gameObject.Transform.LocalPosition + new Vector3(0.07f, -0.09f, 0.05f);
+        shadow.AddComponent(new TextMesh { Size = size, Color = StackerPalette.Sky.WithAlpha(0.9f) });
+        shadow.AddComponent(new TextViewMirror { source = view });
     }
 
     private static Mesh Box(float size) => Mesh.CreateBox(new Vector3(size, size, 0.7f));

@@ -14,7 +14,7 @@ public sealed partial class StackerGameController : Behaviour
     public const float JackpotParticleScale = 1000f;
     public const float JackpotParticleSeconds = 5f;
     // How long the end ("MISSED!", "Times Up", "JACKPOT!") stays in view before the score goes to the
-    // host, whose results screen then covers the board.
+    // host, whose results screen then covers the board. Closing the game meanwhile is a quit, as mid-round.
     public const float EndMessageSeconds = 1.5f;
 
     public List<StackerBlockRow> levelList = new();
@@ -60,8 +60,6 @@ public sealed partial class StackerGameController : Behaviour
 
     protected override void OnDestroy()
     {
-        // A scene closed while its end is still on show reports at once: the play is paid for.
-        if (_ending) SendReport();
         if (countdownSystem == null) return;
         countdownSystem.startGame -= BeginGameAfterAnimationComplete;
         countdownSystem.timerUp -= OnTimerUp;
@@ -119,12 +117,11 @@ public sealed partial class StackerGameController : Behaviour
     }
 
     private bool _reported;
-    private bool _ending;
 
     private void Report()
     {
-        if (_reported || _ending) return;
-        _ending = true;
+        if (_reported) return;
+        _reported = true;
         StartSequence(ReportAfterEndMessage());
     }
 
@@ -132,14 +129,6 @@ public sealed partial class StackerGameController : Behaviour
     {
         // Real time: the game's clock may be scaled or stopped.
         yield return Waits.RealtimeSeconds(EndMessageSeconds);
-        SendReport();
-    }
-
-    private void SendReport()
-    {
-        if (_reported) return;
-        _reported = true;
-        _ending = false;
         TarnivaleProxy.SendEndGame(_score);
         GameEnded?.Invoke(_score);
     }

@@ -61,7 +61,10 @@ public sealed partial class StackerLook : Behaviour
         }
         Text(row.bonus.bonusRowText?.gameObject, StackerBonusLabel.RowSize, StackerPalette.Text);
         if (row.bonus.bonusRowText is { } label)
+        {
             label.gameObject.AddComponent(new StackerBonusLabel { row = row, home = label.gameObject.Transform.LocalPosition });
+            Shadow(label, StackerBonusLabel.RowSize);
+        }
         if (row.bonus.bonusRowUnlockAnimation is { } glow)
         {
             float width = row.blocks.Length * StackerLayout.CellPitch + 0.3f;
@@ -72,16 +75,18 @@ public sealed partial class StackerLook : Behaviour
             if (chevron != null) chevron.GameObject.AddComponent(new TextMesh { Text = chevron.side < 0 ? ">" : "<", Size = 0.9f, Color = StackerPalette.BonusLit });
     }
 
-    // A dark copy just behind and below the big status text, so it reads over lit cells as well as dark ones.
-    // It comes first among its siblings: a label's glyph quads fill the depth buffer, hiding what is drawn later behind them.
+    // A dark copy just behind and below a text, so it reads over lit cells and the moving bar as well as
+    // over dark ones. It comes first among its siblings: a text's glyph quads fill the depth buffer, hiding
+    // what is drawn after them behind.
     private static void Shadow(Host.TextView? view, float size)
     {
         if (view?.gameObject.Transform.Parent?.GameObject is not { } parent) return;
         var shadow = parent.CreateChild(view.gameObject.Name + "Shadow");
         shadow.SetAsFirstSibling();
-        shadow.Transform.LocalPosition = view.gameObject.Transform.LocalPosition + new Vector3(0.07f, -0.09f, 0.05f);
+        var offset = new Vector3(0.05f, -0.065f, 0.05f) * (size / 1.0f);
+        shadow.Transform.LocalPosition = view.gameObject.Transform.LocalPosition + offset;
         shadow.AddComponent(new TextMesh { Size = size, Color = StackerPalette.Sky.WithAlpha(0.9f) });
-        shadow.AddComponent(new TextViewMirror { source = view });
+        shadow.AddComponent(new TextViewMirror { source = view, offset = offset });
     }
 
     private static Mesh Box(float size) => Mesh.CreateBox(new Vector3(size, size, 0.7f));

@@ -82,6 +82,14 @@ internal sealed class Envelope
         writer.WriteEndObject();
     }
 
+    public string ToJson()
+    {
+        var buffer = new System.Buffers.ArrayBufferWriter<byte>(512);
+        using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
+            WriteTo(writer);
+        return System.Text.Encoding.UTF8.GetString(buffer.WrittenSpan);
+    }
+
     public async Task WriteAsync(HttpResponse response)
     {
         response.StatusCode = Status;

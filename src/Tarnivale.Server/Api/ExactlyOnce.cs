@@ -38,8 +38,8 @@ internal static class ExactlyOnce
             if (stored.BodyHash != key.BodyHash)
                 throw new ApiException(409, Reused);
             var first = JsonNode.Parse(stored.Answer)!.AsObject();
-            // "data" is state the client seeds, not part of the answer: it is sent as it is now, so
-            // a late repeat never rolls a balance back.
+            // "data" is state the client seeds, not part of the answer: only its key names are kept
+            // and it is sent as it is now, so a late repeat never rolls a balance back.
             if (first["data"] is JsonObject data)
                 foreach (var name in data.Select(pair => pair.Key).ToList())
                     data[name] = DataViews.Build(c, call.Server, call.UserId, name, call.Base);
@@ -63,7 +63,7 @@ internal static class ExactlyOnce
             answer = Envelope.Error(refused.Status, refused.Message, data);
         }
         if (key is not null)
-            RequestKeyStore.Save(c, call.UserId, key.ReqId, new StoredAnswer(key.BodyHash, answer.Status, answer.ToJson()), now, notBefore);
+            RequestKeyStore.Save(c, call.UserId, key.ReqId, new StoredAnswer(key.BodyHash, answer.Status, answer.ToJson(dataNamesOnly: true)), now, notBefore);
         return answer;
     }
 }

@@ -45,6 +45,14 @@ public partial class WebRequestProxy
         Notify(Notifications.SHOW_ALERT, alert);
     }
 
+    // The local time in ticks, moved on by one when the clock has not moved since the last signature.
+    private long NextSignatureTicks()
+    {
+        var now = (World.Current?.Clock.Now ?? default).Ticks;
+        _lastSignedTicks = Math.Max(now, _lastSignedTicks + 1);
+        return _lastSignedTicks;
+    }
+
     private HttpRequestData BuildRequest(WebRequestVO vo)
     {
         var address = vo.useBaseUrl ? _baseUrl + vo.url : vo.url;
@@ -60,7 +68,7 @@ public partial class WebRequestProxy
             var body = JsonBody.SerializeToUtf8(vo.requestParams);
             // The LOGIN body holds the sign-in token: never in the log.
             if (vo.name != WebRequests.LOGIN) Log.Info("Params: " + System.Text.Encoding.UTF8.GetString(body));
-            var ticks = (World.Current?.Clock.Now ?? default).Ticks.ToString(CultureInfo.InvariantCulture);
+            var ticks = vo.systemTime ??= NextSignatureTicks().ToString(CultureInfo.InvariantCulture);
             request.WithHeader("req-id", Utility.HEncode(ticks + (settings.currentAPIConfig?.requestSalt ?? "")));
             request.WithHeader("system-time", ticks);
             request.Body = body;

@@ -20,14 +20,14 @@ public partial class WebRequestProxy
         while (true)
         {
             isFetching = webRequestVO;
-            var started = Now;
+            var started = World.Current?.Clock.UtcNow ?? default;
             var operation = http.Send(BuildRequest(webRequestVO));
             yield return operation;
             isFetching = null;
             var response = operation.Response!;
             if (!response.IsNetworkError)
             {
-                Finish(webRequestVO, response, Now - started);
+                Finish(webRequestVO, response, (World.Current?.Clock.UtcNow ?? default) - started);
                 yield break;
             }
             Log.Warning("Request " + webRequestVO.name + " got no response: " + response.Error);
@@ -46,12 +46,10 @@ public partial class WebRequestProxy
         Notify(Notifications.SHOW_ALERT, alert);
     }
 
-    private static DateTime Now => World.Current?.Clock.Now ?? default;
-
     // The local time in ticks, moved on by one when the clock has not moved since the last signature.
     private long NextSignatureTicks()
     {
-        var now = Now.Ticks;
+        var now = (World.Current?.Clock.Now ?? default).Ticks;
         _lastSignedTicks = Math.Max(now, _lastSignedTicks + 1);
         return _lastSignedTicks;
     }

@@ -104,7 +104,7 @@ public sealed class HttpClientServiceTests
     [Theory]
     [InlineData("ftp://127.0.0.1:{port}/x")]
     [InlineData("ws://127.0.0.1:{port}/socket")]
-    [InlineData("file:///tmp/x")]
+    [InlineData("file://fileserver/x")]
     [InlineData("127.0.0.1:{port}/x")]
     [InlineData("/api/1/users")]
     [InlineData("http://[127.0.0.1/x")]

@@ -14,14 +14,14 @@ public sealed class PackageAddressTests : IDisposable
 
     public static TheoryData<string, string, bool> Cases => new()
     {
-        // what, address ({base} is the raw server), whether the server may see a connection
+        // what, address ({base} is the raw server, {port} its port), whether the server may see a connection
         { "package", "ftp://127.0.0.1:{port}/content/dialogs", false },
         { "package", "ws://127.0.0.1:{port}/content/dialogs", false },
         { "package", "content/dialogs", false },
         { "package", "http://[::1/content/dialogs", false },
         { "package", "{base}/content/dialogs", true },
         { "text", "ftp://127.0.0.1:{port}/manifest", false },
-        { "text", "file:///tmp/manifest", false },
+        { "text", "file://fileserver/manifest", false },
         { "text", "ws://127.0.0.1:{port}/manifest", false },
         { "text", "manifest.json", false },
         { "text", "{base}/manifest", true },

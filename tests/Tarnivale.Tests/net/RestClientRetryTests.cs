@@ -60,7 +60,7 @@ public sealed class RestClientRetryTests
     // Addresses no HTTP request can go to take the network-failure path: four tries, then the alert.
     [Theory]
     [InlineData("ftp://127.0.0.1:21", "/api/1/games/")]
-    [InlineData("file:///var/tmp", "/api/1/games/")]
+    [InlineData("file://fileserver", "/api/1/games/")]
     [InlineData(null, "ws://127.0.0.1:9/api/1/games/")]
     [InlineData(null, "games")]
     [InlineData(null, "http://[127.0.0.1/api/1/games/")]

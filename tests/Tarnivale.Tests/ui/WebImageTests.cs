@@ -137,7 +137,7 @@ public sealed class WebImageTests : IDisposable
     // for again and other pictures still arrive.
     [Theory]
     [InlineData("ftp://127.0.0.1:21/avatar.png")]
-    [InlineData("file:///var/tmp/avatar.png")]
+    [InlineData("file://fileserver/avatar.png")]
     [InlineData("avatar.png")]
     [InlineData("http://[127.0.0.1/avatar.png")]
     public void A_picture_address_that_is_not_http_fails_its_download_and_can_be_asked_for_again(string address)

@@ -23,4 +23,19 @@ public sealed class WindowTests : IDisposable
         var r = await GameProcess.RunAsync(["--frames", "5", "--data-dir", _dir]);
         Assert.Equal(3, r.ExitCode);
     }
+
+    [SkippableFact]
+    public async Task Without_a_sound_device_the_window_says_so_in_one_line()
+    {
+        Skip.IfNot(GameProcess.HasXvfb, "xvfb-run is not installed");
+        // An empty ALSA configuration names no device at all, whatever the machine has.
+        var alsa = Path.Combine(_dir, "alsa.conf");
+        File.WriteAllText(alsa, "");
+        var r = await GameProcess.RunAsync(["--frames", "5", "--data-dir", _dir], underXvfb: true,
+            environment: new Dictionary<string, string> { ["ALSA_CONFIG_PATH"] = alsa });
+        Assert.True(r.ExitCode == 0, r.Output + r.Errors);
+        var all = (r.Output + "\n" + r.Errors).Split('\n', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
+        var audio = all.Where(l => l.Contains("audio", StringComparison.OrdinalIgnoreCase) || l.Contains("ALSA", StringComparison.Ordinal)).ToList();
+        Assert.Equal(["[warn] No audio device: the game runs silently."], audio);
+    }
 }

@@ -14,7 +14,7 @@ public sealed partial class RaylibWindowHost
         while (!RL.WindowShouldClose() && !_world.Shell.QuitRequested)
         {
             if (_options.BeforeFrame is { } before && !before()) return _options.ExitCode?.Invoke() ?? 0;
-            TrackPause();
+            _activity.Observe(new Hosting.WindowState(RL.IsWindowFocused(), RL.IsWindowMinimized()));
             int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
             ui.ScreenSize = new System.Numerics.Vector2(w, h);
             ui.SafeArea = new Rendering.RectF(0, 0, w, h);
@@ -65,20 +65,5 @@ public sealed partial class RaylibWindowHost
         }
         _captures.Clear();
         RL.UnloadImage(image);
-    }
-
-    private void TrackPause()
-    {
-        bool focused = RL.IsWindowFocused();
-        bool minimised = RL.IsWindowMinimized();
-        // Pause only on a real loss: a window that never had focus (a bare X server) keeps running.
-        bool shouldPause = minimised || (_wasFocused && !focused);
-        if (focused) _wasFocused = true;
-        if (shouldPause != _paused)
-        {
-            _paused = shouldPause;
-            _world.SetPaused(shouldPause);
-            if (!shouldPause) _wasFocused = focused;
-        }
     }
 }

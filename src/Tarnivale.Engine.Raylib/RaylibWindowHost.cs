@@ -9,7 +9,7 @@ namespace Tarnivale.Engine.Raylib;
 
 /// <summary>
 /// Runs a world in a native window: feeds the mouse and keyboard in, steps one frame per display frame,
-/// draws the UI pass, pauses the world while the window is minimised or unfocused, writes screenshots.
+/// draws the UI pass, pauses the world while the window is minimised, writes screenshots.
 /// The only place that talks to raylib.
 /// </summary>
 public sealed partial class RaylibWindowHost : IScreenCapture
@@ -18,13 +18,13 @@ public sealed partial class RaylibWindowHost : IScreenCapture
     private readonly WindowOptions _options;
     private readonly RaylibRenderer _renderer = new();
     private readonly List<(string Path, Action<string?> Done)> _captures = new();
-    private bool _paused;
-    private bool _wasFocused;
+    private readonly Hosting.WindowActivity _activity;
 
     private RaylibWindowHost(World world, WindowOptions options)
     {
         _world = world;
         _options = options;
+        _activity = new Hosting.WindowActivity(world);
     }
 
     /// <summary>Opens the window and runs <paramref name="world"/> until it is closed, the app quits or the frame count is reached; returns the exit code.</summary>
@@ -54,7 +54,6 @@ public sealed partial class RaylibWindowHost : IScreenCapture
         using var audio = new Audio.RaylibAudioBackend();
         Engine.Audio.AudioSystem.Of(_world).Backend = audio;
         var ui = UISystem.Of(_world);
-        _wasFocused = RL.IsWindowFocused();
         int exitCode = 0;
         try { exitCode = Loop(ui); }
         finally

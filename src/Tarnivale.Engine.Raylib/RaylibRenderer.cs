@@ -14,8 +14,6 @@ internal sealed partial class RaylibRenderer : IRenderer, IDisposable
     private readonly Dictionary<int, Texture2D> _textures = new();
     private readonly Dictionary<(FontFace Face, int Size), Font> _fonts = new();
 
-    public int WindowHeight { get; set; }
-
     internal static RColor ToRaylib(EColor c) => C(c);
 
     private static RColor C(EColor c) => new(

@@ -61,6 +61,25 @@ public class TextTests
         Assert.Equal(main.Measure(text, 40), layout.Width, 2);
     }
 
+    [Theory]
+    [InlineData("Bo Li", false, 0, "Bo Li")]
+    [InlineData("Alexandria Montgomery-Smithson", false, 0, "Alexandria Montg…")]
+    [InlineData("王小明王小明王小明王小明", false, 0, "王小明王小明王小…")]
+    // Wrapped into a box one line high: the words that do not fit give way to the mark.
+    [InlineData("Alexandria Montgomery-Smithson", true, 50, "Alexandria…")]
+    public void Ellipsis_cuts_text_inside_its_box(string text, bool wrap, float height, string shown)
+    {
+        var s = Box(300, height, wrap: wrap) with { Overflow = TextOverflow.Ellipsis };
+        var layout = TextLayout.Build(text, s);
+        Assert.Equal(shown.Replace(" ", ""), string.Concat(layout.Glyphs.Select(g => char.ConvertFromUtf32(g.Codepoint))));
+        Assert.True(layout.Width <= 300, $"{layout.Width}");
+        Assert.Equal(1, layout.LineCount);
+        var last = layout.Glyphs[^1];
+        Assert.True(last.X + last.Font.Advance(last.Codepoint, last.Size) <= 300.01f);
+        // Without the mode the same text runs past the box.
+        if (shown != text) Assert.True(TextLayout.Build(text, s with { Overflow = TextOverflow.Overflow }).Width > 300 || wrap);
+    }
+
     [Fact]
     public void Wrapping_breaks_at_spaces_and_no_line_exceeds_the_width()
     {

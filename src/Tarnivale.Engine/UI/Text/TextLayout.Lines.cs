@@ -67,6 +67,7 @@ public sealed partial class TextLayout
             lineSize = MathF.Max(lineSize, size);
         }
         EndLine(line, x);
+        if (s.Overflow == TextOverflow.Ellipsis) Ellipsize(lines, s);
         Place(lines, s);
     }
 

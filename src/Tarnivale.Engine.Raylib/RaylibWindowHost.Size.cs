@@ -11,13 +11,8 @@ public sealed partial class RaylibWindowHost
     private const int TitleBar = 40;
     // Without a work area the taskbar or dock is unknown too: leave room for one.
     private const int TitleBarAndPanel = 80;
-    // A resize settles once the size stayed the same this many frames (a drag reports every step).
-    private const int SettleFrames = 30;
-
     private RenderTexture2D _target;
-    private PixelSize _remembered;
-    private PixelSize _pending;
-    private int _pendingFrames;
+    private WindowSizeMemory? _sizeMemory;
 
     // The window opened hidden at the design size; now that the monitor is known, size, centre and show it.
     private void PlaceWindow()
@@ -42,7 +37,7 @@ public sealed partial class RaylibWindowHost
         RL.SetWindowSize(size.Width, size.Height);
         RL.SetWindowPosition(area.X + Math.Max(0, (area.Width - size.Width) / 2), area.Y + Math.Max(reserve / 2, (area.Height - size.Height) / 2));
         if (!_options.Hidden) RL.ClearWindowState(ConfigFlags.HiddenWindow);
-        _remembered = _pending = size;
+        _sizeMemory = new WindowSizeMemory(size, s => _options.SizeChanged?.Invoke(s));
     }
 
     private static PixelRect? Intersect(PixelRect a, PixelRect b)
@@ -63,23 +58,8 @@ public sealed partial class RaylibWindowHost
             _target = RL.LoadRenderTexture(box.Width, box.Height);
         }
         if (_input != null) _input.Viewport = box;
-        TrackSize(window);
+        _sizeMemory?.Observe(window, RL.IsWindowMinimized());
         return box;
-    }
-
-    private void TrackSize(PixelSize window)
-    {
-        if (RL.IsWindowMinimized() || window == _remembered) return;
-        if (window != _pending) { _pending = window; _pendingFrames = 0; return; }
-        if (++_pendingFrames < SettleFrames) return;
-        _remembered = window;
-        _options.SizeChanged?.Invoke(window);
-    }
-
-    // A resize still settling when the window closes is remembered too.
-    private void RememberFinalSize()
-    {
-        if (_pending != _remembered && !RL.IsWindowMinimized()) _options.SizeChanged?.Invoke(_pending);
     }
 
     // Plain alpha blending would also thin the picture's own alpha wherever something translucent is drawn,

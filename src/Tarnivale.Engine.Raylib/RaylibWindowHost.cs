@@ -61,7 +61,7 @@ public sealed partial class RaylibWindowHost : IScreenCapture
         try { exitCode = Loop(ui); }
         finally
         {
-            RememberFinalSize();
+            _sizeMemory?.Close();
             _world.NotifyQuitting();
             Engine.Audio.AudioSystem.Of(_world).Backend = null!;
             _renderer.Dispose();

@@ -11,6 +11,7 @@ public sealed partial class RaylibWindowHost
     private const int TitleBar = 40;
     // Without a work area the taskbar or dock is unknown too: leave room for one.
     private const int TitleBarAndPanel = 80;
+
     private RenderTexture2D _target;
     private WindowSizeMemory? _sizeMemory;
 

@@ -9,7 +9,8 @@ namespace Tarnivale.Engine.Raylib;
 
 /// <summary>
 /// Runs a world in a native window: feeds the mouse and keyboard in, steps one frame per display frame,
-/// draws the UI pass letterboxed in a window of any size, pauses the world while the window is minimised, writes screenshots.
+/// draws the UI pass letterboxed in a window of any size, pauses the world while the window is minimised,
+/// writes screenshots.
 /// The only place that talks to raylib.
 /// </summary>
 public sealed partial class RaylibWindowHost : IScreenCapture

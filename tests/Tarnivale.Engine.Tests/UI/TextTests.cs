@@ -29,6 +29,8 @@ public class TextTests
     // In no bundled font: one replacement mark, whether one char or a surrogate pair.
     [InlineData("\u0378", false, FontFace.Replacement)]
     [InlineData("\U0001F3A1", false, FontFace.Replacement)]
+    // An emoji with its presentation selector is still one mark: the selector itself is never drawn.
+    [InlineData("\u2764\uFE0F", false, FontFace.Replacement)]
     public void Each_character_is_drawn_by_the_main_font_or_its_fallback_or_as_one_replacement_mark(string text, bool fallback, int drawn)
     {
         foreach (bool bold in new[] { false, true })

@@ -25,6 +25,14 @@ public sealed partial class FontFace
         return (this, Replacement);
     }
 
+    /// <summary>
+    /// Characters that are never drawn and take no room: variation selectors, zero-width joiners and marks,
+    /// tag characters. They only steer how their neighbours look, so a missing one is not worth a box.
+    /// </summary>
+    public static bool IsInvisible(int codepoint) =>
+        codepoint is (>= 0x200B and <= 0x200F) or (>= 0x2060 and <= 0x2064) or (>= 0xFE00 and <= 0xFE0F) or 0xFEFF
+            or (>= 0xE0000 and <= 0xE007F) or (>= 0xE0100 and <= 0xE01EF);
+
     /// <summary>How far below the pen a glyph of <paramref name="face"/> starts so that it sits on this face's baseline.</summary>
     public float BaselineShift(FontFace face, float pixelSize) =>
         ReferenceEquals(face, this) ? 0 : AscentPixels(pixelSize) - face.AscentPixels(pixelSize);

@@ -65,6 +65,7 @@ public sealed partial class FontFace
     public float Advance(int codepoint, float pixelSize)
     {
         if (codepoint < _advanceCache.Length && HasGlyph(codepoint)) return _advanceCache[codepoint] * Scale(pixelSize);
+        if (IsInvisible(codepoint)) return 0;
         var (face, drawn) = Resolve(codepoint);
         return face.AdvanceUnits(drawn) * face.Scale(pixelSize);
     }

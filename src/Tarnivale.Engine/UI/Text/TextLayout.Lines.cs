@@ -92,7 +92,7 @@ public sealed partial class TextLayout
                 float top = y + (height - lineBox) / 2 + (lineBox - p.Size) * 0.8f;
                 if (p.Item.Kind == TextItemKind.Sprite)
                     Sprites.Add(new PlacedSprite(p.Item.Value, dx + p.X + p.Size * 0.15f, top, p.Size, p.Item.Color));
-                else if (p.Item.Value != ' ')
+                else if (p.Item.Value != ' ' && !FontFace.IsInvisible(p.Item.Value))
                 {
                     // A glyph of the fallback face sits on the main face's baseline.
                     var main = FontLibrary.Get(p.Item.Bold);

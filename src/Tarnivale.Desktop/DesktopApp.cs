@@ -48,6 +48,7 @@ public static class DesktopApp
 
         var script = Automation.For(world, options);
         int code = options.Headless ? await RunHeadlessAsync(world, shell, options, script) : WindowRunner.Run(world, options, script);
+        code = Automation.ExitCode(code, script, autoplay);
         if (options.Headless) world.NotifyQuitting();
         if (options.DumpTreePath != null) TreeDump.Write(world, options.DumpTreePath);
         return code;

@@ -62,6 +62,12 @@ public sealed partial class ScriptRunner
         return !IsFinished;
     }
 
+    /// <summary>Ends a script the run stopped before it was done (frames used up, window closed, the app quit): a failure.</summary>
+    public void Abandon()
+    {
+        if (!IsFinished) Fail("the run ended before this step was done.");
+    }
+
     private int _currentLine;
     private string _currentRaw = "";
 

@@ -2,7 +2,6 @@ using System.Diagnostics;
 using Tarnivale.Content;
 using Tarnivale.Core;
 using Tarnivale.Engine.Automation;
-using Tarnivale.Engine.UI;
 using Tarnivale.Testing;
 
 namespace Tarnivale.Bench;
@@ -51,7 +50,7 @@ public sealed class ColdStartBench : IBenchmark
             var driver = new HeadlessDriver(app.Host);
             app.Boot();
             int frames = 0;
-            bool Ready(string name) => driver.Ui.TryFind(name) is { } go && driver.Ui.CheckHit(go) == null && go.GetComponent<Selectable>() is { } s && s.IsInteractable();
+            bool Ready(string name) => driver.Ui.TryFind(name) is { } go && driver.Ui.WhyNotClickable(go) == null;
             while (!(Ready("GoogleLoginButton") && Ready("FBLoginButton")))
             {
                 if (clock.Elapsed.TotalSeconds > 30) throw new TimeoutException("The sign-in screen did not come up within 30 s.");

@@ -14,6 +14,8 @@ internal sealed partial class AutoplayDriver
     private const string GoogleButton = "LoginScreen/GoogleLoginButton";
     private const int SignInAttempts = 3;
 
+    private string? _lastAlert;
+
     // A remembered account signs in by itself; otherwise the Google button, as a first-time player would.
     private IEnumerable<object?> SignIn()
     {
@@ -89,7 +91,8 @@ internal sealed partial class AutoplayDriver
             if (Time.UnscaledTime > end)
             {
                 var why = whyNot?.Invoke();
-                throw new AutomationException($"gave up after {seconds:0} s waiting for {what}{(string.IsNullOrEmpty(why) ? "" : ": " + why)}");
+                throw new AutomationException($"gave up after {seconds:0} s waiting for {what}{(string.IsNullOrEmpty(why) ? "" : ": " + why)}"
+                    + (_lastAlert != null ? $" (the last alert said {_lastAlert})" : ""));
             }
             foreach (var f in TapAwayObstacles()) yield return f;
             yield return null;
@@ -103,7 +106,10 @@ internal sealed partial class AutoplayDriver
         {
             var header = Ui.TryFind("AlertDialog/HeaderLabel") is { } h ? UiDriver.TextOf(h) : null;
             var message = Ui.TryFind("AlertDialog/MessageLabel") is { } m ? UiDriver.TextOf(m) : null;
-            say($"closing the alert \"{header}\": {message}");
+            // A retried failure brings the same alert back again and again: it is told once.
+            var alert = $"\"{header}\": {message}";
+            if (alert != _lastAlert) say("closing the alert " + alert);
+            _lastAlert = alert;
             foreach (var f in Ui.ClickAt(Ui.CenterOf(button))) yield return f;
             foreach (var f in Pause(0.5)) yield return f;
         }

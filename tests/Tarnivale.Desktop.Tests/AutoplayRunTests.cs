@@ -29,10 +29,14 @@ public sealed class AutoplayRunTests : IAsyncLifetime
         (await http.PutAsJsonAsync(_server.BaseUrl + "/admin/games/g_stacker", fields)).EnsureSuccessStatusCode();
     }
 
-    [Fact]
-    public void A_first_time_player_signs_in_taps_through_the_slideshow_and_plays_every_round()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_first_time_player_signs_in_taps_through_the_slideshow_and_plays_every_round(bool translationsFailOnce)
     {
         using var run = new AutoplayRun(_server, _dir, "stacker", 2);
+        // The loading screen then stops on "Connection Failed" until its Okay is clicked.
+        if (translationsFailOnce) run.Http.Fail("/api/1/translations", 1);
         run.RunUntil();
 
         Assert.True(run.Driver.exitCode == 0, string.Join("\n", run.Said));
@@ -44,6 +48,7 @@ public sealed class AutoplayRunTests : IAsyncLifetime
         var pages = ((RecordingAnalyticsClient)AppServices.Analytics).Events.Where(e => e.Event == AnalyticsEvents.NAV_MAIN_FTE).ToList();
         Assert.Equal(fte.images.Count, pages.Count);
         Assert.True(run.App.World.Shell.QuitRequested);
+        Assert.Equal(translationsFailOnce, run.Said.Contains("closing the alert \"Connection Failed\": We're sorry, but there was a problem reaching the server. Please check your connection and try again."));
     }
 
     public enum Trouble { NoBot, GameNotListed, TooFewTokensForTheSecondRound, RefusedStart, CoveredScreen, RunEndedEarly }

@@ -25,7 +25,7 @@ internal sealed partial class AutoplayDriver
             foreach (var f in Await(() => web.isLoggedIn || Clickable(GoogleButton) != null, 90, "the sign-in button", () => WhyNot(GoogleButton))) yield return f;
             if (web.isLoggedIn) break;
             if (attempt > SignInAttempts) throw new AutomationException($"sign-in failed {SignInAttempts} times");
-            say("signing in as " + Account);
+            say("signing in as " + account);
             _heard.Clear();
             foreach (var f in Ui.ClickAt(Ui.CenterOf(Clickable(GoogleButton)!))) yield return f;
             foreach (var f in Await(() => Heard(Notifications.LOGIN_SUCCESS) || Heard(Notifications.LOGIN_FAILED), 60, "the sign-in")) yield return f;

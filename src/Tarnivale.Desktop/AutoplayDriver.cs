@@ -20,6 +20,8 @@ internal sealed partial class AutoplayDriver : Behaviour
     public const string Account = "autoplay@tarnivale.test";
 
     public string game = "";
+    // Who the sign-in prompt answers with (the --account option, else the bot's own account).
+    public string account = Account;
     public int rounds = 1;
     public SimulatedInput input = new();
     public Action<string> say = text => Console.WriteLine("autoplay: " + text);

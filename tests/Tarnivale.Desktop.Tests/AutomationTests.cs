@@ -56,6 +56,20 @@ public sealed class AutomationTests : IDisposable
         Assert.Contains("NoSuchButton", r.Output + r.Errors);
     }
 
+    // The sign-in buttons exist under the loading layer before a click can reach them: wait-for must wait that out.
+    [Fact]
+    public async Task A_script_signs_in_on_a_fresh_data_folder_with_wait_for_and_click()
+    {
+        var script = Write("signin.txt", """
+            wait-for GoogleLoginButton 30
+            click GoogleLoginButton
+            wait-for MainFteDialog/SlideButton 30
+            quit
+            """);
+        var r = await GameProcess.RunAsync(["--headless", "--account", "ada@example.com", "--script", script, "--data-dir", _dir]);
+        Assert.True(r.ExitCode == 0, r.Output + r.Errors);
+    }
+
     // Out of frames before the job was done: the run must not look like a success.
     [Theory]
     [InlineData("script", "the run ended before this step was done")]

@@ -15,19 +15,11 @@ public sealed partial class UiDriver
     /// </summary>
     public GameObject? TryFind(string nameOrPath)
     {
-        var parts = SplitPath(nameOrPath);
-        GameObject? best = null;
-        bool bestVisible = false;
-        int bestOrder = int.MinValue;
+        var matches = Matches(SplitPath(nameOrPath)).ToList();
+        if (matches.Count <= 1) return matches.FirstOrDefault();
         var order = DrawOrder();
-        foreach (var o in Matches(parts))
-        {
-            bool visible = IsVisible(o);
-            int rank = order.TryGetValue(o, out var r) ? r : -1;
-            if (best == null || (visible && !bestVisible) || (visible == bestVisible && rank > bestOrder))
-                (best, bestVisible, bestOrder) = (o, visible, rank);
-        }
-        return best;
+        int Rank(GameObject o) => order.TryGetValue(o, out var r) ? r : -1;
+        return matches.OrderByDescending(IsVisible).ThenByDescending(Rank).First();
     }
 
     /// <summary>The object a name or path means (see <see cref="TryFind"/>); fails listing what does exist.</summary>

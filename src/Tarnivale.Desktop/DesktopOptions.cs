@@ -104,6 +104,8 @@ public sealed record DesktopOptions
             }
         }
         if (o.Headless && o.ScreenshotPath != null) return Fail(out error, "--screenshot needs a window; leave out --headless.");
+        // The bot plays the game with the simulated mouse: the gallery has no game, and a script would fight it for the mouse.
+        if (o.AutoplayGame != null && (o.Gallery || o.ScriptPath != null)) return Fail(out error, "--autoplay cannot be combined with --gallery or --script.");
         return o;
     }
 

@@ -51,9 +51,10 @@ internal sealed partial class AutoplayDriver
         for (int swipes = 0; CentredIcon(carousel)?.data?.identifier != game; swipes++)
         {
             if (swipes > count) throw new AutomationException($"the carousel never brought {game} to the middle");
-            // A short swipe to the left moves the carousel on by one game.
-            var rect = Ui.CenterOf(carousel);
-            foreach (var f in Ui.DragAt(rect, new Vector2(-0.2f * Width(carousel), 0), 0.3f)) yield return f;
+            // A swipe to the left over about a third of the carousel moves it on by one game: the carousel
+            // settles on the nearest game, so it must pass the half-way point but not one and a half.
+            var from = Ui.CenterOf(carousel);
+            foreach (var f in Ui.DragAt(from, new Vector2(-0.35f * Width(carousel), 0), 0.3f)) yield return f;
             foreach (var f in Await(() => !scroller.isSnapping, 5, "the carousel to settle")) yield return f;
         }
         say("playing " + game + " from the play tab");

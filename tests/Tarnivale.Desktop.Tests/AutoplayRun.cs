@@ -10,9 +10,14 @@ namespace Tarnivale.Desktop.Tests;
 // as `--autoplay` runs on a fresh data folder. Frames are stepped with short real pauses for the server.
 internal sealed class AutoplayRun : IDisposable
 {
-    public AutoplayRun(TestServer server, string dataDir, string game, int rounds)
+    // The app's facade and service stand-ins are one per process: classes that run the app take turns.
+    public const string Collection = "headless app";
+
+    public AutoplayRun(string serverUrl, string dataDir, string game, int rounds)
     {
-        App = new AppHarness(settings: server.PointAt(GameSettings.Load()));
+        var settings = GameSettings.Load();
+        settings.PointStageAt(settings.stage, serverUrl);
+        App = new AppHarness(settings: settings);
         AppServices.UseLocalIdentity(new AccountBook(Path.Combine(dataDir, AccountBook.FileName)));
         AppServices.AccountPrompt = new FixedAccountPrompt(AutoplayDriver.Account);
         Http = new FaultyHttp(new HttpClientService(App.World.MainThread));

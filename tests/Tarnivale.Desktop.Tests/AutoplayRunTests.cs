@@ -10,6 +10,7 @@ using Tarnivale.UI;
 namespace Tarnivale.Desktop.Tests;
 
 // The bot on a fresh data folder: it must play every round asked for like a player, or say why not and fail.
+[Collection(AutoplayRun.Collection)]
 public sealed class AutoplayRunTests : IAsyncLifetime
 {
     private TestServer _server = null!;
@@ -34,7 +35,7 @@ public sealed class AutoplayRunTests : IAsyncLifetime
     [InlineData(true)]
     public void A_first_time_player_signs_in_taps_through_the_slideshow_and_plays_every_round(bool translationsFailOnce)
     {
-        using var run = new AutoplayRun(_server, _dir, "stacker", 2);
+        using var run = new AutoplayRun(_server.BaseUrl, _dir, "stacker", 2);
         // The loading screen then stops on "Connection Failed" until its Okay is clicked.
         if (translationsFailOnce) run.Http.Fail("/api/1/translations", 1);
         run.RunUntil();
@@ -64,7 +65,7 @@ public sealed class AutoplayRunTests : IAsyncLifetime
     {
         if (trouble == Trouble.GameNotListed) await EditStackerAsync(new { enabled = false });
         if (trouble == Trouble.TooFewTokensForTheSecondRound) await EditStackerAsync(new { token_cost = 15 });
-        using var run = new AutoplayRun(_server, _dir, trouble == Trouble.NoBot ? "skeeball" : "stacker", 2);
+        using var run = new AutoplayRun(_server.BaseUrl, _dir, trouble == Trouble.NoBot ? "skeeball" : "stacker", 2);
         switch (trouble)
         {
             case Trouble.RefusedStart:

@@ -59,7 +59,7 @@ public sealed class StackerBench : IBenchmark
         int warmup = 120;
         Tarnivale.Engine.Raylib.RaylibWindowHost.Run(world, new Tarnivale.Engine.Raylib.WindowOptions
         {
-            Frames = frames + warmup, TargetFps = 0, InputOverride = input,
+            Frames = frames + warmup, TargetFps = 0, InputOverride = input, Size = new(540, 960),
             BeforeFrame = () =>
             {
                 long now = Stopwatch.GetTimestamp();

@@ -56,7 +56,7 @@ public sealed class PlayRefusalTests : IAsyncLifetime
         {
             app.PumpUntilSent(Notifications.MINI_GAME_LOADED);
             if (moment == Moment.Finish) s.Run.Http.Fail("/api/1/games", 1, status, body);
-            var bot = s.StartBot(missAtRow: 2);
+            var bot = s.StartBot();
             s.Pump(() => bot.roundOver, 120, "the round");
         }
         if (moment == Moment.PlayAgain)

@@ -70,11 +70,11 @@ internal sealed class PlaySession : IDisposable
         return Run.Driver.Ui.Find("GameDetailsDialog");
     }
 
-    public StackerAutoPlayer StartBot(int missAtRow = -1)
+    public StackerAutoPlayer StartBot()
     {
         var bot = new GameObject("Bot");
         App.World.Scenes.DontDestroyOnLoad(bot);
-        return bot.AddComponent(new StackerAutoPlayer { input = App.Host.Input, missAtRow = missAtRow });
+        return bot.AddComponent(new StackerAutoPlayer { input = App.Host.Input });
     }
 
     // The alert on screen, once it has slid in (a click on a sliding button can miss it) and takes clicks.
@@ -96,9 +96,15 @@ internal sealed class PlaySession : IDisposable
         Run.Alert == null && Run.Driver.Ui.TryFind("GameDetailsDialog")?.FindDeep("BackButton") is { ActiveInHierarchy: true } back
         && Run.Driver.Ui.CheckHit(back) == null && back.GetComponent<Selectable>()!.IsInteractable();
 
-    public string Why() =>
-        $"alerts {string.Join(" ", App.Sent.Where(n => n.Name is Notifications.SHOW_ALERT or Notifications.ALERT_CLOSED or Notifications.WEB_REQUEST_FAILURE or Notifications.WEB_REQUEST_SUCCESS).Select(n => n.Name + ":" + ((n.Body as AlertVO)?.header ?? (n.Body as Tarnivale.Net.WebRequestVO)?.name)))} alert {Run.Alert?.header}, details {Run.Driver.Ui.TryFind("GameDetailsDialog")?.ActiveInHierarchy} scene {GameScene != null}, active: " + string.Join(", ", Run.Driver.Ui.ActiveNames().Take(30))
-        + " log: " + string.Join(" | ", App.LogSink.Texts.TakeLast(12));
+    // The answers and alerts so far, what is on screen and the log's tail, for a failure message.
+    public string Why()
+    {
+        var answers = App.Sent.Where(n => n.Name is Notifications.SHOW_ALERT or Notifications.ALERT_CLOSED
+                or Notifications.WEB_REQUEST_FAILURE or Notifications.WEB_REQUEST_SUCCESS)
+            .Select(n => n.Name + ":" + ((n.Body as AlertVO)?.header ?? (n.Body as Tarnivale.Net.WebRequestVO)?.name));
+        return $"answers {string.Join(" ", answers)}; alert {Run.Alert?.header}; game scene {GameScene != null}; active: "
+            + string.Join(", ", Run.Driver.Ui.ActiveNames().Take(30)) + "; log: " + string.Join(" | ", App.LogSink.Texts.TakeLast(12));
+    }
 
     // Steps until the condition holds; on a timeout, says what the screen showed then.
     public void Pump(Func<bool> condition, double seconds, string what)

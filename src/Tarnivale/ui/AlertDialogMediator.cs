@@ -36,6 +36,7 @@ public partial class AlertDialogMediator : ModalMediator
     public override void OnRegister()
     {
         base.OnRegister();
+        if (Facade.RetrieveMediator(StageMediator.NAME) is StageMediator { alertLayer: { } layer }) _viewComponent?.SetParent(layer);
         _headerLabel = GetChildComponent<Label>(_viewComponent, "HeaderLabel");
         _messageLabel = GetChildComponent<Label>(_viewComponent, "MessageLabel");
         _backgroundImage = GetChildComponent<Image>(_viewComponent, "Background");

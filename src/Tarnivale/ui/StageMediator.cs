@@ -29,6 +29,9 @@ public partial class StageMediator : StackViewMediator
 
     public GameObject? overlayLayer { get; set; }
 
+    // Above the spinner layer: where the alert dialog lies.
+    public GameObject? alertLayer { get; private set; }
+
     public StageMediator() : base(NAME, VIEW_PATH) { }
 
     protected override GameObject? CreateViewComponent() => BuiltInTemplates.Create(VIEW_PATH);
@@ -41,6 +44,7 @@ public partial class StageMediator : StackViewMediator
         view.SetActive(true);
         _contentView = GetChildObject(view, "MainUILayer");
         overlayLayer = GetChildObject(view, "OverlayLayer");
+        alertLayer = GetChildObject(view, "AlertLayer") ?? overlayLayer;
         _loadingSpinnerLayer = GetChildObject(view, "LoadingSpinnerLayer");
         _loadingSpinnerGroup = _loadingSpinnerLayer?.GetComponent<CanvasGroup>();
         _loadingSpinnerLayer?.SetActive(false);

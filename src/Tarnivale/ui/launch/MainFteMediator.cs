@@ -5,6 +5,7 @@ using Tarnivale.Engine.Rendering;
 using Tarnivale.Engine.Tweening;
 using Tarnivale.Engine.UI;
 using Tarnivale.Framework;
+using Tarnivale.Net;
 
 namespace Tarnivale.UI;
 
@@ -35,11 +36,18 @@ public sealed class MainFteMediator : ComponentMediator
         ShowPicture(0);
         if (_canvasGroup != null) _canvasGroup.Alpha = 0;
         GameObject.SetActive(false);
+        // A first sign-in that finished before "dialogs" had loaded sent its SHOW_MAIN_FTE to nobody.
+        if (_facade.RetrieveProxy<WebRequestProxy>(ProxyNames.WebRequestProxy) is { isLoggedIn: true } && _userProxy?.user.sign_in_count == 1)
+            ShowFirstPicture();
     }
 
     public override void HandleNotification(INotification notification)
     {
-        if (notification.Name != Notifications.SHOW_MAIN_FTE) return;
+        if (notification.Name == Notifications.SHOW_MAIN_FTE) ShowFirstPicture();
+    }
+
+    private void ShowFirstPicture()
+    {
         ShowPicture(0);
         _displayedIndex = 0;
         Fade(1, DEFAULT_FADE_DURATION);

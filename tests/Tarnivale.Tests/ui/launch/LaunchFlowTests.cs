@@ -68,6 +68,27 @@ public sealed class LaunchFlowTests : IAsyncLifetime
     }
 
     [Fact]
+    public void A_first_sign_in_that_finishes_before_the_screens_exist_still_shows_the_slideshow()
+    {
+        var book = new AccountBook(Book);
+        var account = LocalAccount.FromEmail(LocalAccount.Google, "early@example.com");
+        book.Remember(account);
+        book.SetGoogleSession(account);
+        // The content server is away: the silent sign-in finishes while the loading screen asks to retry.
+        using var run = new LaunchApp(_server, Book, configure: s => s.development.assetBundleUrl = "http://127.0.0.1:1/content");
+        run.App.PumpUntilSent(Notifications.SHOW_MAIN_FTE);
+        Assert.False(run.App.Facade.HasMediator(MainFteMediator.NAME));
+        run.App.PumpUntil(() => run.Alert?.header == LoadingScreenDialogMediator.ERROR_HEADER && run.IsShown("Button1"), 20, "the retry alert");
+        run.App.Host.RunFor(ModalMediator.TRANSITION_TIME + 0.05);
+        run.App.Facade.RetrieveProxy<Tarnivale.Host.AssetProxy>(ProxyNames.AssetProxy)!.assetBundleUrl = _server.Server.ContentUrl;
+        run.Click("Button1");
+        run.WaitUntilShown("SlideButton");
+        run.App.Host.RunFor(0.3);
+        Assert.True(run.IsShown("SlideButton"));
+        Assert.Contains(Analytics.Events, e => e.Event == AnalyticsEvents.NAV_MAIN_FTE);
+    }
+
+    [Fact]
     public void The_account_prompt_asks_once_then_offers_the_remembered_account_and_checks_the_address()
     {
         using (var run = new LaunchApp(_server, Book))

@@ -104,6 +104,8 @@ public sealed class LoginScreenMediator : BaseMediator
 
     private void ShowFailure(string? reason)
     {
+        // The player backed out of the provider's chooser: the buttons are back, there is nothing to explain.
+        if (reason == OAuthProxy.LOGIN_CANCELLED) return;
         // A failure wrapped by an asynchronous task carries no reason a player can act on.
         if (string.IsNullOrEmpty(reason) || reason.Contains(nameof(AggregateException), StringComparison.Ordinal)) reason = NETWORK_REASON;
         SendNotification(Notifications.SHOW_ALERT, new AlertVO(FAILURE_HEADER, FAILURE_PREFIX + reason));

@@ -109,5 +109,13 @@ public partial class AlertDialogMediator : ModalMediator
         });
     }
 
+    // The back key presses the last button shown: the one that declines, on a question.
+    protected override void OnBackKey()
+    {
+        var button = _button2 is { GameObject.ActiveSelf: true } ? _button2 : _button1;
+        if (button != null && button.IsInteractable()) button.InvokeClick();
+        else if (button == null) Hide();
+    }
+
     internal static Color ToColor(Vector4 v) => new(v.X, v.Y, v.Z, v.W);
 }

@@ -42,6 +42,7 @@ public partial class StageMediator : StackViewMediator
         var view = _viewComponent;
         if (view == null) return;
         view.SetActive(true);
+        view.AddComponent(new BackKeyRouter(this));
         _contentView = GetChildObject(view, "MainUILayer");
         overlayLayer = GetChildObject(view, "OverlayLayer");
         alertLayer = GetChildObject(view, "AlertLayer") ?? overlayLayer;

@@ -47,6 +47,8 @@ public sealed class AccountPromptMediator : ModalMediator, IAccountPrompt
     // The back key and the Cancel button: the sign-in ends as cancelled.
     public void Cancel() => Finish(null);
 
+    protected override void OnBackKey() => Cancel();
+
     public void Ask(string provider, IReadOnlyList<LocalAccount> remembered, Action<LocalAccount?> answer)
     {
         // A second question while one is open cancels the first: only one answer is ever pending.

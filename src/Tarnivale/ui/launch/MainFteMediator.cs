@@ -32,6 +32,7 @@ public sealed class MainFteMediator : ComponentMediator
         base.OnRegister();
         Stage.PutOnOverlay(GameObject);
         if (button != null) button.Clicked += OnClick;
+        GameObject.AddComponent(new BackTarget(Close));
         ScreenTexts.Apply(GameObject, ("HintText", "mainFte.hint"));
         ShowPicture(0);
         if (_canvasGroup != null) _canvasGroup.Alpha = 0;
@@ -59,8 +60,7 @@ public sealed class MainFteMediator : ComponentMediator
         _displayedIndex++;
         if (_displayedIndex >= images.Count)
         {
-            Fade(0, DEFAULT_FADE_DURATION);
-            (_facade.RetrieveProxy(ProxyNames.OneSignalProxy) as IPushAccount)?.PromptForPushNotificationsIfNeeded();
+            Close();
             return;
         }
         SendPage(_displayedIndex + 1);
@@ -73,6 +73,13 @@ public sealed class MainFteMediator : ComponentMediator
             ShowPicture(index);
             image.TweenColor(Color.White, transitionDuration / 2);
         });
+    }
+
+    // After the last picture, or at the back key: the slideshow goes and push permission is asked for.
+    private void Close()
+    {
+        Fade(0, DEFAULT_FADE_DURATION);
+        (_facade.RetrieveProxy(ProxyNames.OneSignalProxy) as IPushAccount)?.PromptForPushNotificationsIfNeeded();
     }
 
     private void SendPage(int page) =>

@@ -169,8 +169,10 @@ public sealed class LaunchFlowTests : IAsyncLifetime
         Assert.Equal(("Ada", "Lovelace"), (user.first_name, user.last_name));
     }
 
-    [Fact]
-    public void Cancelling_the_account_prompt_returns_quietly_to_the_sign_in_buttons()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Cancelling_the_account_prompt_returns_quietly_to_the_sign_in_buttons(bool withEscape)
     {
         using var run = new LaunchApp(_server, Book);
         AppServices.AccountPrompt = new DialogAccountPrompt();
@@ -178,7 +180,8 @@ public sealed class LaunchFlowTests : IAsyncLifetime
         run.Click("FBLoginButton");
         run.WaitUntilShown("CancelButton");
         run.App.Host.RunFor(0.3);
-        run.Click("CancelButton");
+        if (withEscape) run.Driver.Key(Engine.Input.Key.Escape);
+        else run.Click("CancelButton");
         run.WaitUntilShown("FBLoginButton");
         run.App.Host.RunFor(0.5);
         Assert.Null(run.Alert);

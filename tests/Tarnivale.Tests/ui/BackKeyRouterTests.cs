@@ -54,6 +54,20 @@ public sealed class BackKeyRouterTests
     }
 
     [Fact]
+    public void Enter_presses_the_first_button_of_the_alert()
+    {
+        using var f = new StageFixture(withAlerts: true);
+        var ran = new List<string>();
+        Showing(f, new AlertVO("Quit?", "Sure?")
+        {
+            button1 = new AlertVO.Button { text = "Yes", onClick = () => ran.Add("yes") },
+            button2 = new AlertVO.Button { text = "No", onClick = () => ran.Add("no") },
+        });
+        f.Driver.Key(Key.Enter);
+        Assert.Equal(["yes"], ran);
+    }
+
+    [Fact]
     public void Escape_closes_the_top_dialog_first_then_the_one_below_then_asks_to_quit()
     {
         using var f = new StageFixture(withAlerts: true);

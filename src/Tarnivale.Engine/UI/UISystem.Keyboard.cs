@@ -5,12 +5,17 @@ namespace Tarnivale.Engine.UI;
 
 public sealed partial class UISystem
 {
-    // Tab and Shift+Tab walk the text inputs of one form (the nearest canvas group above them), Enter
+    // Escape first ends a text edit. Tab and Shift+Tab walk the text inputs of one form (the nearest canvas group above them), Enter
     // submits the focused input and presses its form's default button, or with nothing focused the
     // top-most default button. Only what takes the pointer at its centre counts: a covered form is not typed into.
+    /// <summary>True in a frame whose Escape ended a text edit: the press is spent and closes nothing else.</summary>
+    public bool EscapeEndedEdit { get; private set; }
+
     private void ProcessKeys()
     {
         var input = World.Input;
+        EscapeEndedEdit = input.WasKeyPressed(Key.Escape) && Focused is InputField;
+        if (EscapeEndedEdit) SetFocus(null);
         if (input.WasKeyPressed(Key.Tab)) MoveFocus(backwards: input.IsKeyDown(Key.LeftShift) || input.IsKeyDown(Key.RightShift));
         else if (input.WasKeyPressed(Key.Enter)) Submit();
     }

@@ -98,6 +98,23 @@ public sealed class BackKeyRouterTests
     }
 
     [Fact]
+    public void Escape_in_a_field_first_ends_the_edit_then_closes_the_dialog()
+    {
+        using var f = new StageFixture(withAlerts: true);
+        var dialog = new Dialog("Form", withBackButton: false);
+        f.App.Facade.RegisterMediator(dialog);
+        var field = Engine.UI.Ui.InputField(dialog.ViewComponent!, "CodeInput", "Code");
+        dialog.Show();
+        f.App.Step();
+        f.Driver.Click("CodeInput");
+        Assert.True(field.IsFocused);
+        Escape(f);
+        Assert.Equal((false, true), (field.IsFocused, dialog.isActive));
+        Escape(f);
+        Assert.False(dialog.isActive);
+    }
+
+    [Fact]
     public void Escape_over_an_alert_on_a_dialog_closes_only_the_alert()
     {
         using var f = new StageFixture(withAlerts: true);

@@ -139,8 +139,7 @@ public sealed partial class InputField : Selectable, IPointerClickHandler, IFocu
         if (input.WasKeyPressedOrRepeated(Key.Right)) CaretPosition = Math.Min(_text.Length, CaretPosition + 1);
         if (input.WasKeyPressed(Key.Home)) CaretPosition = 0;
         if (input.WasKeyPressed(Key.End)) CaretPosition = _text.Length;
-        // Enter is read by the UI system, which also presses the form's default button.
-        if (input.WasKeyPressed(Key.Escape)) Unfocus();
+        // Enter and Escape are read by the UI system: Enter also presses the form's default button.
         UpdateCaret();
     }
 

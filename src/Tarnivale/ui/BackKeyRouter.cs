@@ -6,9 +6,8 @@ using Tarnivale.Host;
 namespace Tarnivale.UI;
 
 // Where a press of the back key (Escape) goes, on every screen, once no text edit takes it: the top-most
-// alert or dialog closes;
-// else a template's back button is clicked; else a running game asks whether to quit it; else the app
-// asks whether to quit. Lives on the stage view, which outlives every scene.
+// alert or dialog closes; else a template's back button is clicked; else a running game asks whether to
+// quit it; else the app asks whether to quit. Lives on the stage view, which outlives every scene.
 public sealed partial class BackKeyRouter(StageMediator stage) : Behaviour
 {
     protected override void Update()

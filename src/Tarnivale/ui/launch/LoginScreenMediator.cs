@@ -94,12 +94,7 @@ public sealed class LoginScreenMediator : BaseMediator
             Log.Warning($"Cannot open the page {path}: no game server address is set.");
             return;
         }
-        if (World.Current is not { } world)
-        {
-            Log.Warning($"Cannot open {page.AbsoluteUri}: no app shell.");
-            return;
-        }
-        world.Shell.OpenUrl(page.AbsoluteUri);
+        World.Current?.Shell.OpenUrl(page.AbsoluteUri);
     }
 
     private void ShowFailure(string? reason)

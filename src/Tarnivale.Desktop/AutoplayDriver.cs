@@ -48,6 +48,7 @@ internal sealed class AutoplayDriver : Behaviour
         var assets = Proxy<AssetProxy>(ProxyNames.AssetProxy)!;
         var user = Proxy<UserProxy>(ProxyNames.UserProxy)!;
         yield return Waits.RealtimeSeconds(1);
+        yield return TapThroughSlideshow();
         bool screens = Ui.TryFind("PlayDialog") != null;
         Say(screens ? "playing from the play tab" : "no play tab; starting the game directly");
         for (int round = 1; round <= rounds; round++)
@@ -103,6 +104,16 @@ internal sealed class AutoplayDriver : Behaviour
         // A moment to read the details, as a person would.
         yield return Waits.RealtimeSeconds(1.5);
         yield return ClickIn(GameDetailsDialogMediator.VIEW_NAME, "PlayButton");
+    }
+
+    // A first sign-in brings the first-time slideshow over the play tab; a player taps through it.
+    private IEnumerator TapThroughSlideshow()
+    {
+        for (int i = 0; i < 20 && Ui.TryFind("MainFteDialog") != null; i++)
+        {
+            if (Ui.TryFind("SlideButton") is { } slide && Ui.CheckHit(slide) == null) yield return Ui.ClickAt(Ui.CenterOf(slide)).GetEnumerator();
+            yield return Waits.RealtimeSeconds(0.4);
+        }
     }
 
     private IEnumerator WaitForResults()

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Tarnivale.Core;
+using Tarnivale.Engine.UI;
 using Tarnivale.Framework;
 using Tarnivale.Host;
 
@@ -11,8 +13,11 @@ public sealed partial class BackKeyRouter
     public const string QUIT_APP_HEADER = "Quit Tarnivale?";
     public const string QUIT_APP_MESSAGE = "Do you want to close the game?";
 
+    // A question, not an error: its header is gold rather than the alert's red.
+    private static readonly Vector4 QuestionHeader = new(Palette.Gold.R, Palette.Gold.G, Palette.Gold.B, 1);
+
     // Yes on the left, No on the right: the back key presses the last button, so a second press says No.
-    private static AlertVO Confirmation(string header, string message, Action yes, Action? no = null) => new(header, message)
+    private static AlertVO Confirmation(string header, string message, Action yes, Action? no = null) => new(header, message, QuestionHeader)
     {
         button1 = new AlertVO.Button { text = "Yes", onClick = yes },
         button2 = new AlertVO.Button { text = "No", onClick = no },

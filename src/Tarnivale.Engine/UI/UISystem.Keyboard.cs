@@ -5,12 +5,13 @@ namespace Tarnivale.Engine.UI;
 
 public sealed partial class UISystem
 {
-    // Escape first ends a text edit. Tab and Shift+Tab walk the text inputs of one form (the nearest canvas group above them), Enter
-    // submits the focused input and presses its form's default button, or with nothing focused the
-    // top-most default button. Only what takes the pointer at its centre counts: a covered form is not typed into.
     /// <summary>True in a frame whose Escape ended a text edit: the press is spent and closes nothing else.</summary>
     public bool EscapeEndedEdit { get; private set; }
 
+    // Escape first ends a text edit. Tab and Shift+Tab walk the text inputs of one form (the nearest canvas
+    // group above them); Enter submits the focused input and presses its form's default button, or with
+    // nothing focused the top-most default button. Only what takes the pointer at its centre counts: a
+    // covered form is not typed into.
     private void ProcessKeys()
     {
         var input = World.Input;

@@ -67,7 +67,7 @@ public sealed partial class StackerGameController : Behaviour
 
     protected override void Update()
     {
-        if (_gameActive && World!.Input.WasButtonPressed(MouseButton.Left)) CommitCurrentRow();
+        if (_gameActive && !_paused && World!.Input.WasButtonPressed(MouseButton.Left)) CommitCurrentRow();
     }
 
     private void CommitCurrentRow()

@@ -29,7 +29,6 @@ public static class DesktopApp
         Log.Info($"Tarnivale {AppVersion} ({settings.version}), stage {settings.stage}, data in {dataDir}");
 
         await using var server = await ServerLauncher.StartAsync(options, settings, dataDir);
-        GameSettings.Use(settings);
 
         var shell = new DesktopShell();
         var world = new World(new WorldOptions
@@ -40,6 +39,9 @@ public static class DesktopApp
             Preferences = new PreferenceStore(Path.Combine(dataDir, "preferences.json")),
             RandomSeed = Environment.ProcessId,
         });
+        // The app's settings and services are the world's own: it is current for the rest of this run.
+        World.Current = world;
+        GameSettings.Use(settings);
         UseServices(options, dataDir);
         if (options.Gallery) Gallery.Build(world);
         else TarnivaleApp.Boot(world);

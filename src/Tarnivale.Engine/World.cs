@@ -49,14 +49,25 @@ public sealed partial class World
         Scenes = new SceneManager(this);
     }
 
+    // Per flow, not per process: each test (and each thread or task it starts) sees its own world.
+    private static readonly AsyncLocal<World?> CurrentWorld = new();
+
     /// <summary>
-    /// The world code without one at hand works in (the app's singletons, template loading). Hosts set it;
-    /// a test sets it for the duration of the test.
+    /// The world code without one at hand works in (the app's singletons, template loading). Hosts set it
+    /// and each frame sets it while it runs; a test sets it for its flow. It flows into tasks and threads
+    /// started from there, so two apps in one process each reach their own.
     /// </summary>
-    public static World? Current { get; set; }
+    public static World? Current
+    {
+        get => CurrentWorld.Value;
+        set => CurrentWorld.Value = value;
+    }
 
     /// <summary>The current world, or an error saying none is running.</summary>
     public static World RequireCurrent => Current ?? throw new InvalidOperationException("No world is running (World.Current is not set).");
+
+    /// <summary>The state this world's app keeps for itself.</summary>
+    public AppCore Core { get; } = new();
 
     /// <summary>Frame and physics time.</summary>
     public FrameTime Time { get; } = new();

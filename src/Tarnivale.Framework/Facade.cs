@@ -1,3 +1,4 @@
+using Tarnivale.Engine;
 using Tarnivale.Engine.Platform;
 
 namespace Tarnivale.Framework;
@@ -8,18 +9,16 @@ namespace Tarnivale.Framework;
 /// </summary>
 public sealed class Facade
 {
-    private static Facade? _instance;
-
     private readonly Dictionary<string, Func<ICommand>> _commands = new(StringComparer.Ordinal);
     private readonly Dictionary<string, IProxy> _proxies = new(StringComparer.Ordinal);
     private readonly Dictionary<string, IMediator> _mediators = new(StringComparer.Ordinal);
     private readonly Dictionary<string, List<IMediator>> _observers = new(StringComparer.Ordinal);
 
-    /// <summary>The single instance, made on first use.</summary>
-    public static Facade Instance => _instance ??= new Facade();
+    /// <summary>The current app's instance (<see cref="AppCore.Current"/>), made on first use.</summary>
+    public static Facade Instance => AppCore.Current.Get<Facade>();
 
-    /// <summary>Drops the instance so the next use starts empty (tests).</summary>
-    public static void ResetInstance() => _instance = null;
+    /// <summary>Drops the current app's instance so the next use starts empty (tests).</summary>
+    public static void ResetInstance() => AppCore.Current.Set<Facade>(null);
 
     /// <summary>Raised for every notification sent, before delivery (inspection and tests).</summary>
     public event Action<INotification>? Sending;
@@ -40,6 +39,7 @@ public sealed class Facade
     public void RegisterProxy(IProxy proxy)
     {
         _proxies[proxy.ProxyName] = proxy;
+        if (proxy is Notifier notifier) notifier.InitializeNotifier(this);
         proxy.OnRegister();
     }
 
@@ -65,6 +65,7 @@ public sealed class Facade
     {
         if (_mediators.ContainsKey(mediator.MediatorName)) return;
         _mediators[mediator.MediatorName] = mediator;
+        if (mediator is Notifier notifier) notifier.InitializeNotifier(this);
         foreach (var name in mediator.ListNotificationInterests())
         {
             if (!_observers.TryGetValue(name, out var list)) _observers[name] = list = new List<IMediator>();
@@ -105,6 +106,7 @@ public sealed class Facade
         if (_commands.TryGetValue(notification.Name, out var make))
         {
             var command = make();
+            if (command is Notifier notifier) notifier.InitializeNotifier(this);
             try { command.Execute(notification); }
             catch (Exception e) { Log.Error($"{command.GetType().Name} failed on {notification.Name}: {e}"); }
         }

@@ -20,6 +20,11 @@ public abstract class MacroCommand : Notifier, ICommand
     /// <inheritdoc />
     public void Execute(INotification notification)
     {
-        foreach (var make in _subCommands) make().Execute(notification);
+        foreach (var make in _subCommands)
+        {
+            var command = make();
+            if (command is Notifier notifier) notifier.InitializeNotifier(Facade);
+            command.Execute(notification);
+        }
     }
 }

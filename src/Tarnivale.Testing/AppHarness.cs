@@ -3,13 +3,13 @@ using Tarnivale.Engine;
 using Tarnivale.Engine.Hosting;
 using Tarnivale.Engine.Platform;
 using Tarnivale.Framework;
-using Tarnivale.Services;
 
 namespace Tarnivale.Testing;
 
 /// <summary>
 /// A headless app for tests: a fresh facade, fresh service stand-ins, the built-in settings, a captured log
-/// and a host whose frames the test steps. Dispose it at the end of the test.
+/// and a host whose frames the test steps. All of it is the world's own, so harnesses of tests running side
+/// by side never meet. Dispose it at the end of the test.
 /// </summary>
 public sealed class AppHarness : IDisposable
 {
@@ -17,20 +17,19 @@ public sealed class AppHarness : IDisposable
 
     public AppHarness(WorldOptions? options = null, GameSettings? settings = null)
     {
-        Facade.ResetInstance();
-        AppServices.Reset();
+        // The host makes its world current for this flow; the app's state below is that world's.
+        Host = new HeadlessHost(options);
         GameSettings.Use(settings ?? GameSettings.Load());
         Log.SetConsole(false);
         _logRegistration = Log.AddSink(LogSink);
-        Host = new HeadlessHost(options);
-        Facade.Instance.Sending += n => Sent.Add(n);
+        Facade.Sending += n => Sent.Add(n);
     }
 
     public HeadlessHost Host { get; }
 
     public World World => Host.World;
 
-    public Facade Facade => Facade.Instance;
+    public Facade Facade => World.Core.Get<Facade>();
 
     public MemoryLogSink LogSink { get; } = new();
 
@@ -55,8 +54,5 @@ public sealed class AppHarness : IDisposable
     {
         Host.Dispose();
         _logRegistration.Dispose();
-        Facade.ResetInstance();
-        GameSettings.Use(null);
-        World.Current = null;
     }
 }

@@ -12,12 +12,19 @@ public static class Pumping
     public static void PumpUntil(this HeadlessHost host, Func<bool> condition, double realSeconds = 15, string? what = null)
     {
         var end = DateTime.UtcNow.AddSeconds(realSeconds);
-        while (!condition())
+        while (!Holds(host, condition))
         {
             if (DateTime.UtcNow > end) throw new TimeoutException($"Gave up after {realSeconds} s waiting for {what ?? "the condition"}.");
             host.Step();
             if (host.World.MainThread.Pending == 0) Thread.Sleep(1);
         }
+    }
+
+    // The condition reads the app as its frames do: with its world current.
+    private static bool Holds(HeadlessHost host, Func<bool> condition)
+    {
+        using var scope = host.World.Enter();
+        return condition();
     }
 
     public static void PumpUntil(this AppHarness app, Func<bool> condition, double realSeconds = 15, string? what = null) =>

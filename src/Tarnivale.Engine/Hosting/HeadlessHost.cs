@@ -59,12 +59,19 @@ public sealed class HeadlessHost : IDisposable
     public void RunUntil(Func<bool> condition, double timeoutSeconds = 10, float dt = DefaultFrame, string? what = null)
     {
         double end = World.Time.UnscaledTime + timeoutSeconds;
-        while (!condition())
+        while (!Holds(condition))
         {
             if (World.Time.UnscaledTime >= end)
                 throw new TimeoutException($"Gave up after {timeoutSeconds} s of frames waiting for {what ?? "the condition"}.");
             Step(dt);
         }
+    }
+
+    // The condition reads the app as its frames do: with this world current.
+    private bool Holds(Func<bool> condition)
+    {
+        using var scope = World.Enter();
+        return condition();
     }
 
     /// <summary>Moves the simulated pointer to a window position.</summary>

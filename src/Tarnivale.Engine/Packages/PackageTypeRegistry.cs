@@ -57,11 +57,15 @@ public sealed class PackageTypeRegistry
     /// <summary>Registers every public concrete component type with a parameterless constructor in an assembly (once).</summary>
     public void RegisterAssembly(Assembly assembly)
     {
-        if (!_assemblies.TryAdd(assembly, true)) return;
-        foreach (var t in assembly.GetExportedTypes())
-            if (typeof(Component).IsAssignableFrom(t) && !t.IsAbstract && !t.ContainsGenericParameters
-                && t != typeof(Transform) && t.GetConstructor(Type.EmptyTypes) != null)
-                Register(t);
+        // Held while registering, so a caller racing in waits for the types instead of returning before them.
+        lock (_assemblies)
+        {
+            if (!_assemblies.TryAdd(assembly, true)) return;
+            foreach (var t in assembly.GetExportedTypes())
+                if (typeof(Component).IsAssignableFrom(t) && !t.IsAbstract && !t.ContainsGenericParameters
+                    && t != typeof(Transform) && t.GetConstructor(Type.EmptyTypes) != null)
+                    Register(t);
+        }
     }
 
     /// <summary>Adds (or replaces) the adapter for its value type.</summary>

@@ -25,12 +25,16 @@ public interface ILogSink
 
 /// <summary>
 /// The engine's log: plain lines at three levels and a debug level, to the console by default. There is no log file.
-/// Extra sinks (tests, the automation driver) can listen in.
+/// Extra sinks (tests, the automation driver) can listen in; each hears the flow that added it.
 /// </summary>
 public static class Log
 {
     private static readonly object Gate = new();
     private static ILogSink[] _sinks = [ConsoleLogSink.Instance];
+
+    // Added sinks belong to the flow that added them (and the tasks and threads it starts), so a test
+    // hears its own app and not the ones running beside it.
+    private static readonly AsyncLocal<ILogSink[]?> FlowSinks = new();
 
     /// <summary>Writes a debug line.</summary>
     public static void Debug(string text) => Write(LogLevel.Debug, text);
@@ -49,30 +53,28 @@ public static class Log
     {
         var line = new LogLine(level, text);
         foreach (var sink in Volatile.Read(ref _sinks)) sink.Write(line);
+        if (FlowSinks.Value is { } mine)
+            foreach (var sink in mine) sink.Write(line);
     }
 
-    /// <summary>Adds a sink; dispose the result to remove it.</summary>
+    /// <summary>Adds a sink that hears this flow and what it starts; dispose the result to remove it.</summary>
     public static IDisposable AddSink(ILogSink sink)
     {
-        lock (Gate) _sinks = [.. _sinks, sink];
+        FlowSinks.Value = [.. FlowSinks.Value ?? [], sink];
         return new Removal(sink);
     }
 
     /// <summary>Turns the console sink on or off (tests keep their output quiet).</summary>
     public static void SetConsole(bool on)
     {
-        lock (Gate)
-        {
-            var others = _sinks.Where(s => s != ConsoleLogSink.Instance);
-            _sinks = on ? [ConsoleLogSink.Instance, .. others] : [.. others];
-        }
+        lock (Gate) _sinks = on ? [ConsoleLogSink.Instance] : [];
     }
 
     private sealed class Removal(ILogSink sink) : IDisposable
     {
         public void Dispose()
         {
-            lock (Gate) _sinks = _sinks.Where(s => s != sink).ToArray();
+            if (FlowSinks.Value is { } mine) FlowSinks.Value = mine.Where(s => s != sink).ToArray();
         }
     }
 }

@@ -53,7 +53,7 @@ public sealed partial class Camera : Behaviour
     public Vector4 Viewport = new(0, 0, 1, 1);
 
     /// <summary>Window size used when the world has no UI system telling it.</summary>
-    public static Vector2 DefaultScreenSize { get; set; } = new(540, 960);
+    public static Vector2 DefaultScreenSize { get; } = new(540, 960);
 
     /// <summary>The enabled cameras of <paramref name="world"/>, in draw order.</summary>
     public static List<Camera> AllEnabled(World world) =>

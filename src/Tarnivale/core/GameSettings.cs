@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Tarnivale.Engine;
 using Tarnivale.Engine.Platform;
 
 namespace Tarnivale.Core;
@@ -30,8 +31,6 @@ public sealed class GameSettings
         public string ironSourceAppKey = "";
     }
 
-    private static GameSettings? _instance;
-
     public ApiStage stage = ApiStage.development;
     public string version = "v1";
     public ApiSettings development = new();
@@ -53,10 +52,11 @@ public sealed class GameSettings
     public PlatformSettings currentPlatformConfig => Engine.World.Current?.AppInfo.Platform == RuntimePlatform.Android ? android : ios;
 
     // Loaded from the built-in resource "GameSettings" the first time it is needed; the same instance afterwards.
-    public static GameSettings Instance => _instance ??= Load();
+    // The current app's (AppCore.Current).
+    public static GameSettings Instance => AppCore.Current.GetOrAdd(Load);
 
-    // Replaces the instance (the desktop host after applying --stage and --server; tests).
-    public static void Use(GameSettings? settings) => _instance = settings;
+    // Replaces the current app's instance (the desktop host after applying --stage and --server; tests).
+    public static void Use(GameSettings? settings) => AppCore.Current.Set(settings);
 
     public static GameSettings Load() => Parse(BuiltInResources.LoadText("GameSettings"));
 

@@ -13,8 +13,6 @@ public partial class Scheduler : Behaviour
     public const double MAX_PAUSE_TIME_SEC = 120.0;
     public const string ObjectName = "SchedulerObject";
 
-    private static Scheduler? _instance;
-
     private readonly ConcurrentQueue<Action> _queue = new();
     private bool _wasPaused;
     private DateTime _timePaused;
@@ -27,11 +25,12 @@ public partial class Scheduler : Behaviour
     public static Scheduler GetInstance()
     {
         var world = World.RequireCurrent;
-        if (_instance is { IsDestroyed: false } s && s.World == world) return s;
+        if (world.Core.Find<Scheduler>() is { IsDestroyed: false } s) return s;
         var go = new GameObject(ObjectName);
         world.Scenes.DontDestroyOnLoad(go);
-        _instance = go.AddComponent<Scheduler>();
-        return _instance;
+        var made = go.AddComponent<Scheduler>();
+        world.Core.Set(made);
+        return made;
     }
 
     // Runs callback after `time` seconds of game time.
@@ -58,7 +57,7 @@ public partial class Scheduler : Behaviour
 
     protected override void OnDestroy()
     {
-        if (_instance == this) _instance = null;
+        if (World?.Core is { } core && core.Find<Scheduler>() == this) core.Set<Scheduler>(null);
     }
 
     private static IEnumerator Later(Action callback, float time)

@@ -8,7 +8,7 @@ namespace Tarnivale.UI;
 // Hosts a set of tabs, one visible at a time; switching slides the old one out and the new one in.
 public class TabViewMediator : NavigationMediator
 {
-    public static float transitionTime = 0.2f;
+    public static readonly float transitionTime = 0.2f;
 
     protected readonly Dictionary<string, BaseMediator> _tabs = new();
     protected readonly List<BaseMediator> _tabsList = new();

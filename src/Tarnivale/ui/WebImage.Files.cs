@@ -19,7 +19,7 @@ public partial class WebImage
 
     public static Sprite? LoadFromLocalCache(string address)
     {
-        if (_doNotDestroyCache.TryGetValue(address, out var kept)) return kept;
+        if (Cache.kept.TryGetValue(address, out var kept)) return kept;
         var path = LocalCachePath(address);
         if (!File.Exists(path)) return null;
         var texture = Texture.FromPng(File.ReadAllBytes(path), address);
@@ -29,7 +29,7 @@ public partial class WebImage
             return null;
         }
         var sprite = new Sprite(texture, DEFAULT_PIVOT, name: address);
-        _doNotDestroyCache.TryAdd(address, sprite);
+        Cache.kept.TryAdd(address, sprite);
         return sprite;
     }
 
@@ -39,11 +39,11 @@ public partial class WebImage
         catch (IOException e) { Log.Error($"Could not write the cached picture of {address}: {e.Message}"); }
     }
 
-    private static void StartDownload(string address, bool keep) => Scheduler.GetInstance().RunSequence(Download(address, keep));
+    private static void StartDownload(string address, bool keep) => Scheduler.GetInstance().RunSequence(Download(Cache, address, keep));
 
-    private static IEnumerator Download(string address, bool keep)
+    private static IEnumerator Download(WebImageCache cache, string address, bool keep)
     {
-        _loadingMap.Add(address);
+        cache.loading.Add(address);
         var operation = HttpClientService.For(World.RequireCurrent).GetBytes(address);
         yield return operation;
         var response = operation.Response!;
@@ -56,16 +56,16 @@ public partial class WebImage
             var sprite = new Sprite(texture, DEFAULT_PIVOT, name: address);
             if (keep)
             {
-                _doNotDestroyCache[address] = sprite;
+                cache.kept[address] = sprite;
                 SaveToLocalCache(address, sprite);
             }
-            else if (_spriteCache.Insert(address, sprite) is { } evicted)
+            else if (cache.sprites.Insert(address, sprite) is { } evicted)
             {
-                onImageDestroyed?.Invoke(evicted.Key);
+                cache.RaiseDestroyed(evicted.Key);
                 evicted.Data.Texture.Destroy();
             }
         }
-        _loadingMap.Remove(address);
-        onImageLoaded?.Invoke(address);
+        cache.loading.Remove(address);
+        cache.RaiseLoaded(address);
     }
 }

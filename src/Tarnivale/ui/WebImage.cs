@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarnivale.Engine;
 using Tarnivale.Engine.Rendering;
 using Tarnivale.Engine.Tweening;
 using Tarnivale.Engine.UI;
@@ -12,12 +13,20 @@ public partial class WebImage : Image
     public const int MAX_IMAGES = 100;
     public static readonly Vector2 DEFAULT_PIVOT = new(0.5f, 0.5f);
 
-    public static event Action<string>? onImageLoaded;
-    public static event Action<string>? onImageDestroyed;
+    // The current app's (AppCore.Current).
+    public static event Action<string>? onImageLoaded
+    {
+        add => Cache.imageLoaded += value;
+        remove => Cache.imageLoaded -= value;
+    }
 
-    private static LRUCache<string, Sprite> _spriteCache = new(MAX_IMAGES);
-    private static readonly HashSet<string> _loadingMap = new();
-    private static readonly Dictionary<string, Sprite> _doNotDestroyCache = new();
+    public static event Action<string>? onImageDestroyed
+    {
+        add => Cache.imageDestroyed += value;
+        remove => Cache.imageDestroyed -= value;
+    }
+
+    private static WebImageCache Cache => AppCore.Current.Get<WebImageCache>();
 
     public bool doNotDestroyTexture;
     public Action? onLoaded;
@@ -25,6 +34,7 @@ public partial class WebImage : Image
     private string _url = "";
     private Sprite? _defaultSprite;
     private bool _awake;
+    private WebImageCache? _cache;
 
     public string url
     {
@@ -42,25 +52,20 @@ public partial class WebImage : Image
         }
     }
 
-    public static int DownloadsInFlight => _loadingMap.Count;
+    public static int DownloadsInFlight => Cache.loading.Count;
 
-    public static int MemoryCacheSize => _spriteCache.Size();
+    public static int MemoryCacheSize => Cache.sprites.Size();
 
     // A new run (or test) starts with empty memory caches; the file cache stays.
-    public static void ResetCaches()
-    {
-        _spriteCache = new LRUCache<string, Sprite>(MAX_IMAGES);
-        _loadingMap.Clear();
-        _doNotDestroyCache.Clear();
-        onImageLoaded = null;
-        onImageDestroyed = null;
-    }
+    public static void ResetCaches() => Cache.Reset();
 
     protected override void Awake()
     {
         _awake = true;
-        onImageLoaded += OnImageLoaded;
-        onImageDestroyed += OnImageDestroyed;
+        // The cache of the app this image woke in; it unsubscribes from the same one.
+        _cache = World?.Core.Get<WebImageCache>() ?? Cache;
+        _cache.imageLoaded += OnImageLoaded;
+        _cache.imageDestroyed += OnImageDestroyed;
         _defaultSprite = Sprite;
     }
 
@@ -71,8 +76,9 @@ public partial class WebImage : Image
 
     protected override void OnDestroy()
     {
-        onImageLoaded -= OnImageLoaded;
-        onImageDestroyed -= OnImageDestroyed;
+        if (_cache == null) return;
+        _cache.imageLoaded -= OnImageLoaded;
+        _cache.imageDestroyed -= OnImageDestroyed;
     }
 
     private void ApplyUrl(string address)
@@ -96,13 +102,13 @@ public partial class WebImage : Image
         Sprite = _defaultSprite;
         Tweens.Kill(this);
         Alpha = 0;
-        if (!_loadingMap.Contains(address)) StartDownload(address, doNotDestroyTexture);
+        if (!Cache.loading.Contains(address)) StartDownload(address, doNotDestroyTexture);
     }
 
     private void OnImageLoaded(string address)
     {
         if (address != _url || IsDestroyed) return;
-        var sprite = _spriteCache.GetItem(address)?.Data ?? _doNotDestroyCache.GetValueOrDefault(address);
+        var sprite = GetSpriteFromCache(address);
         if (sprite == null) return;
         Sprite = sprite;
         if (World != null) this.TweenFade(1, 0.2f).SetUpdate(true);
@@ -118,5 +124,5 @@ public partial class WebImage : Image
     }
 
     public static Sprite? GetSpriteFromCache(string address) =>
-        _spriteCache.GetItem(address)?.Data ?? _doNotDestroyCache.GetValueOrDefault(address);
+        Cache.sprites.GetItem(address)?.Data ?? Cache.kept.GetValueOrDefault(address);
 }

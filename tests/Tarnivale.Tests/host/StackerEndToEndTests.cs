@@ -68,6 +68,8 @@ public sealed class StackerEndToEndTests : IAsyncLifetime
     [Fact]
     public async Task A_perfect_game_costs_the_tokens_pays_the_jackpot_and_writes_both_ledger_rows()
     {
+        // The app was made in the setup's own flow: the test enters its world to reach the app as its frames do.
+        using var current = _app.World.Enter();
         await SignInAsync();
         StackerPackageFixture.Register(_app.World);
         var game = Games.GetMiniGameByName("stacker")!;

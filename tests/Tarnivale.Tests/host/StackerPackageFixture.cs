@@ -15,7 +15,7 @@ internal static class StackerPackageFixture
         var bytes = new PackageBuilder(StackerLayout.GameIdentifier).AddScene(StackerScene.ScenePath, StackerScene.Build()).Build();
         var package = Package.Load(StackerLayout.GameIdentifier, bytes);
         PackageLoader.For(world).Register(package);
-        Tarnivale.Framework.Facade.Instance.RetrieveProxy<AssetProxy>(ProxyNames.AssetProxy)!.assetBundles[package.Name] = package;
+        world.Core.Get<Tarnivale.Framework.Facade>().RetrieveProxy<AssetProxy>(ProxyNames.AssetProxy)!.assetBundles[package.Name] = package;
         return package;
     }
 }

@@ -20,16 +20,15 @@ public sealed class AppHarness : IDisposable
 
     public AppHarness(string baseUrl, IClock? clock = null)
     {
-        Facade.ResetInstance();
-        AppServices.Reset();
         Log.SetConsole(false);
         _logRegistration = Log.AddSink(LogSink);
         var settings = GameSettings.Load();
         settings.stage = GameSettings.ApiStage.development;
         settings.PointStageAt(GameSettings.ApiStage.development, baseUrl);
         settings.development.requestSalt = Salt;
-        GameSettings.Use(settings);
+        // The host makes its world current for this flow; the app's state below is that world's.
         Host = new HeadlessHost(new Engine.WorldOptions { Clock = clock });
+        GameSettings.Use(settings);
         Scheduler.GetInstance();
         Host.Step();
         Facade.Instance.Sending += n => _sent.Add((n.Name, n.Body, Host.World.Time.Time));
@@ -41,7 +40,7 @@ public sealed class AppHarness : IDisposable
 
     public MemoryLogSink LogSink { get; } = new();
 
-    public Facade Facade => Facade.Instance;
+    public Facade Facade => Host.World.Core.Get<Facade>();
 
     public WebRequestProxy Rest => Proxy<WebRequestProxy>(ProxyNames.WebRequestProxy);
 
@@ -52,12 +51,16 @@ public sealed class AppHarness : IDisposable
 
     public IEnumerable<object?> BodiesOf(string name) => _sent.Where(s => s.Name == name).Select(s => s.Body);
 
-    public void Send(string name, object? body = null) => Facade.SendNotification(name, body);
+    public void Send(string name, object? body = null)
+    {
+        using var scope = Host.World.Enter();
+        Facade.SendNotification(name, body);
+    }
 
     public void Pump(Func<bool> until, double realSeconds = 10, string? what = null)
     {
         var watch = Stopwatch.StartNew();
-        while (!until())
+        while (!Holds(until))
         {
             if (watch.Elapsed.TotalSeconds > realSeconds) throw new TimeoutException("Gave up waiting for " + (what ?? "the condition"));
             Host.Step();
@@ -65,11 +68,18 @@ public sealed class AppHarness : IDisposable
         }
     }
 
+    // The condition reads the app as its frames do: with its world current.
+    private bool Holds(Func<bool> condition)
+    {
+        using var scope = Host.World.Enter();
+        return condition();
+    }
+
     // Queues the request and runs frames until the client has reported its outcome.
     public WebRequestVO Complete(WebRequestVO request)
     {
         int before = _sent.Count(s => s.Name is Notifications.WEB_REQUEST_SUCCESS or Notifications.WEB_REQUEST_FAILURE && s.Body == request);
-        Rest.QueueRequest(request);
+        using (Host.World.Enter()) Rest.QueueRequest(request);
         Pump(() => _sent.Count(s => s.Name is Notifications.WEB_REQUEST_SUCCESS or Notifications.WEB_REQUEST_FAILURE && s.Body == request) > before,
             what: request.name);
         return request;
@@ -81,8 +91,5 @@ public sealed class AppHarness : IDisposable
         (Facade.RetrieveProxy(ProxyNames.WebSocketProxy) as WebSocketProxy)?.socket?.Disconnect();
         Host.Dispose();
         _logRegistration.Dispose();
-        Facade.ResetInstance();
-        GameSettings.Use(null);
-        AppServices.Reset();
     }
 }

@@ -33,6 +33,9 @@ public sealed class MainScreenTests : IAsyncLifetime
         _run.App.Host.RunFor(0.5);
     }
 
+    // The app was made in the setup's own flow: a test enters its world to reach the app as its frames do.
+    private Engine.World.Scope InApp() => _run.App.World.Enter();
+
     public async Task DisposeAsync()
     {
         _run.Dispose();
@@ -49,6 +52,7 @@ public sealed class MainScreenTests : IAsyncLifetime
     [Fact]
     public void Each_tab_button_slides_its_panel_in_turns_the_others_off_and_reports_the_visit()
     {
+        using var current = InApp();
         var expected = new[]
         {
             ("ActionFeedButton", ActionFeedDialogMediator.NAME, "ActionFeedDialog", AnalyticsEvents.NAV_RECHARGE),
@@ -78,6 +82,7 @@ public sealed class MainScreenTests : IAsyncLifetime
     [Fact]
     public void The_ticket_widget_opens_the_catalog_once_and_a_second_press_changes_nothing()
     {
+        using var current = InApp();
         _run.Click("TicketWidget");
         _run.App.Host.RunFor(0.4);
         Assert.Equal(CatalogDialogMediator.NAME, Main.CurrentTabName);
@@ -90,6 +95,7 @@ public sealed class MainScreenTests : IAsyncLifetime
     [Fact]
     public void Counters_count_through_the_values_between_and_only_a_token_rise_sparkles()
     {
+        using var current = InApp();
         var users = _run.App.Facade.RetrieveProxy<UserProxy>(ProxyNames.UserProxy)!;
         var sparkles = _run.Driver.Find("Sparkles").GetComponent<SparkleBurst>()!;
         var tokenText = _run.Driver.Find("TokenText").GetComponent<Label>()!;
@@ -114,6 +120,7 @@ public sealed class MainScreenTests : IAsyncLifetime
     [Fact]
     public void The_badge_counts_rewards_waiting_and_hides_without_any()
     {
+        using var current = InApp();
         var rewards = _run.App.Facade.RetrieveProxy<Tarnivale.Shop.UserProductsProxy>(ProxyNames.UserProductsProxy)!;
         List<object?> Products(int n) => Enumerable.Range(0, n)
             .Select(i => (object?)new Dictionary<string, object?> { ["id"] = "p" + i, ["product"] = new Dictionary<string, object?> { ["title"] = "Tokens" } }).ToList();

@@ -4,7 +4,6 @@ using Tarnivale.Engine.Packages;
 using Tarnivale.Engine.Platform;
 using Tarnivale.Engine.Rendering;
 using Tarnivale.Engine.Scene;
-using Tarnivale.Engine.Tests.Packages;
 using Tarnivale.Engine.UI;
 using Tarnivale.Host;
 using Tarnivale.Server;
@@ -41,7 +40,7 @@ public sealed class ServedContentTests : IAsyncLifetime
         var errors = new List<string>();
         proxy.LoadBundle("dialogs", null, errors.Add);
         proxy.LoadBundle("sample", null, errors.Add);
-        app.Host.StepUntil(() => proxy.GetAssetBundle("dialogs") != null && proxy.GetAssetBundle("sample") != null || errors.Count > 0, "both packages");
+        app.Host.PumpUntil(() => proxy.GetAssetBundle("dialogs") != null && proxy.GetAssetBundle("sample") != null || errors.Count > 0, what: "both packages");
         Assert.Empty(errors);
         Assert.Contains(app.LogSink.Texts, t => t.StartsWith("LOADING ASSET BUNDLE FROM " + _server.BaseUrl + "/content//dialogs_", StringComparison.Ordinal));
 

@@ -1,12 +1,12 @@
 using System.Collections;
 using System.Diagnostics;
 using System.Net;
-using System.Net.Sockets;
 using System.Text;
 using Microsoft.AspNetCore.Http;
 using Tarnivale.Engine.Hosting;
 using Tarnivale.Engine.Platform.Http;
 using Tarnivale.Engine.Scene;
+using Tarnivale.Testing;
 
 namespace Tarnivale.Engine.Tests.Http;
 
@@ -14,23 +14,8 @@ public sealed class HttpClientServiceTests
 {
     private static HttpResponseData Await(HeadlessHost host, HttpOperation op)
     {
-        var watch = Stopwatch.StartNew();
-        while (!op.IsDone)
-        {
-            if (watch.Elapsed.TotalSeconds > 15) throw new TimeoutException("no response");
-            host.Step();
-            Thread.Sleep(1);
-        }
+        host.PumpUntil(() => op.IsDone, what: "the response");
         return op.Response!;
-    }
-
-    private static int ClosedPort()
-    {
-        var l = new TcpListener(IPAddress.Loopback, 0);
-        l.Start();
-        int port = ((IPEndPoint)l.LocalEndpoint).Port;
-        l.Stop();
-        return port;
     }
 
     [Theory]
@@ -86,7 +71,7 @@ public sealed class HttpClientServiceTests
         });
         var url = kind switch
         {
-            "refused" => $"http://127.0.0.1:{ClosedPort()}/x",
+            "refused" => $"http://127.0.0.1:{FreePort.Find()}/x",
             "unknown host" => "http://no-such-host.invalid/x",
             _ => server.BaseUrl + "/x",
         };
@@ -183,8 +168,7 @@ public sealed class HttpClientServiceTests
         host.Step();
 
         downloader.StartSequence(downloader.Run(HttpClientService.For(host.World), server.BaseUrl + "/pic.png"));
-        var watch = Stopwatch.StartNew();
-        while (downloader.Bytes == null && watch.Elapsed.TotalSeconds < 15) { host.Step(); Thread.Sleep(1); }
+        host.PumpUntil(() => downloader.Bytes != null, what: "the download");
 
         Assert.Equal(payload, downloader.Bytes);
         Assert.Same(HttpClientService.For(host.World), host.World.GetService<IHttpClient>());
@@ -205,8 +189,7 @@ public sealed class HttpClientServiceTests
         using var host = new HeadlessHost();
 
         var download = TextureDownload.Start(new HttpClientService(host.World.MainThread), server.BaseUrl + "/a.png");
-        var watch = Stopwatch.StartNew();
-        while (!download.IsDone && watch.Elapsed.TotalSeconds < 15) { host.Step(); Thread.Sleep(1); }
+        host.PumpUntil(() => download.IsDone, what: "the picture");
 
         Assert.Equal(expected, download.Texture != null);
         if (expected) Assert.Equal((3, 2), (download.Texture!.Width, download.Texture.Height));

@@ -74,7 +74,7 @@ public sealed class RequestCommandTests
         c.Setup?.Invoke(app);
 
         app.Send(c.Command, c.Body);
-        app.Pump(() => server.Count >= 1 && app.BodiesOf(Notifications.WEB_REQUEST_SUCCESS).Any(), what: c.Command);
+        app.PumpUntil(() => server.Count >= 1 && app.BodiesOf(Notifications.WEB_REQUEST_SUCCESS).Any(), what: c.Command);
 
         // A successful login goes on to ask for the player's first data; every other command sends one request.
         var seen = server.Seen[0];
@@ -119,7 +119,7 @@ public sealed class RequestCommandTests
 
         app.Send(CommandNames.GetMaintenanceStatusCommand);
         app.Send(CommandNames.GetGameLogCommand);
-        app.Pump(() => server.Count == 2 && app.BodiesOf(Notifications.WEB_REQUEST_SUCCESS).Count() == 2);
+        app.PumpUntil(() => server.Count == 2 && app.BodiesOf(Notifications.WEB_REQUEST_SUCCESS).Count() == 2);
 
         Assert.Null(server.Seen[0].Header("Authorization"));
         Assert.Equal("Bearer session", server.Seen[1].Header("Authorization"));

@@ -1,3 +1,5 @@
+using Tarnivale.Engine.Packages;
+
 namespace Tarnivale.Server.Content;
 
 /// <summary>A small RGBA canvas with the few shapes generated pictures need.</summary>
@@ -46,7 +48,7 @@ internal sealed class Picture(int width, int height)
         }
     }
 
-    public byte[] ToPng() => PngEncoder.Encode(width, height, _pixels);
+    public byte[] ToPng() => Png.Encode(_pixels, width, height);
 
     private void Set(int x, int y, uint rgb)
     {

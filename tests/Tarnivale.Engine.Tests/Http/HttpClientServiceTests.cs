@@ -4,6 +4,7 @@ using System.Net;
 using System.Text;
 using Microsoft.AspNetCore.Http;
 using Tarnivale.Engine.Hosting;
+using Tarnivale.Engine.Packages;
 using Tarnivale.Engine.Platform.Http;
 using Tarnivale.Engine.Scene;
 using Tarnivale.Testing;
@@ -180,7 +181,7 @@ public sealed class HttpClientServiceTests
     [InlineData(404, true, false)]
     public async Task A_picture_download_gives_a_texture_only_for_a_200_png(int status, bool png, bool expected)
     {
-        var bytes = png ? Rendering.PngEncoder.Encode(3, 2, new byte[3 * 2 * 4]) : Encoding.UTF8.GetBytes("<html>not a picture</html>");
+        var bytes = png ? Png.Encode(new byte[3 * 2 * 4], 3, 2) : Encoding.UTF8.GetBytes("<html>not a picture</html>");
         await using var server = new EchoServer(ctx =>
         {
             ctx.Response.StatusCode = status;

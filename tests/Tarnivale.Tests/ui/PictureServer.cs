@@ -1,6 +1,5 @@
 using System.Collections.Concurrent;
 using System.Net;
-using Tarnivale.Engine.Rendering;
 
 namespace Tarnivale.Tests.UI;
 
@@ -18,7 +17,7 @@ internal sealed class PictureServer : IDisposable
         _ = Task.Run(Serve);
     }
 
-    public static readonly byte[] Png = PngEncoder.Encode(2, 2, [255, 0, 0, 255, 0, 255, 0, 255, 0, 0, 255, 255, 255, 255, 255, 255]);
+    public static readonly byte[] Png = Tarnivale.Engine.Packages.Png.Encode([255, 0, 0, 255, 0, 255, 0, 255, 0, 0, 255, 255, 255, 255, 255, 255], 2, 2);
 
     public string BaseUrl { get; }
 

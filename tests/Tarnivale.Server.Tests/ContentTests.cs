@@ -97,6 +97,8 @@ public sealed class ContentTests(ContentFixture fixture) : IClassFixture<Content
             Assert.Equal("image/png", response.Content.Headers.ContentType!.MediaType);
             Assert.Equal(new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A }, bytes[..8]);
             Assert.Equal("IEND", Encoding.ASCII.GetString(bytes, bytes.Length - 8, 4));
+            // Whole and sound: every chunk's checksum and the image data decode.
+            Assert.True(Tarnivale.Engine.Packages.Png.Decode(bytes).Width > 0);
         }
     }
 }

@@ -1,5 +1,3 @@
-using Tarnivale.Engine.Packages;
-
 namespace Tarnivale.Server.Content;
 
 /// <summary>A small RGBA canvas with the few shapes generated pictures need.</summary>
@@ -48,7 +46,7 @@ internal sealed class Picture(int width, int height)
         }
     }
 
-    public byte[] ToPng() => Png.Encode(_pixels, width, height);
+    public byte[] ToPng() => PngEncoder.Encode(width, height, _pixels);
 
     private void Set(int x, int y, uint rgb)
     {

@@ -69,11 +69,14 @@ public sealed class RealtimeTests
         var users = app.Proxy<UserProxy>(ProxyNames.UserProxy);
         ConnectAndJoin(app, server);
         var scheduler = Scheduler.GetInstance();
+        // The proxy's own listener queues each message before this later one hears it.
+        int received = 0;
+        var allQueued = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        Socket(app).socket!.MessageReceived += (_, _) => { if (Interlocked.Increment(ref received) == 5) allQueued.TrySetResult(); };
 
         for (int i = 1; i <= 5; i++) await server.PushAsync("user:42", "{\"data\":{\"user\":{\"tokens\":" + i + "}}}");
         // Frames are not running: the messages wait in the main-thread queue.
-        var wait = System.Diagnostics.Stopwatch.StartNew();
-        while (scheduler.QueuedActions < 5 && wait.Elapsed.TotalSeconds < 10) Thread.Sleep(1);
+        await allQueued.Task.WaitAsync(TimeSpan.FromSeconds(10));
         Assert.Equal(5, scheduler.QueuedActions);
         Assert.Equal(0, users.user.tokens);
 

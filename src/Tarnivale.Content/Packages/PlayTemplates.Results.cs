@@ -86,9 +86,11 @@ public static partial class PlayTemplates
         avatar.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(60, 60), new Vector2(200, 0));
         Ui.Label(avatar.GameObject, "Initial", "?", 32, UiPalette.Text, bold: true).RectTransform.Stretch();
         var rank = Text(row.GameObject, "RankText", "", 38, UiPalette.Night, new Vector2(0, 0.5f), new Vector2(90, 70), new Vector2(100, 0), bold: true);
-        var nameText = Text(row.GameObject, "NameText", "Player", 36, UiPalette.Night, new Vector2(0, 0.5f), new Vector2(480, 70), new Vector2(290, 0),
+        // The name's cell ends short of the score's, which is right-aligned in the last 260 units.
+        var nameText = Text(row.GameObject, "NameText", "Player", 36, UiPalette.Night, new Vector2(0, 0.5f), new Vector2(400, 70), new Vector2(290, 0),
             align: TextAnchor.MiddleLeft);
         nameText.Wrap = false;
+        nameText.Overflow = TextOverflow.Ellipsis;
         var score = Text(row.GameObject, "ScoreText", "0", 40, UiPalette.Night, new Vector2(1, 0.5f), new Vector2(220, 70), new Vector2(-40, 0), bold: true,
             align: TextAnchor.MiddleRight);
         var view = row.GameObject.AddComponent(new GameOverLeaderboardItemView

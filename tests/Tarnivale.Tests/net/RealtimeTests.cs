@@ -106,6 +106,29 @@ public sealed class RealtimeTests
     }
 
     [Fact]
+    public async Task The_socket_beats_every_thirty_seconds_of_frames_and_answered_beats_keep_it()
+    {
+        await using var server = new PhoenixTestServer();
+        using var app = new AppHarness(server.BaseUrl);
+        ConnectAndJoin(app, server);
+        // Frames run far faster than real time: each reply must be in before the next beat falls due.
+        int replies = 0;
+        Socket(app).socket!.MessageReceived += (text, _) => { if (text.Contains("\"topic\":\"phoenix\"")) Interlocked.Increment(ref replies); };
+
+        app.Host.RunFor(29);
+        Assert.Equal(0, server.Heartbeats);
+        app.Host.RunFor(1.5);
+        app.Pump(() => Volatile.Read(ref replies) == 1, what: "the first beat's reply");
+        app.Host.RunFor(30);
+        app.Pump(() => Volatile.Read(ref replies) == 2, what: "the second beat's reply");
+
+        // Each beat was answered before the next one, so the connection was never given up.
+        Assert.Equal(2, server.Heartbeats);
+        Assert.Equal(1, server.TotalConnections);
+        Assert.Single(server.Joins);
+    }
+
+    [Fact]
     public async Task A_new_token_replaces_the_connection()
     {
         await using var server = new PhoenixTestServer();

@@ -16,7 +16,8 @@ public sealed class PhoenixSocketTests
         return (new PhoenixSocket("ws://server/socket/websocket", factory, _time, options), factory);
     }
 
-    // Connect opens the first transport on a thread of its own; the open event says it is done.
+    // Connect opens the first transport on a thread of its own; the open event comes once buffered pushes
+    // went out and the heartbeat started (errored channels rejoin just after it).
     private static async Task ConnectAsync(PhoenixSocket socket, Dictionary<string, string>? parameters = null)
     {
         var opened = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
@@ -84,9 +85,12 @@ public sealed class PhoenixSocketTests
             t.Receive(FakeTransport.Reply(m, Interlocked.Increment(ref refused) == 1 ? "error" : "ok"));
         };
         var channel = socket.Channel("user:1");
+        var joined = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        channel.OnJoinReply("ok", _ => joined.TrySetResult());
         channel.Join();
-        await ConnectAsync(socket);
+        socket.Connect(new Dictionary<string, string>());
         // The refused join went out as the socket opened, and an open socket rejoins an errored channel at once.
+        await joined.Task.WaitAsync(TimeSpan.FromSeconds(10));
         Assert.Equal(ChannelState.Joined, channel.state);
         var transport = factory.Built.Single();
         var first = (string)Joins(transport).First()["join_ref"]!;
@@ -216,6 +220,29 @@ public sealed class PhoenixSocketTests
         Advance(1.2);
         Assert.Equal(2, Joins(transport).Count());
         Assert.Equal(ChannelState.Joining, channel.state);
+    }
+
+    [Fact]
+    public async Task A_server_that_is_down_is_tried_again_after_each_step_of_the_back_off_and_a_fifth_more_at_most()
+    {
+        var (socket, factory) = NewSocket();
+        await ConnectAsync(socket);
+        // The server goes away; the drop is reported on this thread, so the first wait has begun.
+        factory.RefuseConnect = true;
+        factory.Built.Single().Drop();
+
+        double[] steps = [0.010, 0.050, 0.100, 0.150, 0.200, 0.250, 0.500, 1.000, 2.000, 5.000, 5.000];
+        for (int i = 0; i < steps.Length; i++)
+        {
+            Advance(steps[i] - 0.0001);
+            Assert.Equal(i + 1, factory.Built.Count);
+            Advance(steps[i] * 0.2 + 0.0002);
+            Assert.Equal(i + 2, factory.Built.Count);
+        }
+
+        socket.Dispose();
+        Advance(60);
+        Assert.Equal(steps.Length + 1, factory.Built.Count);
     }
 
     public enum Stop { SocketDisconnected, SocketDisposed, ChannelDisposed }

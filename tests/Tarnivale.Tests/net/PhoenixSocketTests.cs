@@ -18,11 +18,11 @@ public sealed class PhoenixSocketTests
 
     // Connect opens the first transport on a thread of its own; the open event comes once buffered pushes
     // went out and the heartbeat started (errored channels rejoin just after it).
-    private static async Task ConnectAsync(PhoenixSocket socket, Dictionary<string, string>? parameters = null)
+    private static async Task ConnectAsync(PhoenixSocket socket)
     {
         var opened = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         socket.Opened += () => opened.TrySetResult();
-        socket.Connect(parameters ?? new Dictionary<string, string>());
+        socket.Connect(new Dictionary<string, string>());
         await opened.Task.WaitAsync(TimeSpan.FromSeconds(10));
     }
 

@@ -1,6 +1,6 @@
 using System.Collections;
-using System.Diagnostics;
 using System.Net;
+using System.Net.Sockets;
 using System.Text;
 using Microsoft.AspNetCore.Http;
 using Tarnivale.Engine.Hosting;
@@ -73,11 +73,16 @@ public sealed class HttpClientServiceTests
         var url = kind switch
         {
             "refused" => $"http://127.0.0.1:{FreePort.Find()}/x",
-            "unknown host" => "http://no-such-host.invalid/x",
+            "unknown host" => "http://tarnivale-unknown-host/x",
             _ => server.BaseUrl + "/x",
         };
+        // The unknown host fails in the handler's name lookup, as a name that does not exist would, without
+        // asking a real resolver.
+        var handler = kind == "unknown host"
+            ? new SocketsHttpHandler { ConnectCallback = (_, _) => ValueTask.FromException<Stream>(new SocketException((int)SocketError.HostNotFound)) }
+            : null;
         using var host = new HeadlessHost();
-        var http = new HttpClientService(host.World.MainThread);
+        var http = new HttpClientService(host.World.MainThread, handler);
 
         var response = Await(host, http.Send(new HttpRequestData("GET", url)));
 
@@ -117,15 +122,15 @@ public sealed class HttpClientServiceTests
         await using var server = new EchoServer(ctx => ctx.Response.WriteAsync("ok"));
         using var host = new HeadlessHost();
         var http = new HttpClientService(host.World.MainThread);
-        var frameThread = Environment.CurrentManagedThreadId;
         int? completedOn = null;
         int? continuedOn = null;
 
         var op = http.Send(new HttpRequestData("GET", server.BaseUrl + "/"));
         op.Completed += _ => completedOn = Environment.CurrentManagedThreadId;
         var continuation = op.Task.ContinueWith(_ => continuedOn = Environment.CurrentManagedThreadId, TaskContinuationOptions.ExecuteSynchronously);
-        var watch = Stopwatch.StartNew();
-        while (host.World.MainThread.Pending == 0 && watch.Elapsed.TotalSeconds < 15) Thread.Sleep(1);
+        await host.World.MainThread.WhenPosted().WaitAsync(TimeSpan.FromSeconds(15));
+        // Whatever thread the test goes on with is the one that runs the frame.
+        var frameThread = Environment.CurrentManagedThreadId;
 
         // The transfer is over, but nothing is delivered until a frame runs.
         Assert.False(op.IsDone);

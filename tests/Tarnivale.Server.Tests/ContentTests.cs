@@ -87,7 +87,6 @@ public sealed class ContentTests(ContentFixture fixture) : IClassFixture<Content
             game["tutorial_images"]!["en"]![0]!.GetValue<string>(),
             item["large_image"]!.GetValue<string>(),
             item["medium_image"]!.GetValue<string>(),
-            p.Login["data"]!["user"]!["avatar_image"]!.GetValue<string>(),
         };
         foreach (var url in urls)
         {
@@ -98,5 +97,16 @@ public sealed class ContentTests(ContentFixture fixture) : IClassFixture<Content
             Assert.Equal(new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A }, bytes[..8]);
             Assert.Equal("IEND", Encoding.ASCII.GetString(bytes, bytes.Length - 8, 4));
         }
+    }
+
+    // Without a picture of their own the client draws the player's initials; a made-up picture would hide them.
+    [Theory]
+    [InlineData(null, "")]
+    [InlineData("https://pictures.example/ada.png", "https://pictures.example/ada.png")]
+    public async Task A_player_s_avatar_is_their_own_picture_or_empty(string? picture, string expected)
+    {
+        var p = await Player.SignIn(fixture.Api, picture: picture);
+        Assert.Equal(expected, p.Login["data"]!["user"]!["avatar_image"]!.GetValue<string>());
+        Assert.Equal(expected, (await p.User())["avatar_image"]!.GetValue<string>());
     }
 }

@@ -17,8 +17,7 @@ public sealed class LeaderboardItemView : RecyclingCell
         SetText("RankText", (record.rank + 1).ToString(CultureInfo.InvariantCulture));
         SetText("NameText", ((record.user?.first_name ?? "") + " " + (record.user?.last_name ?? "")).Trim());
         SetText("ScoreText", record.score ?? "");
-        if (GameUtils.GetChildObject(GameObject, "ProfileImage")?.GetComponentInChildren<Label>(includeInactive: true) is { } initial)
-            initial.Text = record.user?.first_name is { Length: > 0 } f ? f[..1].ToUpperInvariant() : "?";
+        GameUtils.GetChildObject(GameObject, "ProfileImage")?.GetComponent<PlayerAvatar>()?.Show(record.user);
     }
 
     private void SetText(string child, string text)

@@ -8,6 +8,14 @@ public static class FteSlides
 {
     private const int W = 270, H = 480;
 
+    // What each picture tells a new player, under it; the app looks each up as mainFte.slideN.title / .text first.
+    public static readonly IReadOnlyList<(string Title, string Text)> Captions =
+    [
+        ("Play for tokens", "Each game costs a few tokens. You start with 20, and the Earn tab has more for free."),
+        ("Win tickets", "Score high to win tickets. Reach a game's jackpot score for a big bonus."),
+        ("Trade tickets for prizes", "Spend your tickets in the Prizes tab. We ship your prize to your door for free."),
+    ];
+
     public static IReadOnlyList<ImageData> Paint() =>
     [
         Slide(PaintColors.Violet, PaintColors.Night, (img, s) => Coin(img, s)),

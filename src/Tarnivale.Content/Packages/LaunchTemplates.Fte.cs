@@ -21,7 +21,7 @@ public static partial class LaunchTemplates
         var body = Ui.Label(root, "SlideText", FteSlides.Captions[0].Text, 46, UiPalette.Text);
         body.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(880, 230), new Vector2(0, 400));
         body.Wrap = true;
-        var hint = Ui.Label(root, "HintText", "Tap to continue", 40, UiPalette.MutedText);
+        var hint = Ui.Label(root, "HintText", "Click to continue", 40, UiPalette.MutedText);
         hint.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(800, 80), new Vector2(0, 120));
         var tap = Ui.Object(root, "SlideButton");
         tap.Stretch();

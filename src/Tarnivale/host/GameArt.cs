@@ -6,10 +6,11 @@ namespace Tarnivale.Host;
 // The tile colour and emblem of a game, shown until the server's pictures have loaded, and what to do in it.
 public static class GameArt
 {
+    // The icon cards' colours, in the order of the supported games, so the stand-in matches the picture it covers.
     private static readonly Color[] Tiles =
     [
-        Color.Parse("#FF3D8B"), Color.Parse("#22D3C5"), Color.Parse("#FF8A3D"), Color.Parse("#8E6BFF"),
-        Color.Parse("#FFC83D"), Color.Parse("#4BE38A"), Color.Parse("#FF5E5E"),
+        Color.Parse("#6B4BD8"), Color.Parse("#3A4FC4"), Color.Parse("#FF3D8B"), Color.Parse("#27B36E"),
+        Color.Parse("#22B3C5"), Color.Parse("#4A8BFF"), Color.Parse("#FF8A3D"),
     ];
 
     private static readonly ShapeKind[] Emblems = [ShapeKind.Star, ShapeKind.Token, ShapeKind.Ticket, ShapeKind.Triangle];

@@ -83,6 +83,9 @@ public static partial class PlayTemplates
         rowBg.RectTransform.Stretch();
         var you = Text(row.GameObject, "LeaderboardHeader", "YOU", 30, UiPalette.Gold, new Vector2(0, 0.5f), new Vector2(80, 60), new Vector2(16, 0), bold: true);
         var avatar = Avatar(row.GameObject, 60, 28);
+        // A white rim keeps the disc apart from the header's pink whatever the player's colour.
+        avatar.OutlineColor = UiPalette.Text;
+        avatar.OutlineWidth = 3;
         avatar.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(60, 60), new Vector2(200, 0));
         // The rows change colour with their kind, so a square picture sits inside the disc instead of being rounded off.
         RectTransform.Of(avatar.GameObject.Child("Picture")).Stretch(9);

@@ -22,7 +22,11 @@ public sealed class PlayerAvatar : Behaviour
     {
         if (GetComponent<Image>() is { } disc) disc.Color = DiscColor(user);
         if (GameUtils.GetChildObject(GameObject, "Initial")?.GetComponent<Label>() is { } initials) initials.Text = Initials(user);
-        if (GameUtils.GetChildObject(GameObject, "Picture")?.GetComponent<WebImage>() is { } picture) picture.url = user?.avatar_image ?? "";
+        if (GameUtils.GetChildObject(GameObject, "Picture")?.GetComponent<WebImage>() is not { } picture) return;
+        // With no address the image would paint its plain colour over the initials.
+        var url = user?.avatar_image ?? "";
+        picture.url = url;
+        picture.GameObject.SetActive(url.Length > 0);
     }
 
     public static string Initials(UserVO? user)

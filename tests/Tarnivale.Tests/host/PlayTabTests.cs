@@ -122,6 +122,7 @@ public sealed class PlayTabTests : IDisposable
         Assert.Equal(PlayerAvatar.DiscColor(user), avatar.GetComponent<Image>()!.Color);
         var image = avatar.Child("Picture").GetComponent<WebImage>()!;
         Assert.Equal(url, image.url);
+        Assert.Equal(url.Length > 0, image.GameObject.ActiveSelf);
         if (url.Length == 0)
         {
             Assert.Empty(pictures.Requests);

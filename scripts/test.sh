@@ -13,19 +13,29 @@ if [ ${#missing[@]} -gt 0 ]; then
   if [ "$(id -u)" = 0 ]; then
     echo "Installing ${missing[*]} ..."
     export DEBIAN_FRONTEND=noninteractive
-    apt-get update -qq >/dev/null && apt-get install -y -qq --no-install-recommends "${missing[@]}" >/dev/null
+    # A failed install must stop the run: the window tests would otherwise fail later for no clear reason.
+    aptlog=$(mktemp)
+    if ! { apt-get update -qq && apt-get install -y -qq --no-install-recommends "${missing[@]}"; } >"$aptlog" 2>&1; then
+      cat "$aptlog" >&2
+      echo "Installing ${missing[*]} failed; see above." >&2
+      exit 1
+    fi
+    rm -f "$aptlog"
   else
     echo "Window tests need: ${missing[*]} (sudo apt-get install ${missing[*]}); they are skipped without them."
   fi
 fi
 
-# With no sound device, audio initialises against a null sink instead of failing.
-if [ -n "${CI:-}" ] && [ ! -f "$HOME/.asoundrc" ]; then
-  printf 'pcm.!default { type null }\nctl.!default { type hw card 0 }\n' > "$HOME/.asoundrc"
-fi
-
 results="artifacts/test-results"
 rm -rf "$results"
+mkdir -p artifacts
+
+# With no sound device, audio initialises against a null sink instead of failing. The configuration
+# lives in the build folder, so the run leaves the user's home alone.
+if [ -n "${CI:-}" ] && [ -z "${ALSA_CONFIG_PATH:-}" ]; then
+  printf 'pcm.!default { type null }\nctl.!default { type hw card 0 }\n' > artifacts/asound.conf
+  export ALSA_CONFIG_PATH="$PWD/artifacts/asound.conf"
+fi
 dotnet test Tarnivale.slnx --logger trx --results-directory "$results" --blame-hang-timeout 10m "$@"
 rc=$?
 
@@ -47,4 +57,9 @@ fi
 echo
 echo "$passed passed, $failed failed, $skipped skipped"
 if [ "$rc" -ne 0 ] || [ "$failed" -ne 0 ]; then exit 1; fi
+# CI must exercise the window: a test skipped there (no Xvfb, no database server) hides a missing install step.
+if [ -n "${CI:-}" ] && [ "$skipped" -gt 0 ]; then
+  echo "$skipped test(s) were skipped under CI, where everything they need is installed; failing the run."
+  exit 1
+fi
 exit 0

@@ -12,7 +12,7 @@ public static partial class PlayTemplates
     {
         var root = Root("PlayDialog");
         Text(root, "TitleText", "Pick a game", 64, UiPalette.Text, new Vector2(0.5f, 1), new Vector2(900, 100), new Vector2(0, -70), bold: true);
-        Text(root, "SubtitleText", "Swipe the games, tap the middle one to play", 34, UiPalette.MutedText,
+        Text(root, "SubtitleText", "Drag to browse the games, click the middle one to play", 34, UiPalette.MutedText,
             new Vector2(0.5f, 1), new Vector2(960, 60), new Vector2(0, -140));
 
         var icon = IconTemplate(root);

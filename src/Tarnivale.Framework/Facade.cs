@@ -1,3 +1,5 @@
+using Tarnivale.Engine.Platform;
+
 namespace Tarnivale.Framework;
 
 /// <summary>
@@ -93,15 +95,27 @@ public sealed class Facade
     public void SendNotification(string name, object? body = null, string? type = null) =>
         NotifyObservers(new Notification(name, body, type));
 
-    /// <summary>Delivers a notification.</summary>
+    /// <summary>
+    /// Delivers a notification. A command or mediator that throws is logged as an error with the
+    /// notification's name, and delivery goes on to the others: one faulty view must not silence the rest.
+    /// </summary>
     public void NotifyObservers(INotification notification)
     {
         Sending?.Invoke(notification);
-        if (_commands.TryGetValue(notification.Name, out var make)) make().Execute(notification);
+        if (_commands.TryGetValue(notification.Name, out var make))
+        {
+            var command = make();
+            try { command.Execute(notification); }
+            catch (Exception e) { Log.Error($"{command.GetType().Name} failed on {notification.Name}: {e}"); }
+        }
         if (_observers.TryGetValue(notification.Name, out var list) && list.Count > 0)
         {
             // A copy, so a mediator that registers or removes others while handling does not disturb delivery.
-            foreach (var mediator in list.ToArray()) mediator.HandleNotification(notification);
+            foreach (var mediator in list.ToArray())
+            {
+                try { mediator.HandleNotification(notification); }
+                catch (Exception e) { Log.Error($"{mediator.MediatorName} failed on {notification.Name}: {e}"); }
+            }
         }
     }
 }

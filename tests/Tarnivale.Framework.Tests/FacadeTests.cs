@@ -1,3 +1,4 @@
+using Tarnivale.Engine.Platform;
 using Tarnivale.Framework;
 
 namespace Tarnivale.Framework.Tests;
@@ -122,6 +123,40 @@ public sealed class FacadeTests : IDisposable
         Assert.True(p.Registered);
         Assert.Same(p, Facade.Instance.RetrieveProxy<NamedProxy>("NamedProxy"));
         Assert.Null(Facade.Instance.RetrieveProxy<NamedProxy>("namedproxy"));
+    }
+
+    private sealed class Throwing(string name, params string[] interests) : Mediator(name)
+    {
+        public override IReadOnlyList<string> ListNotificationInterests() => interests;
+        public override void HandleNotification(INotification n) => throw new InvalidOperationException("broken " + MediatorName);
+    }
+
+    private sealed class ThrowingCommand : SimpleCommand
+    {
+        public override void Execute(INotification n) => throw new InvalidOperationException("broken command");
+    }
+
+    [Theory]
+    [InlineData(false, "A")]
+    [InlineData(false, "B")]
+    [InlineData(true, null)]
+    [InlineData(true, "A")]
+    public void One_failing_observer_does_not_silence_the_others_and_its_error_is_logged_with_the_name(bool commandThrows, string? throwingMediator)
+    {
+        var log = new MemoryLogSink();
+        using var _ = Log.AddSink(log);
+        var f = Facade.Instance;
+        if (commandThrows) f.RegisterCommand<ThrowingCommand>("USER_UPDATED");
+        foreach (var name in new[] { "A", "B", "C" })
+            f.RegisterMediator(name == throwingMediator ? new Throwing(name, "USER_UPDATED") : new Listener(name, "USER_UPDATED"));
+
+        f.SendNotification("USER_UPDATED");
+
+        Assert.Equal(new[] { "A", "B", "C" }.Where(n => n != throwingMediator).Select(n => n + ":USER_UPDATED"), Journal);
+        var errors = log.Lines.Where(l => l.Level == LogLevel.Error && l.Text.Contains("USER_UPDATED")).Select(l => l.Text).ToList();
+        Assert.Equal((commandThrows ? 1 : 0) + (throwingMediator != null ? 1 : 0), errors.Count);
+        if (commandThrows) Assert.Contains(errors, t => t.Contains("broken command"));
+        if (throwingMediator != null) Assert.Contains(errors, t => t.Contains(throwingMediator) && t.Contains("broken " + throwingMediator));
     }
 
     private sealed class NamedProxy() : Proxy("NamedProxy")

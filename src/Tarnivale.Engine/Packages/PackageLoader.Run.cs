@@ -1,4 +1,5 @@
 using Tarnivale.Engine.Platform;
+using Tarnivale.Engine.Platform.Http;
 
 namespace Tarnivale.Engine.Packages;
 
@@ -57,6 +58,7 @@ public sealed partial class PackageLoader
 
     private async Task<(Package?, string?)> DownloadAsync(PackageDownload download, string hash)
     {
+        if (HttpAddress.Refusal(download.Url) is { } refusal) return (null, refusal);
         byte[] bytes;
         try
         {

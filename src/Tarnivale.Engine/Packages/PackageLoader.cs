@@ -1,4 +1,5 @@
 using Tarnivale.Engine.Platform;
+using Tarnivale.Engine.Platform.Http;
 
 namespace Tarnivale.Engine.Packages;
 
@@ -83,7 +84,12 @@ public sealed partial class PackageLoader
         var fetch = new TextFetch(url);
         _ = Task.Run(async () =>
         {
-            string? text = null, error = null;
+            string? text = null, error = HttpAddress.Refusal(url);
+            if (error != null)
+            {
+                _world.MainThread.Post(() => fetch.Finish(null, error));
+                return;
+            }
             try
             {
                 Interlocked.Increment(ref _requests);
@@ -91,8 +97,9 @@ public sealed partial class PackageLoader
                 if (response.IsSuccessStatusCode) text = await response.Content.ReadAsStringAsync().ConfigureAwait(false);
                 else error = StatusText(response);
             }
-            catch (Exception e) when (e is HttpRequestException or TaskCanceledException or InvalidOperationException or UriFormatException)
+            catch (Exception e)
             {
+                // Nothing may escape the background task: the caller waits on the main thread for an answer.
                 error = NetworkText(e);
             }
             _world.MainThread.Post(() => fetch.Finish(text, error));

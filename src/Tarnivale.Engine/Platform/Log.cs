@@ -3,6 +3,8 @@ namespace Tarnivale.Engine.Platform;
 /// <summary>Severity of a log line.</summary>
 public enum LogLevel
 {
+    /// <summary>Detail for a developer (whole messages); the console leaves it out unless asked.</summary>
+    Debug,
     /// <summary>Normal progress.</summary>
     Info,
     /// <summary>Something unexpected that the app handles.</summary>
@@ -22,13 +24,16 @@ public interface ILogSink
 }
 
 /// <summary>
-/// The engine's log: plain lines at three levels, to the console by default. There is no log file.
+/// The engine's log: plain lines at three levels and a debug level, to the console by default. There is no log file.
 /// Extra sinks (tests, the automation driver) can listen in.
 /// </summary>
 public static class Log
 {
     private static readonly object Gate = new();
     private static ILogSink[] _sinks = [ConsoleLogSink.Instance];
+
+    /// <summary>Writes a debug line.</summary>
+    public static void Debug(string text) => Write(LogLevel.Debug, text);
 
     /// <summary>Writes an information line.</summary>
     public static void Info(string text) => Write(LogLevel.Info, text);
@@ -72,16 +77,26 @@ public static class Log
     }
 }
 
-/// <summary>Writes log lines to standard output (errors to standard error).</summary>
+/// <summary>Writes log lines to standard output (errors to standard error); debug lines only when asked.</summary>
 public sealed class ConsoleLogSink : ILogSink
 {
     /// <summary>The shared instance.</summary>
     public static readonly ConsoleLogSink Instance = new();
 
+    /// <summary>Whether debug lines are written too (off by default).</summary>
+    public bool ShowDebug { get; set; }
+
     /// <inheritdoc />
     public void Write(LogLine line)
     {
-        var prefix = line.Level switch { LogLevel.Warning => "[warn] ", LogLevel.Error => "[error] ", _ => "[info] " };
+        if (line.Level == LogLevel.Debug && !ShowDebug) return;
+        var prefix = line.Level switch
+        {
+            LogLevel.Debug => "[debug] ",
+            LogLevel.Warning => "[warn] ",
+            LogLevel.Error => "[error] ",
+            _ => "[info] ",
+        };
         if (line.Level == LogLevel.Error) Console.Error.WriteLine(prefix + line.Text);
         else Console.Out.WriteLine(prefix + line.Text);
     }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Tarnivale.Core;
 using Tarnivale.Engine.Platform;
 using Tarnivale.Engine.Platform.Http;
@@ -6,7 +7,7 @@ namespace Tarnivale.Net;
 
 public partial class WebRequestProxy
 {
-    private void Finish(WebRequestVO vo, HttpResponseData response)
+    private void Finish(WebRequestVO vo, HttpResponseData response, TimeSpan took)
     {
         try
         {
@@ -19,8 +20,12 @@ public partial class WebRequestProxy
                 vo.responseCode = response.Status;
                 vo.errors ??= [response.Text];
             }
-            // The LOGIN response holds the bearer token: never in the log.
-            if (vo.name != WebRequests.LOGIN) Log.Info(response.Text);
+            // Bodies carry players' e-mail addresses, names and shipping addresses: the information line gives
+            // only the outline, the debug line the body with those masked. The LOGIN response holds the
+            // bearer token and is never logged.
+            Log.Info(string.Format(CultureInfo.InvariantCulture, "WEB RESPONSE FROM {0}: {1}, {2} bytes in {3:0.000} s",
+                LogMask.Address(vo.url), response.Status, response.Body.Length, took.TotalSeconds));
+            if (vo.name != WebRequests.LOGIN) Log.Debug("Response: " + LogMask.Json(response.Body));
             Notify(CommandNames.WebRequestCompleteCommand, vo);
             Notify(vo.isError ? Notifications.WEB_REQUEST_FAILURE : Notifications.WEB_REQUEST_SUCCESS, vo);
         }

@@ -20,13 +20,14 @@ public partial class WebRequestProxy
         while (true)
         {
             isFetching = webRequestVO;
+            var started = World.Current?.Clock.UtcNow ?? default;
             var operation = http.Send(BuildRequest(webRequestVO));
             yield return operation;
             isFetching = null;
             var response = operation.Response!;
             if (!response.IsNetworkError)
             {
-                Finish(webRequestVO, response);
+                Finish(webRequestVO, response, (World.Current?.Clock.UtcNow ?? default) - started);
                 yield break;
             }
             Log.Warning("Request " + webRequestVO.name + " got no response: " + response.Error);
@@ -45,6 +46,14 @@ public partial class WebRequestProxy
         Notify(Notifications.SHOW_ALERT, alert);
     }
 
+    // The local time in ticks, moved on by one when the clock has not moved since the last signature.
+    private long NextSignatureTicks()
+    {
+        var now = (World.Current?.Clock.Now ?? default).Ticks;
+        _lastSignedTicks = Math.Max(now, _lastSignedTicks + 1);
+        return _lastSignedTicks;
+    }
+
     private HttpRequestData BuildRequest(WebRequestVO vo)
     {
         var address = vo.useBaseUrl ? _baseUrl + vo.url : vo.url;
@@ -54,13 +63,14 @@ public partial class WebRequestProxy
         if (!string.IsNullOrEmpty(bearerToken) && vo.useBearerToken)
             request.WithHeader("Authorization", "Bearer " + bearerToken);
 
-        Log.Info("WEB REQUEST TO " + vo.url);
+        Log.Info("WEB REQUEST TO " + LogMask.Address(vo.url));
         if (vo.requestParams != null)
         {
             var body = JsonBody.SerializeToUtf8(vo.requestParams);
-            // The LOGIN body holds the sign-in token: never in the log.
-            if (vo.name != WebRequests.LOGIN) Log.Info("Params: " + System.Text.Encoding.UTF8.GetString(body));
-            var ticks = (World.Current?.Clock.Now ?? default).Ticks.ToString(CultureInfo.InvariantCulture);
+            // The LOGIN body holds the sign-in token: never in the log. Other bodies hold addresses and names:
+            // only at debug level, and masked.
+            if (vo.name != WebRequests.LOGIN) Log.Debug("Params: " + LogMask.Json(body));
+            var ticks = vo.systemTime ??= NextSignatureTicks().ToString(CultureInfo.InvariantCulture);
             request.WithHeader("req-id", Utility.HEncode(ticks + (settings.currentAPIConfig?.requestSalt ?? "")));
             request.WithHeader("system-time", ticks);
             request.Body = body;

@@ -26,6 +26,8 @@ public partial class WebRequestProxy : BaseGameProxy
     // True from the start of the head's first try until it finishes or gives up: retry waits hold the queue too.
     private bool _sending;
     private IHttpClient? _http;
+    // The ticks of the last signature: two requests never share a "system-time", even within one clock reading.
+    private long _lastSignedTicks;
 
     public WebRequestProxy() : base(NAME) { }
 

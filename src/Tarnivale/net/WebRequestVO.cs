@@ -16,6 +16,10 @@ public partial class WebRequestVO
     public long responseCode;
     public Dictionary<string, object?>? responseBody;
 
+    // The tick text a signed request was first sent with: every retry repeats it, so the server can tell a
+    // retry from a new request.
+    internal string? systemTime;
+
     public WebRequestVO() { }
 
     public WebRequestVO(string name, string url)

@@ -45,10 +45,14 @@ public partial class WebSocketProxy
         if (channels.Remove(name, out var channel)) channel.Leave();
     }
 
-    // On the connection's receive thread: log and hand the decoded message to the main thread.
+    // On the connection's receive thread: log and hand the decoded message to the main thread. Pushed data
+    // holds the player's record (e-mail, address): the whole message only at debug level, masked.
     private void OnSocketData(string jsonString, object? data)
     {
-        Log.Info(jsonString);
+        var message = data as Dictionary<string, object?>;
+        Log.Info("Socket message " + (message?.GetValueOrDefault("topic") as string) + " " + (message?.GetValueOrDefault("event") as string)
+            + ", " + System.Text.Encoding.UTF8.GetByteCount(jsonString) + " bytes");
+        Log.Debug("Socket data: " + LogMask.Json(jsonString));
         var scheduler = _scheduler;
         scheduler?.QueueAction(() => NotifyDataUpdate(data));
     }

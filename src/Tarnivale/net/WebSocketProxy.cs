@@ -65,9 +65,11 @@ public partial class WebSocketProxy : BaseGameProxy
         s.Connect(new Dictionary<string, string> { ["guardian_token"] = "Bearer " + _bearerToken }, () => Log.Info("start"));
     }
 
+    // Closes the socket in every state: open, still connecting, or between reconnect attempts (when it
+    // holds no transport but would come back by itself).
     public void Disconnect()
     {
-        if (!isConnected)
+        if (socket == null)
         {
             Log.Info("Sockets not Connected");
             return;

@@ -100,6 +100,31 @@ public sealed class HttpClientServiceTests
         Assert.False(string.IsNullOrEmpty(response.Error));
     }
 
+    // Addresses no HTTP request can go to: refused before anything is sent, so the listener sees no connection.
+    [Theory]
+    [InlineData("ftp://127.0.0.1:{port}/x")]
+    [InlineData("ws://127.0.0.1:{port}/socket")]
+    [InlineData("file://fileserver/x")]
+    [InlineData("127.0.0.1:{port}/x")]
+    [InlineData("/api/1/users")]
+    [InlineData("http://[127.0.0.1/x")]
+    [InlineData("http://")]
+    [InlineData("")]
+    public void An_address_that_is_not_http_is_a_network_error_without_a_connection(string address)
+    {
+        using var server = new RawReplyServer("HTTP/1.1 200 OK\r\nContent-Length: 2\r\n\r\nok");
+        using var host = new HeadlessHost();
+        var http = new HttpClientService(host.World.MainThread);
+        var url = address.Replace("{port}", new Uri(server.BaseUrl).Port.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+        var response = Await(host, http.Send(new HttpRequestData("POST", url) { Body = [1], ContentType = "application/json" }));
+
+        Assert.True(response.IsNetworkError);
+        Assert.Equal(0, response.Status);
+        Assert.Contains("address", response.Error);
+        Assert.Equal(0, server.Connections);
+    }
+
     [Fact]
     public async Task The_outcome_is_delivered_only_by_a_frame_on_the_frame_thread()
     {

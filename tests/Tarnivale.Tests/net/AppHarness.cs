@@ -18,7 +18,7 @@ public sealed class AppHarness : IDisposable
     private readonly IDisposable _logRegistration;
     private readonly List<(string Name, object? Body, double Time)> _sent = new();
 
-    public AppHarness(string baseUrl, ManualClock? clock = null)
+    public AppHarness(string baseUrl, IClock? clock = null)
     {
         Facade.ResetInstance();
         AppServices.Reset();

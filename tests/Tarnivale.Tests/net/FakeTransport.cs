@@ -14,7 +14,8 @@ public sealed class FakeTransport(WebsocketConfiguration config, FakeTransportFa
 
     public void Connect()
     {
-        if (factory.OpenOnConnect) Open();
+        if (factory.RefuseConnect) Drop();
+        else if (factory.OpenOnConnect) Open();
     }
 
     public void Open() => config.onOpenCallback(this);
@@ -50,6 +51,9 @@ public sealed class FakeTransportFactory : IWebsocketFactory
     public ConcurrentQueue<FakeTransport> Built { get; } = new();
 
     public bool OpenOnConnect { get; set; } = true;
+
+    // Every connection attempt fails at once, as against a server that is down.
+    public bool RefuseConnect { get; set; }
 
     // The scripted server: called for every message the client sends.
     public Action<FakeTransport, JsonObject>? Answer { get; set; }

@@ -22,6 +22,9 @@ public sealed record SeenRequest(int Index, string Method, string PathAndQuery, 
 public sealed record Reply(int Status, string Body)
 {
     public static Reply Ok(string body = "{}") => new(200, body);
+
+    // No answer at all: the connection is dropped, which the client sees as a network failure.
+    public static readonly Reply Drop = new(-1, "");
 }
 
 // A real HTTP and websocket server on 127.0.0.1 with a free port, answering through the test's handlers.
@@ -74,6 +77,11 @@ public sealed class LocalServer : IAsyncDisposable
             context.Request.Path + context.Request.QueryString, headers, body);
         _seen.Enqueue(seen);
         var reply = Http(seen);
+        if (reply.Status < 0)
+        {
+            context.Abort();
+            return;
+        }
         context.Response.StatusCode = reply.Status;
         context.Response.ContentType = "application/json";
         await context.Response.WriteAsync(reply.Body);

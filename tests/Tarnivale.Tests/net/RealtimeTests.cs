@@ -186,4 +186,32 @@ public sealed class RealtimeTests
         Assert.Single(Socket(app).channels);
         Assert.Single(app.BodiesOf(Notifications.USER_UPDATED));
     }
+
+    [Fact]
+    public void Disconnecting_while_the_socket_waits_to_reconnect_stops_it_for_good()
+    {
+        using var app = new AppHarness("http://127.0.0.1:" + ClosedPort.Find());
+        var factory = new FakeTransportFactory();
+        var proxy = Socket(app);
+        proxy.socketFactory = factory;
+        proxy.Connect("tok-abc", "42");
+        app.Pump(() => app.BodiesOf(WebSocketProxy.NOTIFICATION_SOCKET_OPENED).Any(), what: "the open");
+
+        // The server goes away: the socket has no transport between its reconnect attempts.
+        factory.RefuseConnect = true;
+        factory.Built.Single().Drop();
+        app.Pump(() => factory.Built.Count >= 3, what: "reconnect attempts");
+        var old = proxy.socket!;
+
+        proxy.Disconnect();
+
+        Assert.Null(proxy.socket);
+        Assert.Empty(proxy.channels);
+        Assert.Contains("disconnecting websocket", app.LogSink.Texts);
+        Assert.DoesNotContain("Sockets not Connected", app.LogSink.Texts);
+        // A stopped socket never builds a transport again.
+        factory.RefuseConnect = false;
+        old.Connect(new Dictionary<string, string>());
+        Assert.False(old.HasTransport);
+    }
 }

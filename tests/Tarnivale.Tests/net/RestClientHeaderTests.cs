@@ -111,4 +111,48 @@ public sealed class RestClientHeaderTests
         Assert.Equal(200, vo.responseCode);
         Assert.Equal("/maintenance/status.json?x=1", Assert.Single(elsewhere.Seen).PathAndQuery);
     }
+
+    // A clock that never moves: every request is built at the same instant.
+    private sealed class StoppedClock(DateTime now) : IClock
+    {
+        public DateTime Now => now;
+        public DateTime UtcNow => now;
+    }
+
+    private static WebRequestVO Post(string name) => new(name, "/api/1/friend_code")
+    {
+        method = WebRequestVO.RequestMethod.POST,
+        requestParams = new SubmitFriendCodeCommand.RequestParams { friend_code = "ABC" },
+    };
+
+    [Fact]
+    public async Task A_retried_post_carries_the_signature_of_its_first_try_so_the_server_can_recognise_it()
+    {
+        // The first two tries lose their connection; the clock moves on by a frame and a retry wait each time.
+        await using var server = new LocalServer(r => r.Index < 2 ? Reply.Drop : Reply.Ok("""{"response":{}}"""));
+        using var app = new AppHarness(server.BaseUrl);
+
+        var vo = app.Complete(Post(WebRequests.SUBMIT_FRIEND_CODE));
+
+        Assert.Equal(200, vo.responseCode);
+        Assert.Equal(3, server.Count);
+        Assert.Single(server.Seen.Select(s => s.Header("system-time")).Distinct());
+        Assert.Single(server.Seen.Select(s => s.Header("req-id")).Distinct());
+        Assert.Equal(Utility.HEncode(server.Seen[0].Header("system-time") + AppHarness.Salt), server.Seen[2].Header("req-id"));
+    }
+
+    [Fact]
+    public async Task Requests_built_while_the_clock_stands_still_are_signed_one_tick_apart()
+    {
+        await using var server = new LocalServer(r => Reply.Ok("""{"response":{}}"""));
+        var now = new DateTime(638712345678901234);
+        using var app = new AppHarness(server.BaseUrl, new StoppedClock(now));
+
+        foreach (var name in new[] { "FIRST", "SECOND", "THIRD" }) app.Rest.QueueRequest(Post(name));
+        app.Pump(() => server.Count == 3 && app.Rest.queuedCount == 0, what: "three requests");
+
+        var ticks = server.Seen.Select(s => long.Parse(s.Header("system-time")!)).ToArray();
+        Assert.Equal([now.Ticks, now.Ticks + 1, now.Ticks + 2], ticks);
+        Assert.Equal(3, server.Seen.Select(s => s.Header("req-id")).Distinct().Count());
+    }
 }

@@ -57,6 +57,28 @@ public sealed class RestClientRetryTests
         Assert.Empty(TryTimes(app, third));
     }
 
+    // Addresses no HTTP request can go to take the network-failure path: four tries, then the alert.
+    [Theory]
+    [InlineData("ftp://127.0.0.1:21", "/api/1/games/")]
+    [InlineData("file://fileserver", "/api/1/games/")]
+    [InlineData(null, "ws://127.0.0.1:9/api/1/games/")]
+    [InlineData(null, "games")]
+    [InlineData(null, "http://[127.0.0.1/api/1/games/")]
+    public void A_request_to_an_address_that_is_not_http_fails_like_a_network_failure(string? baseUrl, string url)
+    {
+        // Without a base address of its own the request is sent to its url alone.
+        using var app = new AppHarness(baseUrl ?? "http://127.0.0.1:" + ClosedPort.Find());
+        var vo = new WebRequestVO("ODD", url) { useBaseUrl = baseUrl != null, requestParams = new { status = "start" } };
+
+        app.Rest.QueueRequest(vo);
+        app.Pump(() => app.BodiesOf(Notifications.SHOW_ALERT).Any(), what: "the alert");
+
+        Assert.Equal(4, TryTimes(app, vo).Length);
+        Assert.Equal(3, app.LogSink.Texts.Count(t => t == "Request ODD failed, trying again"));
+        Assert.Equal("Connection Failed", Assert.IsType<AlertVO>(Assert.Single(app.BodiesOf(Notifications.SHOW_ALERT))).header);
+        Assert.Null(app.Rest.isFetching);
+    }
+
     [Fact]
     public async Task A_request_that_reaches_the_server_on_a_retry_completes_normally()
     {

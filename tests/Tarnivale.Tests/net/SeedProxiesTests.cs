@@ -93,6 +93,31 @@ public sealed class SeedProxiesTests
         Assert.Contains("Attempting to seed app store products more than once. Ignoring.", app.LogSink.Texts);
     }
 
+    // The store's product (its receipt and transaction) is attached on the device; server JSON must never
+    // supply one, or a forged receipt would be sent back as the player's purchase.
+    [Theory]
+    [InlineData("""{"receipt":"{\"Payload\":\"forged\"}","transactionID":"t-9","definitionId":"com.tarnivale.tokens10"}""")]
+    [InlineData("null")]
+    [InlineData("\"text\"")]
+    public void A_token_pack_takes_no_store_product_from_server_json(string product)
+    {
+        using var app = App();
+        var iap = app.Proxy<IapProxy>(ProxyNames.IapProxy);
+
+        Push(app, """{"data":{"app_store_products":[{"id":"p1","identifier":"com.tarnivale.tokens10","tokens":10,"product":""" + product + "}]}}");
+
+        var pack = Assert.Single(iap.products!);
+        Assert.Equal(10, pack.tokens);
+        Assert.Null(pack.product);
+
+        var attached = new StoreProduct { transactionID = "real", receipt = "{}" };
+        pack.product = attached;
+        GameUtils.SeedObject(pack, Json.Deserialize("""{"tokens":12,"product":""" + product + "}"));
+        Assert.Equal(12, pack.tokens);
+        Assert.Same(attached, pack.product);
+        Assert.Equal("real", attached.transactionID);
+    }
+
     [Theory]
     [InlineData(200, true)]
     [InlineData(401, false)]

@@ -132,4 +132,31 @@ public sealed class WebImageTests : IDisposable
         Assert.Same(DefaultPicture, image.Sprite);
         Assert.False(image.isLoaded);
     }
+
+    // An address no picture can come from ends its download like any failure, so the address can be asked
+    // for again and other pictures still arrive.
+    [Theory]
+    [InlineData("ftp://127.0.0.1:21/avatar.png")]
+    [InlineData("file://fileserver/avatar.png")]
+    [InlineData("avatar.png")]
+    [InlineData("http://[127.0.0.1/avatar.png")]
+    public void A_picture_address_that_is_not_http_fails_its_download_and_can_be_asked_for_again(string address)
+    {
+        using var f = App();
+        var image = Image(f, "Odd");
+        var good = Image(f, "Good");
+
+        image.url = address;
+        Pump(f, () => WebImage.DownloadsInFlight == 0, 5);
+        Assert.Same(DefaultPicture, image.Sprite);
+        Assert.False(image.isLoaded);
+        Assert.Contains(f.App.LogSink.Lines, l => l.Level == LogLevel.Error && l.Text.Contains(address));
+
+        image.url = "";
+        image.url = address;
+        Assert.Equal(1, WebImage.DownloadsInFlight);
+        good.url = _server.BaseUrl + "avatar.png";
+        Pump(f, () => good.isLoaded && WebImage.DownloadsInFlight == 0, 5);
+        Assert.False(image.isLoaded);
+    }
 }

@@ -37,6 +37,12 @@ public sealed class HttpClientService : IHttpClient, IDisposable
     public HttpOperation Send(HttpRequestData request)
     {
         var operation = new HttpOperation();
+        if (HttpAddress.Refusal(request.Url) is { } refusal)
+        {
+            // Still answered through the queue, so a caller sees the same order of events as for any failure.
+            _mainThread.Post(() => operation.Complete(HttpResponseData.NetworkError(refusal)));
+            return operation;
+        }
         _ = RunAsync(request, operation);
         return operation;
     }
@@ -58,13 +64,10 @@ public sealed class HttpClientService : IHttpClient, IDisposable
         {
             outcome = HttpResponseData.NetworkError(e.HttpRequestError + ": " + e.Message);
         }
-        catch (Exception e) when (e is IOException or OperationCanceledException or WebException)
+        catch (Exception e)
         {
-            outcome = HttpResponseData.NetworkError(e.GetType().Name + ": " + e.Message);
-        }
-        catch (Exception e) when (e is UriFormatException or InvalidOperationException or ArgumentException)
-        {
-            // A malformed address never reaches a server: report it as a failure with no response.
+            // Nothing may escape the transfer: the caller waits on the main thread for an answer, and an
+            // unanswered request stalls whatever queue it heads.
             outcome = HttpResponseData.NetworkError(e.GetType().Name + ": " + e.Message);
         }
         _mainThread.Post(() => operation.Complete(outcome));

@@ -15,7 +15,8 @@ internal static class SeedTypes
     public static Dictionary<string, SeedField> FieldsOf(Type type) => Fields.GetOrAdd(type, static t =>
     {
         var map = new Dictionary<string, SeedField>();
-        foreach (var f in t.GetFields(BindingFlags.Public | BindingFlags.Instance)) map[f.Name] = new SeedField(f);
+        foreach (var f in t.GetFields(BindingFlags.Public | BindingFlags.Instance))
+            if (!f.IsDefined(typeof(NotSeededAttribute))) map[f.Name] = new SeedField(f);
         return map;
     });
 

@@ -12,5 +12,7 @@ public partial class AppStoreProductVO
     public int price;
     public string? identifier;
     public string? description;
+    // Carries the receipt sent back to the server: from the server's own JSON it would be a forged one.
+    [NotSeeded]
     public StoreProduct? product;
 }

@@ -23,7 +23,9 @@ public sealed class TestServer : IAsyncDisposable
 
     public GameServer Server { get; }
 
-    public static readonly string SharedContentRoot = Path.Combine(Path.GetTempPath(), "tarnivale-test-content");
+    // Beside the test assembly, so test runs of other checkouts on the same machine, built from other
+    // authoring code, never rebuild the packages under this run's servers.
+    public static readonly string SharedContentRoot = Path.Combine(AppContext.BaseDirectory, "test-content");
 
     public string BaseUrl => Server.BaseUrl;
 

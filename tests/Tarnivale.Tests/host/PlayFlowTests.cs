@@ -46,6 +46,8 @@ public sealed class PlayFlowTests : IAsyncLifetime
         run.WaitUntilShown("GoogleLoginButton");
         run.Click("GoogleLoginButton");
         app.PumpUntilSent(Notifications.LOGIN_SUCCESS);
+        // The slideshow fades in a little after the sign-in: clicked through before it is up, it would cover the play tab.
+        run.WaitUntilShown("MainFteDialog");
         for (int i = 0; i < 10 && run.Driver.Ui.TryFind("MainFteDialog") != null; i++)
         {
             if (run.IsShown("SlideButton")) run.Click("SlideButton");
@@ -59,6 +61,7 @@ public sealed class PlayFlowTests : IAsyncLifetime
         app.Host.RunFor(0.5);
         var icon = run.Driver.Ui.Roots().SelectMany(r => r.GetComponentsInChildren<MiniGameIcon>())
             .Where(i => i.data?.identifier == "stacker").OrderByDescending(i => i.Transform.LocalScale.X).First();
+        Assert.Null(run.Driver.Ui.CheckHit(icon.GameObject));
         run.Driver.Run(run.Driver.Ui.ClickAt(run.Driver.Ui.CenterOf(icon.GameObject)));
 
         app.PumpUntil(() => run.Driver.Ui.TryFind("GameDetailsDialog")?.FindDeep("PlayButton") is { ActiveInHierarchy: true }, 30, "the Play button");

@@ -23,9 +23,18 @@ public sealed class TestServer : IAsyncDisposable
 
     public GameServer Server { get; }
 
-    // Beside the test assembly, so test runs of other checkouts on the same machine, built from other
-    // authoring code, never rebuild the packages under this run's servers.
-    public static readonly string SharedContentRoot = Path.Combine(AppContext.BaseDirectory, "test-content");
+    // One folder per checkout: two checkouts of different code on one machine would otherwise rebuild
+    // each other's packages under a running test server.
+    public static readonly string SharedContentRoot = Path.Combine(Path.GetTempPath(),
+        "tarnivale-test-content-" + Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(
+            System.Text.Encoding.UTF8.GetBytes(CheckoutRoot())))[..12].ToLowerInvariant());
+
+    private static string CheckoutRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Tarnivale.slnx"))) return dir.FullName;
+        return AppContext.BaseDirectory;
+    }
 
     public string BaseUrl => Server.BaseUrl;
 

@@ -2,7 +2,6 @@ using System.Diagnostics;
 using Tarnivale.Content;
 using Tarnivale.Core;
 using Tarnivale.Engine.Automation;
-using Tarnivale.Engine.UI;
 using Tarnivale.Testing;
 
 namespace Tarnivale.Bench;
@@ -51,10 +50,11 @@ public sealed class ColdStartBench : IBenchmark
             var driver = new HeadlessDriver(app.Host);
             app.Boot();
             int frames = 0;
-            bool Ready(string name) => driver.Ui.TryFind(name) is { } go && driver.Ui.CheckHit(go) == null && go.GetComponent<Selectable>() is { } s && s.IsInteractable();
+            bool Ready(string name) => driver.Ui.TryFind(name) is { } go && driver.Ui.WhyNotClickable(go) == null;
             while (!(Ready("GoogleLoginButton") && Ready("FBLoginButton")))
             {
-                if (clock.Elapsed.TotalSeconds > 30) throw new TimeoutException("The sign-in screen did not come up within 30 s.");
+                if (clock.Elapsed.TotalSeconds > 30)
+                    throw new TimeoutException("The sign-in screen did not come up within 30 s: " + WhyNot(driver, "GoogleLoginButton"));
                 app.Step();
                 frames++;
                 if (app.World.MainThread.Pending == 0) Thread.Sleep(1);
@@ -66,6 +66,9 @@ public sealed class ColdStartBench : IBenchmark
             server.DisposeAsync().AsTask().GetAwaiter().GetResult();
         }
     }
+
+    private static string WhyNot(HeadlessDriver driver, string name) =>
+        driver.Ui.TryFind(name) is { } go ? driver.Ui.WhyNotClickable(go) ?? "" : driver.Ui.NotFound(name);
 
     private static double Median(IEnumerable<double> values)
     {

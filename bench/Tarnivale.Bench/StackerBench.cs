@@ -15,7 +15,7 @@ public sealed class StackerBench : IBenchmark
     public void Run(string[] args)
     {
         bool window = args.Contains("window");
-        int frames = args.FirstOrDefault(a => int.TryParse(a, out _)) is { } f ? int.Parse(f) : window ? 3_000 : 20_000;
+        int frames = args.FirstOrDefault(a => int.TryParse(a, out _)) is { } f ? int.Parse(f) : 20_000;
         var input = new SimulatedInput();
         var world = new World { InputSource = input };
         World.Current = world;
@@ -33,11 +33,6 @@ public sealed class StackerBench : IBenchmark
             games++;
         }
         NewGame();
-        if (window)
-        {
-            RunWindow(world, input, frames, bot, NewGame);
-            return;
-        }
         for (int i = 0; i < 600; i++) world.Step(1 / 60f);
 
         var samples = new double[frames];
@@ -50,7 +45,11 @@ public sealed class StackerBench : IBenchmark
         }
         Console.WriteLine($"frames: {frames}, games played: {games}, behaviours: {world.RunningBehaviours}");
         Print("ms per frame (world step)", samples);
+        // The window's figures come on top of the headless ones, from the same running game.
+        if (window) RunWindow(world, input, WindowFrames, bot, NewGame);
     }
+
+    private const int WindowFrames = 3_000;
 
     // Whole frames in the window (step, 3D and UI drawing, present) with no frame cap, timed between frames.
     private static void RunWindow(World world, SimulatedInput input, int frames, StackerAutoPlayer bot, Action newGame)
@@ -60,7 +59,7 @@ public sealed class StackerBench : IBenchmark
         int warmup = 120;
         Tarnivale.Engine.Raylib.RaylibWindowHost.Run(world, new Tarnivale.Engine.Raylib.WindowOptions
         {
-            Frames = frames + warmup, TargetFps = 0, InputOverride = input,
+            Frames = frames + warmup, TargetFps = 0, InputOverride = input, Size = new(540, 960),
             BeforeFrame = () =>
             {
                 long now = Stopwatch.GetTimestamp();

@@ -10,6 +10,20 @@ namespace Tarnivale.Server.Bench;
 /// <summary>A minimal signed client, as the game sends its requests.</summary>
 internal sealed class BenchClient(HttpClient http, string baseUrl)
 {
+    private static long _lastStamp;
+
+    // Requests in flight together would share a tick, and with it a req-id, and count as one.
+    private static long NewStamp()
+    {
+        long last, next;
+        do
+        {
+            last = Interlocked.Read(ref _lastStamp);
+            next = Math.Max(DateTime.Now.Ticks, last + 1);
+        } while (Interlocked.CompareExchange(ref _lastStamp, next, last) != last);
+        return next;
+    }
+
     public async Task<JsonObject> Send(HttpMethod method, string path, JsonObject? body = null, string? token = null)
     {
         using var request = new HttpRequestMessage(method, baseUrl + path);
@@ -18,7 +32,7 @@ internal sealed class BenchClient(HttpClient http, string baseUrl)
         if (body is not null)
         {
             request.Content = new StringContent(body.ToJsonString(), Encoding.UTF8, "application/json");
-            var ticks = DateTime.Now.Ticks.ToString(CultureInfo.InvariantCulture);
+            var ticks = NewStamp().ToString(CultureInfo.InvariantCulture);
             request.Headers.Add("system-time", ticks);
             request.Headers.Add("req-id", Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes(ticks + ServerDefaults.Salt))));
         }

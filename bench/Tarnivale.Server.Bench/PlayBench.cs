@@ -10,7 +10,7 @@ internal static class PlayBench
     public static async Task Run(int seconds, int clients)
     {
         var dir = Path.Combine(Path.GetTempPath(), "tarnivale-bench-" + Guid.NewGuid().ToString("N"));
-        await using var server = await GameServer.StartAsync(new GameServerOptions { DataDir = dir, RetryWindow = TimeSpan.Zero });
+        await using var server = await GameServer.StartAsync(new GameServerOptions { DataDir = dir });
         using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = clients * 2 });
         var client = new BenchClient(http, server.BaseUrl);
 

@@ -25,6 +25,15 @@ public static partial class ContentBuilder
         lock (Gate) return EnsureBuiltLocked(contentRoot, appVersion);
     }
 
+    // What a host runs at start (the desktop for its in-process server, the standalone server for its
+    // data folder): EnsureBuilt, and a line saying which it was.
+    public static Result Prepare(string contentRoot, string appVersion)
+    {
+        var result = EnsureBuilt(contentRoot, appVersion);
+        Log.Info(result.Built ? $"Built {result.Hashes.Count} content packages" : $"Content is current ({result.Hashes.Count} packages)");
+        return result;
+    }
+
     // A host and an in-process server may both ask at start.
     private static readonly object Gate = new();
 

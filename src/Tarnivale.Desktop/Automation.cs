@@ -14,4 +14,15 @@ internal static class Automation
         world.InputSource = input;
         return ScriptRunner.FromFile(world, input, options.ScriptPath);
     }
+
+    // A script or a bot that the run stopped before it was done did not do its job: the run fails.
+    public static int ExitCode(int runCode, ScriptRunner? script, AutoplayDriver? autoplay)
+    {
+        script?.Abandon();
+        autoplay?.Abandon();
+        if (runCode != 0) return runCode;
+        if (script is { ExitCode: not 0 }) return script.ExitCode;
+        if (autoplay is { exitCode: not 0 }) return autoplay.exitCode;
+        return runCode;
+    }
 }

@@ -5,26 +5,44 @@ using Tarnivale.Core;
 using Tarnivale.Engine.Automation;
 using Tarnivale.Engine.Input;
 using Tarnivale.Engine.Scene;
-using Tarnivale.Engine.Sequences;
 using Tarnivale.Framework;
-using Tarnivale.Games.Stacker;
 using Tarnivale.Host;
 using Tarnivale.Net;
 
 namespace Tarnivale.Desktop;
 
-// --autoplay: signs in, starts each paid round, lets the game's bot play it through the simulated mouse,
-// prints the round's score and tickets, closes the game, and quits after the last round.
-internal sealed class AutoplayDriver : Behaviour
+// --autoplay: plays like a person at the mouse. It signs in with the sign-in button, taps through the
+// first-time slideshow and any alert, opens the game from the play tab, lets the game's bot play each paid
+// round, prints the round's score and tickets, and quits. Anything that keeps it from playing every round
+// asked for ends the run with a reason and a non-zero exit code.
+internal sealed partial class AutoplayDriver : Behaviour
 {
     public const string Account = "autoplay@tarnivale.test";
 
     public string game = "";
+    // Who the sign-in prompt answers with (the --account option, else the bot's own account).
+    public string account = Account;
     public int rounds = 1;
     public SimulatedInput input = new();
+    public Action<string> say = text => Console.WriteLine("autoplay: " + text);
 
     private readonly List<INotification> _heard = new();
+    private UiDriver? _ui;
+
+    public int roundsPlayed { get; private set; }
+
+    public string? failure { get; private set; }
+
+    public bool isDone { get; private set; }
+
+    // 0 only once every round asked for was played and reported.
+    public int exitCode => isDone && failure == null ? 0 : 1;
+
     private Facade Facade => Facade.Instance;
+
+    private UiDriver Ui => _ui ??= new UiDriver(World!, Input);
+
+    private SimulatedInput Input => World!.InputSource as SimulatedInput ?? input;
 
     protected override void Start()
     {
@@ -34,129 +52,99 @@ internal sealed class AutoplayDriver : Behaviour
 
     protected override void OnDestroy() => Facade.Sending -= _heard.Add;
 
+    // The run ended (frames used up, window closed) while the bot still had rounds to play.
+    public void Abandon()
+    {
+        if (isDone) return;
+        End($"the run ended after {roundsPlayed} of {rounds} rounds, before the bot was done");
+    }
+
+    // Each step is a list of frames that throws when it cannot go on; here that becomes the run's outcome.
     private IEnumerator Run()
     {
-        yield return Waits.Until(() => Proxy<WebRequestProxy>(ProxyNames.WebRequestProxy) is { isLoggingIn: false });
-        var web = Proxy<WebRequestProxy>(ProxyNames.WebRequestProxy)!;
-        if (!web.isLoggedIn)
+        using var frames = Plan().GetEnumerator();
+        while (true)
         {
-            Say("signing in as " + Account);
-            Facade.SendNotification(CommandNames.OauthLoginCommand, OauthLoginCommand.Provider.Google);
-        }
-        var games = Proxy<MiniGamesProxy>(ProxyNames.MiniGamesProxy)!;
-        yield return Until(() => web.isLoggedIn && games.GetMiniGameByName(game) != null, 60, "sign-in and the game list");
-        var assets = Proxy<AssetProxy>(ProxyNames.AssetProxy)!;
-        var user = Proxy<UserProxy>(ProxyNames.UserProxy)!;
-        yield return Waits.RealtimeSeconds(1);
-        bool screens = Ui.TryFind("PlayDialog") != null;
-        Say(screens ? "playing from the play tab" : "no play tab; starting the game directly");
-        for (int round = 1; round <= rounds; round++)
-        {
-            var vo = games.GetMiniGameByName(game)!;
-            if (user.user.tokens < vo.token_cost)
+            try
             {
-                Say($"round {round}: not enough tokens ({user.user.tokens} < {vo.token_cost}); stopping");
-                break;
+                if (!frames.MoveNext()) break;
             }
-            _heard.Clear();
-            if (!screens) yield return StartWithoutScreens(vo, assets);
-            else if (round == 1) yield return StartFromPlayTab();
-            else yield return ClickIn(GameOverDialogMediator.VIEW_NAME, "PlayAgainButton");
-            yield return Until(() => Heard(Notifications.MINI_GAME_LOADED), 60, "the game scene");
-            var player = AddBot();
-            yield return Until(() => player.roundOver, 300, "the end of the round");
-            yield return Until(() => FinishAnswer() != null, 30, "the finish answer");
-            Report(round, FinishAnswer()!, user.user);
-            Destroy(player);
-            if (screens) yield return WaitForResults();
-        }
-        if (screens && Ui.TryFind(GameOverDialogMediator.VIEW_NAME) != null) yield return ClickIn(GameOverDialogMediator.VIEW_NAME, "BackButton");
-        else Facade.SendNotification(CommandNames.HideMinigameCommand);
-        yield return Waits.RealtimeSeconds(MiniGameScenes.UnloadDelaySeconds + 0.5);
-        World!.Shell.Quit();
-    }
-
-    private UiDriver? _ui;
-
-    private UiDriver Ui => _ui ??= new UiDriver(World!, Input);
-
-    private SimulatedInput Input => World!.InputSource as SimulatedInput ?? input;
-
-    // No main screen (a bare start): the package and the start go straight to the host.
-    private IEnumerator StartWithoutScreens(MiniGameVO vo, AssetProxy assets)
-    {
-        if (assets.GetAssetBundle(vo.assetBundleName!) == null) assets.LoadBundle(vo.assetBundleName!);
-        yield return Until(() => assets.GetAssetBundle(vo.assetBundleName!) != null, 60, "the game package");
-        Facade.SendNotification(CommandNames.StartMiniGameCommand, vo);
-    }
-
-    // Centres the game (as a deep link does), clicks its icon, waits for the download, clicks Play.
-    private IEnumerator StartFromPlayTab()
-    {
-        Facade.SendNotification(Notifications.SELECT_GAME_IN_CAROUSEL, game);
-        yield return Waits.RealtimeSeconds(0.5);
-        var icon = Ui.Roots().SelectMany(r => r.GetComponentsInChildren<MiniGameIcon>())
-            .Where(i => i.data?.identifier == game).OrderByDescending(i => i.Transform.LocalScale.X).FirstOrDefault();
-        if (icon == null) { Say("the play tab shows no " + game); yield break; }
-        yield return Ui.ClickAt(Ui.CenterOf(icon.GameObject)).GetEnumerator();
-        yield return Until(() => Ui.TryFind(GameDetailsDialogMediator.VIEW_NAME)?.FindDeep("PlayButton") is { ActiveInHierarchy: true }, 60, "the Play button");
-        // A moment to read the details, as a person would.
-        yield return Waits.RealtimeSeconds(1.5);
-        yield return ClickIn(GameDetailsDialogMediator.VIEW_NAME, "PlayButton");
-    }
-
-    private IEnumerator WaitForResults()
-    {
-        double end = Time.UnscaledTime + 10;
-        while (Time.UnscaledTime < end && Ui.TryFind(GameOverDialogMediator.VIEW_NAME)?.FindDeep("Leaderboard") is not { ActiveInHierarchy: true })
-            yield return null;
-        yield return Waits.RealtimeSeconds(1);
-    }
-
-    private IEnumerator ClickIn(string view, string button)
-    {
-        var target = Ui.TryFind(view)?.FindDeep(button);
-        if (target == null) { Say($"no {button} on {view}"); yield break; }
-        yield return Ui.ClickAt(Ui.CenterOf(target)).GetEnumerator();
-    }
-
-    private StackerAutoPlayer AddBot() => GameObject.AddComponent(new StackerAutoPlayer { input = Input });
-
-    private static void Destroy(Component c) => c.Destroy();
-
-    private void Report(int round, WebRequestVO answer, UserVO user)
-    {
-        if (answer.isError || answer.GetResponse<MiniGameResponseVO>()?.game_result?.result is not { } r)
-        {
-            Say($"round {round}: the server refused the finish ({answer.firstError ?? answer.responseCode.ToString(CultureInfo.InvariantCulture)})");
-            return;
-        }
-        Say($"round {round}: score {r.score}, tickets {r.tickets}{(r.jackpot_won ? " (jackpot)" : "")}; balance {user.tickets} tickets, {user.tokens} tokens");
-    }
-
-    private WebRequestVO? FinishAnswer() => _heard
-        .Where(n => n.Name is Notifications.WEB_REQUEST_SUCCESS or Notifications.WEB_REQUEST_FAILURE)
-        .Select(n => n.Body as WebRequestVO).FirstOrDefault(r => r?.name == WebRequests.FINISH_MINIGAME);
-
-    private bool Heard(string name) => _heard.Any(n => n.Name == name);
-
-    private T? Proxy<T>(string name) where T : class, IProxy => Facade.RetrieveProxy<T>(name);
-
-    // Waits in real time so a slow server or download does not look like a hang; gives up with a message.
-    private IEnumerator Until(Func<bool> condition, double seconds, string what)
-    {
-        double end = Time.UnscaledTime + seconds;
-        while (!condition())
-        {
-            if (Time.UnscaledTime > end)
+            catch (AutomationException e)
             {
-                Say("gave up waiting for " + what);
-                World!.Shell.Quit();
+                End(e.Message);
                 yield break;
             }
             yield return null;
         }
+        End(null);
     }
 
-    private static void Say(string text) => Console.WriteLine("autoplay: " + text);
+    private IEnumerable<object?> Plan()
+    {
+        if (!AutoplayBots.Has(game)) throw new AutomationException($"'{game}' has no bot; games with a bot: {string.Join(", ", AutoplayBots.Games)}");
+        foreach (var f in Await(() => Facade.RetrieveProxy<WebRequestProxy>(ProxyNames.WebRequestProxy) != null, 30, "the app to start")) yield return f;
+        foreach (var f in SignIn()) yield return f;
+        foreach (var f in ReachPlayTab()) yield return f;
+        var games = Proxy<MiniGamesProxy>(ProxyNames.MiniGamesProxy);
+        var vo = games.GetMiniGameByName(game) ?? throw new AutomationException(games.games is { Count: > 0 } listed
+            ? $"the server lists no game '{game}' (it lists: {string.Join(", ", listed.Select(g => g.identifier))})"
+            : $"the server lists no game '{game}' (it lists none)");
+        var user = Proxy<UserProxy>(ProxyNames.UserProxy);
+        for (int round = 1; round <= rounds; round++)
+        {
+            if (user.user.tokens < vo.token_cost)
+                throw new AutomationException($"round {round}: not enough tokens to play ({user.user.tokens} < {vo.token_cost})");
+            _heard.Clear();
+            var start = round == 1 ? OpenFromPlayTab() : ClickWhenReady("GameOverDialog/PlayAgainButton", "the Play Again button");
+            foreach (var f in start) yield return f;
+            foreach (var f in Await(() => Heard(Notifications.MINI_GAME_LOADED) || Answer(WebRequests.START_MINIGAME) is { isError: true }, 90, "the game scene")) yield return f;
+            if (Answer(WebRequests.START_MINIGAME) is { isError: true } refused)
+                throw new AutomationException($"round {round}: the server refused the start ({Reason(refused)})");
+            var bot = AutoplayBots.Add(game, GameObject, Input)!;
+            try
+            {
+                foreach (var f in Await(bot.RoundOver, 300, "the end of the round")) yield return f;
+                foreach (var f in Await(() => Answer(WebRequests.FINISH_MINIGAME) != null, 30, "the finish answer")) yield return f;
+            }
+            finally
+            {
+                bot.Player.Destroy();
+            }
+            Report(round, Answer(WebRequests.FINISH_MINIGAME)!, user.user);
+            roundsPlayed = round;
+            foreach (var f in Await(() => Ui.TryFind("GameOverDialog/Leaderboard") is { } board && UiDriver.IsVisible(board), 20, "the results")) yield return f;
+            // A moment on the results, as a person would take.
+            foreach (var f in Pause(1)) yield return f;
+        }
+        foreach (var f in ClickWhenReady("GameOverDialog/BackButton", "the results' Back button")) yield return f;
+        foreach (var f in Pause(MiniGameScenes.UnloadDelaySeconds + 0.5)) yield return f;
+    }
+
+    private void Report(int round, WebRequestVO answer, UserVO user)
+    {
+        if (answer.isError || answer.GetResponse<MiniGameResponseVO>()?.game_result?.result is not { } r)
+            throw new AutomationException($"round {round}: the server refused the finish ({Reason(answer)})");
+        say($"round {round}: score {r.score}, tickets {r.tickets}{(r.jackpot_won ? " (jackpot)" : "")}; balance {user.tickets} tickets, {user.tokens} tokens");
+    }
+
+    private void End(string? why)
+    {
+        if (isDone) return;
+        isDone = true;
+        failure = why;
+        say(why == null ? $"played {roundsPlayed} of {rounds} rounds" : "stopped: " + why);
+        World?.Shell.Quit();
+    }
+
+    private static string Reason(WebRequestVO answer) =>
+        answer.firstError ?? "status " + answer.responseCode.ToString(CultureInfo.InvariantCulture);
+
+    private WebRequestVO? Answer(string request) => _heard
+        .Where(n => n.Name is Notifications.WEB_REQUEST_SUCCESS or Notifications.WEB_REQUEST_FAILURE)
+        .Select(n => n.Body as WebRequestVO).LastOrDefault(r => r?.name == request);
+
+    private bool Heard(string name) => _heard.Any(n => n.Name == name);
+
+    private T Proxy<T>(string name) where T : class, IProxy =>
+        Facade.RetrieveProxy<T>(name) ?? throw new AutomationException($"the app has no {name}");
 }

@@ -48,6 +48,7 @@ public static class DesktopApp
 
         var script = Automation.For(world, options);
         int code = options.Headless ? await RunHeadlessAsync(world, shell, options, script) : WindowRunner.Run(world, options, script);
+        code = Automation.ExitCode(code, script, autoplay);
         if (options.Headless) world.NotifyQuitting();
         if (options.DumpTreePath != null) TreeDump.Write(world, options.DumpTreePath);
         return code;
@@ -58,7 +59,7 @@ public static class DesktopApp
     {
         var go = new Engine.Scene.GameObject("Autoplay");
         world.Scenes.DontDestroyOnLoad(go);
-        return go.AddComponent(new AutoplayDriver { game = options.AutoplayGame!, rounds = Math.Max(options.AutoplayRounds, 1) });
+        return go.AddComponent(new AutoplayDriver { game = options.AutoplayGame!, rounds = Math.Max(options.AutoplayRounds, 1), account = options.Account ?? AutoplayDriver.Account });
     }
 
     // The sign-in stand-ins remember accounts in the data folder; analytics go to the server's intake.

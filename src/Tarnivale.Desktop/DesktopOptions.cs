@@ -91,8 +91,12 @@ public sealed record DesktopOptions
                     o = o with { Account = a };
                     break;
                 case "--autoplay":
-                    if (Value() is not { } spec || ParseAutoplay(spec) is not var (game, rounds) || !AutoplayGames.Contains(game))
+                    if (Value() is not { } spec || ParseAutoplay(spec) is not var (game, rounds))
                         return Fail(out error, "--autoplay needs a game with a bot (" + string.Join(", ", AutoplayGames) + "), optionally :ROUNDS above 0.");
+                    if (!Host.MiniGamesProxy.SUPPORTED_GAME_IDENTIFIERS.Contains(game))
+                        return Fail(out error, $"--autoplay: there is no game '{game}'; the games are {string.Join(", ", Host.MiniGamesProxy.SUPPORTED_GAME_IDENTIFIERS)}.");
+                    if (!AutoplayGames.Contains(game))
+                        return Fail(out error, $"--autoplay: '{game}' has no bot; the games with a bot are {string.Join(", ", AutoplayGames)}.");
                     o = o with { AutoplayGame = game, AutoplayRounds = rounds };
                     break;
                 default:
@@ -100,11 +104,13 @@ public sealed record DesktopOptions
             }
         }
         if (o.Headless && o.ScreenshotPath != null) return Fail(out error, "--screenshot needs a window; leave out --headless.");
+        // The bot plays the game with the simulated mouse: the gallery has no game, and a script would fight it for the mouse.
+        if (o.AutoplayGame != null && (o.Gallery || o.ScriptPath != null)) return Fail(out error, "--autoplay cannot be combined with --gallery or --script.");
         return o;
     }
 
     // The games that have a bot.
-    public static readonly string[] AutoplayGames = ["stacker"];
+    public static readonly string[] AutoplayGames = AutoplayBots.Games;
 
     private static (string Game, int Rounds)? ParseAutoplay(string spec)
     {

@@ -25,8 +25,7 @@ internal sealed class ServerLauncher : IAsyncDisposable
         var serverDir = Path.Combine(dataDir, "server");
         var contentRoot = Path.Combine(serverDir, "content");
         // The packages the server hands out are built from the authoring code whenever they are missing or stale.
-        var content = ContentBuilder.EnsureBuilt(contentRoot, settings.version);
-        Log.Info(content.Built ? $"Built {content.Hashes.Count} content packages" : $"Content is current ({content.Hashes.Count} packages)");
+        ContentBuilder.Prepare(contentRoot, settings.version);
         var server = await GameServer.StartAsync(new GameServerOptions
         {
             DataDir = serverDir,

@@ -1,5 +1,6 @@
 using Tarnivale.Engine;
 using Tarnivale.Engine.Automation;
+using Tarnivale.Engine.Hosting;
 using Tarnivale.Engine.Platform;
 using Tarnivale.Engine.Raylib;
 
@@ -8,6 +9,9 @@ namespace Tarnivale.Desktop;
 // Runs the world in the native window; the only place the desktop program reaches the window host.
 internal static class WindowRunner
 {
+    public const string WidthKey = "Tarnivale.window.width";
+    public const string HeightKey = "Tarnivale.window.height";
+
     public static int Run(World world, DesktopOptions options, ScriptRunner? script)
     {
         // Without a display raylib cannot open a window, and its next call crashes the process: say so instead.
@@ -22,10 +26,23 @@ internal static class WindowRunner
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
             Title = "Tarnivale",
+            // The window reopens at the size the player left it at.
+            RememberedSize = Remembered(world.Preferences),
+            SizeChanged = size =>
+            {
+                world.Preferences.SetInt(WidthKey, size.Width);
+                world.Preferences.SetInt(HeightKey, size.Height);
+            },
             // A script or a bot set a simulated input; it replaces the mouse.
             InputOverride = world.InputSource,
             BeforeFrame = script != null ? script.BeforeFrame : null,
             ExitCode = script != null ? () => script.ExitCode : null,
         });
+    }
+
+    private static PixelSize? Remembered(PreferenceStore prefs)
+    {
+        int w = prefs.GetInt(WidthKey), h = prefs.GetInt(HeightKey);
+        return w > 0 && h > 0 ? new PixelSize(w, h) : null;
     }
 }

@@ -13,6 +13,9 @@ internal sealed class RaylibInput : IInputSource
     private readonly List<Key> _down = new();
     private readonly List<Key> _repeated = new();
 
+    /// <summary>Where the letterboxed picture sits in the window; the pointer is read in its pixels.</summary>
+    public Hosting.PixelRect Viewport { get; set; }
+
     public InputSnapshot Poll()
     {
         _down.Clear();
@@ -33,7 +36,7 @@ internal sealed class RaylibInput : IInputSource
             RL.IsMouseButtonDown(Raylib_cs.MouseButton.Right),
             RL.IsMouseButtonDown(Raylib_cs.MouseButton.Middle),
         };
-        return new InputSnapshot(RL.GetMousePosition(), buttons, _down.ToArray(), RL.GetMouseWheelMove(), typed.ToString(), pasted,
+        return new InputSnapshot(Viewport.ToLocal(RL.GetMousePosition()), buttons, _down.ToArray(), RL.GetMouseWheelMove(), typed.ToString(), pasted,
             KeysRepeated: _repeated.ToArray());
     }
 

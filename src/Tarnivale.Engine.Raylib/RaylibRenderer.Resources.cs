@@ -8,17 +8,6 @@ namespace Tarnivale.Engine.Raylib;
 
 internal sealed partial class RaylibRenderer
 {
-    private Font GetFont(FontFace face, float pixelSize)
-    {
-        // One atlas per whole pixel size keeps glyphs crisp; sizes between draw scaled by a hair.
-        int size = Math.Clamp((int)MathF.Round(pixelSize), 6, 256);
-        if (_fonts.TryGetValue((face, size), out var font)) return font;
-        font = RL.LoadFontFromMemory(".ttf", face.Data, size, FontFace.AtlasCodepoints, FontFace.AtlasCodepoints.Length);
-        RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        _fonts[(face, size)] = font;
-        return font;
-    }
-
     private unsafe Texture2D GetTexture(Texture texture)
     {
         if (_textures.TryGetValue(texture.Id, out var gpu)) return gpu;

@@ -8,13 +8,11 @@ using RL = Raylib_cs.Raylib;
 
 namespace Tarnivale.Engine.Raylib;
 
-/// <summary>Draws the engine's UI pass with raylib: shapes, textures (uploaded on first use) and glyphs of the bundled fonts.</summary>
+/// <summary>Draws the engine's UI pass with raylib: shapes, textures (uploaded on first use) and glyphs of the bundled fonts (rasterised on first use).</summary>
 internal sealed partial class RaylibRenderer : IRenderer, IDisposable
 {
     private readonly Dictionary<int, Texture2D> _textures = new();
-    private readonly Dictionary<(FontFace Face, int Size), Font> _fonts = new();
-
-    public int WindowHeight { get; set; }
+    private readonly GlyphAtlas _glyphs = new();
 
     internal static RColor ToRaylib(EColor c) => C(c);
 
@@ -99,8 +97,24 @@ internal sealed partial class RaylibRenderer : IRenderer, IDisposable
     public void DrawGlyph(FontFace font, int codepoint, Vector2 penTopLeft, float pixelSize, EColor color)
     {
         if (pixelSize < 1 || color.A <= 0) return;
-        var f = GetFont(font, pixelSize);
-        RL.DrawTextCodepoint(f, codepoint, penTopLeft, pixelSize, C(color));
+        if (!font.HasGlyph(codepoint)) { DrawReplacementBox(font, penTopLeft, pixelSize, color); return; }
+        // Glyphs are made at whole pixel sizes to stay crisp; sizes between draw scaled by a hair.
+        int size = Math.Clamp((int)MathF.Round(pixelSize), 6, 256);
+        var g = _glyphs.Get(font, size, codepoint);
+        if (g.IsEmpty) return;
+        float k = pixelSize / size;
+        var dest = new Rectangle(penTopLeft.X + g.OffsetX * k, penTopLeft.Y + g.OffsetY * k, g.Source.Width * k, g.Source.Height * k);
+        RL.DrawTexturePro(_glyphs.Pages[g.Page], g.Source, dest, Vector2.Zero, 0, C(color));
+    }
+
+    // A character no bundled face has: an outlined box the width of its advance, from cap height to baseline.
+    private void DrawReplacementBox(FontFace font, Vector2 pen, float pixelSize, EColor color)
+    {
+        float advance = font.Advance(FontFace.Replacement, pixelSize);
+        float baseline = font.AscentPixels(pixelSize);
+        float height = baseline * 0.8f, width = MathF.Max(2, advance * 0.8f);
+        var box = new RectF(pen.X + (advance - width) / 2, pen.Y + baseline - height, width, height);
+        StrokeRect(box, color, MathF.Max(1, pixelSize / 16));
     }
 
     private static int Segments(float radius) => Math.Clamp((int)(radius / 2), 6, 24);
@@ -108,8 +122,7 @@ internal sealed partial class RaylibRenderer : IRenderer, IDisposable
     public void Dispose()
     {
         foreach (var t in _textures.Values) RL.UnloadTexture(t);
-        foreach (var f in _fonts.Values) RL.UnloadFont(f);
+        _glyphs.Dispose();
         _textures.Clear();
-        _fonts.Clear();
     }
 }

@@ -14,8 +14,9 @@ public sealed partial class RaylibWindowHost
         while (!RL.WindowShouldClose() && !_world.Shell.QuitRequested)
         {
             if (_options.BeforeFrame is { } before && !before()) return _options.ExitCode?.Invoke() ?? 0;
-            TrackPause();
-            int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
+            _activity.Observe(new Hosting.WindowState(RL.IsWindowFocused(), RL.IsWindowMinimized()));
+            var box = FrameViewport();
+            int w = box.Width, h = box.Height;
             ui.ScreenSize = new System.Numerics.Vector2(w, h);
             ui.SafeArea = new Rendering.RectF(0, 0, w, h);
             float dt = frame == 0 ? 1f / 60f : RL.GetFrameTime();
@@ -24,14 +25,19 @@ public sealed partial class RaylibWindowHost
             _world.Step(dt);
             // The screenshot is of the final frame, however the run ends (frame count or the app quitting).
             bool last = (_options.Frames > 0 && frame + 1 >= _options.Frames) || _world.Shell.QuitRequested;
-            RL.BeginDrawing();
+            RL.BeginTextureMode(_target);
+            BeginOpaqueBlending();
             RL.ClearBackground(RaylibRenderer.ToRaylib(_options.ClearColor));
             // Each game scene's cameras first, then the UI over them.
-            Scene3D.RaylibScene3DPass.Draw(_world);
+            Scene3D.RaylibScene3DPass.Draw(_world, ui.ScreenSize);
             _renderer.BeginFrame();
             ui.Draw(_renderer);
             RL.EndScissorMode();
             Raylib_cs.Rlgl.DrawRenderBatchActive();
+            RL.EndBlendMode();
+            RL.EndTextureMode();
+            RL.BeginDrawing();
+            PresentFrame(box);
             WriteCaptures(last);
             RL.EndDrawing();
             times.Add((RL.GetTime() - t0) * 1000);
@@ -65,20 +71,5 @@ public sealed partial class RaylibWindowHost
         }
         _captures.Clear();
         RL.UnloadImage(image);
-    }
-
-    private void TrackPause()
-    {
-        bool focused = RL.IsWindowFocused();
-        bool minimised = RL.IsWindowMinimized();
-        // Pause only on a real loss: a window that never had focus (a bare X server) keeps running.
-        bool shouldPause = minimised || (_wasFocused && !focused);
-        if (focused) _wasFocused = true;
-        if (shouldPause != _paused)
-        {
-            _paused = shouldPause;
-            _world.SetPaused(shouldPause);
-            if (!shouldPause) _wasFocused = focused;
-        }
     }
 }

@@ -9,7 +9,8 @@ namespace Tarnivale.Engine.Raylib;
 
 /// <summary>
 /// Runs a world in a native window: feeds the mouse and keyboard in, steps one frame per display frame,
-/// draws the UI pass, pauses the world while the window is minimised or unfocused, writes screenshots.
+/// draws the UI pass letterboxed in a window of any size, pauses the world while the window is minimised,
+/// writes screenshots.
 /// The only place that talks to raylib.
 /// </summary>
 public sealed partial class RaylibWindowHost : IScreenCapture
@@ -18,13 +19,14 @@ public sealed partial class RaylibWindowHost : IScreenCapture
     private readonly WindowOptions _options;
     private readonly RaylibRenderer _renderer = new();
     private readonly List<(string Path, Action<string?> Done)> _captures = new();
-    private bool _paused;
-    private bool _wasFocused;
+    private readonly Hosting.WindowActivity _activity;
+    private RaylibInput? _input;
 
     private RaylibWindowHost(World world, WindowOptions options)
     {
         _world = world;
         _options = options;
+        _activity = new Hosting.WindowActivity(world);
     }
 
     /// <summary>Opens the window and runs <paramref name="world"/> until it is closed, the app quits or the frame count is reached; returns the exit code.</summary>
@@ -35,34 +37,37 @@ public sealed partial class RaylibWindowHost : IScreenCapture
 
     private int RunLoop()
     {
-        var flags = ConfigFlags.ResizableWindow;
-        if (!_options.Resizable) flags = 0;
-        if (_options.Hidden) flags |= ConfigFlags.HiddenWindow;
+        // Hidden until it is sized for the monitor, which raylib can only tell once a window exists.
+        var flags = ConfigFlags.HiddenWindow;
+        if (_options.Resizable) flags |= ConfigFlags.ResizableWindow;
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(flags);
-        RL.InitWindow(_options.Width, _options.Height, _options.Title);
+        RL.InitWindow(_options.DesignSize.Width, _options.DesignSize.Height, _options.Title);
         if (!RL.IsWindowReady())
         {
             Log.Error("The window could not be opened (is there a display?).");
             return 3;
         }
+        PlaceWindow();
         // Escape is the app's back key, never "close the window".
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetTargetFPS(_options.TargetFps);
-        _world.InputSource = _options.InputOverride ?? new RaylibInput();
+        _input = _options.InputOverride == null ? new RaylibInput() : null;
+        _world.InputSource = _options.InputOverride ?? _input!;
         _world.SetService<IScreenCapture>(this);
         using var audio = new Audio.RaylibAudioBackend();
         Engine.Audio.AudioSystem.Of(_world).Backend = audio;
         var ui = UISystem.Of(_world);
-        _wasFocused = RL.IsWindowFocused();
         int exitCode = 0;
         try { exitCode = Loop(ui); }
         finally
         {
+            _sizeMemory?.Close();
             _world.NotifyQuitting();
             Engine.Audio.AudioSystem.Of(_world).Backend = null!;
             _renderer.Dispose();
             Scene3D.RaylibScene3DPass.Release();
+            ReleaseTarget();
             RL.CloseWindow();
         }
         return exitCode;

@@ -1,3 +1,4 @@
+using Tarnivale.Engine.Hosting;
 using Tarnivale.Engine.Input;
 using Tarnivale.Engine.Rendering;
 
@@ -6,11 +7,17 @@ namespace Tarnivale.Engine.Raylib;
 /// <summary>How the window host opens and runs its window.</summary>
 public sealed record WindowOptions
 {
-    /// <summary>Window width in pixels.</summary>
-    public int Width { get; init; } = 540;
+    /// <summary>The size the layout is made for; the window shows it letterboxed, whatever the window's shape.</summary>
+    public PixelSize DesignSize { get; init; } = new(540, 960);
 
-    /// <summary>Window height in pixels.</summary>
-    public int Height { get; init; } = 960;
+    /// <summary>A fixed window size; null: the remembered size, or the largest that fits the monitor's work area.</summary>
+    public PixelSize? Size { get; init; }
+
+    /// <summary>The size the player left the window at last time, if any (used when it still fits the work area).</summary>
+    public PixelSize? RememberedSize { get; init; }
+
+    /// <summary>Called with the window's size once a resize has settled, so it can be remembered.</summary>
+    public Action<PixelSize>? SizeChanged { get; init; }
 
     /// <summary>Window title.</summary>
     public string Title { get; init; } = "Tarnivale";
@@ -35,6 +42,9 @@ public sealed record WindowOptions
 
     /// <summary>Background colour behind every canvas.</summary>
     public Color ClearColor { get; init; } = new(0.07f, 0.05f, 0.16f);
+
+    /// <summary>Colour of the bars beside (or above and below) the letterboxed picture.</summary>
+    public Color LetterboxColor { get; init; } = new(0.03f, 0.02f, 0.07f);
 
     /// <summary>When set, input comes from here instead of the mouse and keyboard (scripted runs).</summary>
     public IInputSource? InputOverride { get; init; }

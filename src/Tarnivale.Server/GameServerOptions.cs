@@ -26,9 +26,6 @@ public sealed class GameServerOptions
     public string StoreSigningKey { get; init; } = ServerDefaults.StoreSigningKey;
     public string CallbackSigningKey { get; init; } = ServerDefaults.CallbackSigningKey;
 
-    /// <summary>A repeated START or REDEEM inside this window is treated as a network retry.</summary>
-    public TimeSpan RetryWindow { get; init; } = TimeSpan.FromSeconds(10);
-
     /// <summary>
     /// Accepted |client ticks − server ticks|. The client stamps local time in an unknown zone, so
     /// outside development the default is 15 h; in development the check is off unless set.

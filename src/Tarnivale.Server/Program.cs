@@ -1,27 +1,12 @@
-using Tarnivale.Server;
+using Tarnivale.Server.Hosting;
 
-// Standalone: dotnet run --project src/Tarnivale.Server -- --urls http://127.0.0.1:PORT --data-dir DIR
-var settings = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
-for (var i = 0; i < args.Length; i++)
+// Standalone: dotnet run --project src/Tarnivale.Server -- --data-dir DIR [--urls http://127.0.0.1:PORT]
+var options = Standalone.Parse(args, Environment.CurrentDirectory, out var error);
+if (options is null)
 {
-    if (!args[i].StartsWith("--", StringComparison.Ordinal) || i + 1 >= args.Length)
-    {
-        Console.Error.WriteLine($"Unexpected argument '{args[i]}'. Use --urls, --data-dir, --stage, --content-root, --public-url, --salt.");
-        return 2;
-    }
-    settings[args[i][2..]] = args[++i];
+    Console.Error.WriteLine(error);
+    return 2;
 }
-
-var options = new GameServerOptions
-{
-    DataDir = Path.GetFullPath(settings.GetValueOrDefault("data-dir") ?? Path.Combine(Environment.CurrentDirectory, ".data")),
-    Urls = settings.GetValueOrDefault("urls") ?? "http://127.0.0.1:5080",
-    Stage = settings.GetValueOrDefault("stage") ?? "development",
-    ContentRoot = settings.GetValueOrDefault("content-root"),
-    PublicUrl = settings.GetValueOrDefault("public-url"),
-    Salt = settings.GetValueOrDefault("salt") ?? ServerDefaults.Salt,
-    VerboseLogging = settings.GetValueOrDefault("verbose") == "true",
-};
 
 using var stop = new CancellationTokenSource();
 Console.CancelKeyPress += (_, e) =>
@@ -30,7 +15,7 @@ Console.CancelKeyPress += (_, e) =>
     stop.Cancel();
 };
 
-await using var server = await GameServer.StartAsync(options, stop.Token);
+await using var server = await Standalone.StartAsync(options, stop.Token);
 Console.WriteLine($"Tarnivale server listening on {server.BaseUrl} (stage {options.Stage}, data {options.DataDir})");
 await server.WaitForShutdownAsync(stop.Token);
 return 0;

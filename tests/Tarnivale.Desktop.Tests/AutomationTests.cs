@@ -55,4 +55,30 @@ public sealed class AutomationTests : IDisposable
         Assert.Contains("bad.txt:2", r.Output + r.Errors);
         Assert.Contains("NoSuchButton", r.Output + r.Errors);
     }
+
+    // The sign-in buttons exist under the loading layer before a click can reach them: wait-for must wait that out.
+    [Fact]
+    public async Task A_script_signs_in_on_a_fresh_data_folder_with_wait_for_and_click()
+    {
+        var script = Write("signin.txt", """
+            wait-for GoogleLoginButton 30
+            click GoogleLoginButton
+            wait-for MainFteDialog/SlideButton 30
+            quit
+            """);
+        var r = await GameProcess.RunAsync(["--headless", "--account", "ada@example.com", "--script", script, "--data-dir", _dir]);
+        Assert.True(r.ExitCode == 0, r.Output + r.Errors);
+    }
+
+    // Out of frames before the job was done: the run must not look like a success.
+    [Theory]
+    [InlineData("script", "the run ended before this step was done")]
+    [InlineData("autoplay", "autoplay: stopped: the run ended after 0 of 2 rounds")]
+    public async Task A_script_or_bot_cut_short_by_the_frame_limit_exits_non_zero(string what, string why)
+    {
+        string[] job = what == "script" ? ["--gallery", "--script", Write("long.txt", "wait-for NoSuchButton 100")] : ["--autoplay", "stacker:2"];
+        var r = await GameProcess.RunAsync(["--headless", "--frames", "30", "--data-dir", _dir, .. job]);
+        Assert.Equal(1, r.ExitCode);
+        Assert.Contains(why, r.Output + r.Errors);
+    }
 }

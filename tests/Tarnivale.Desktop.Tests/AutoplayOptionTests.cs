@@ -3,6 +3,16 @@ namespace Tarnivale.Desktop.Tests;
 public sealed class AutoplayOptionTests
 {
     [Theory]
+    [InlineData("pinball", "there is no game 'pinball'")]
+    [InlineData("skeeball", "'skeeball' has no bot; the games with a bot are stacker")]
+    [InlineData("stacker:0", "optionally :ROUNDS above 0")]
+    public void A_refused_autoplay_says_whether_the_game_is_unknown_or_has_no_bot(string spec, string why)
+    {
+        Assert.Null(DesktopOptions.Parse(["--autoplay", spec], out var error));
+        Assert.Contains(why, error);
+    }
+
+    [Theory]
     [InlineData("stacker", "stacker", 1)]
     [InlineData("stacker:5", "stacker", 5)]
     [InlineData("stacker:0", null, 0)]

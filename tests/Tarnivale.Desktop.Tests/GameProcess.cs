@@ -14,12 +14,14 @@ public static class GameProcess
 
     public static bool HasXvfb => File.Exists("/usr/bin/xvfb-run");
 
-    public static async Task<Result> RunAsync(IEnumerable<string> args, bool underXvfb = false, int timeoutSeconds = 120)
+    public static async Task<Result> RunAsync(IEnumerable<string> args, bool underXvfb = false, int timeoutSeconds = 120,
+        string screen = "1280x1024", IReadOnlyDictionary<string, string>? environment = null)
     {
         var psi = underXvfb
-            ? new ProcessStartInfo("xvfb-run") { ArgumentList = { "-a", "-s", "-screen 0 1280x1024x24", "dotnet", ProgramDll } }
+            ? new ProcessStartInfo("xvfb-run") { ArgumentList = { "-a", "-s", $"-screen 0 {screen}x24", "dotnet", ProgramDll } }
             : new ProcessStartInfo("dotnet") { ArgumentList = { ProgramDll } };
         foreach (var a in args) psi.ArgumentList.Add(a);
+        foreach (var (k, v) in environment ?? new Dictionary<string, string>()) psi.Environment[k] = v;
         psi.RedirectStandardOutput = psi.RedirectStandardError = true;
         psi.Environment.Remove("DISPLAY");
         using var p = Process.Start(psi)!;

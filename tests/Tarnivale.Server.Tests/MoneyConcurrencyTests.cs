@@ -4,10 +4,10 @@ using Tarnivale.Server.Tests.Support;
 namespace Tarnivale.Server.Tests;
 
 /// <summary>
-/// Balances under parallel spending, with the retry window off so every request is a real charge.
+/// Balances under parallel spending; each request has its own req-id, so each is a real charge.
 /// A balance that covers ten spends lets at most ten through and never goes negative.
 /// </summary>
-public sealed class MoneyConcurrencyTests(StrictServerFixture fixture) : IClassFixture<StrictServerFixture>
+public sealed class MoneyConcurrencyTests(ServerFixture fixture) : IClassFixture<ServerFixture>
 {
     private const int Parallel = 64;
 

@@ -43,18 +43,13 @@ public sealed class PlayTests(ServerFixture fixture) : IClassFixture<ServerFixtu
     }
 
     [Fact]
-    public async Task A_repeated_start_inside_the_retry_window_is_the_same_play_and_one_charge()
+    public async Task Play_again_after_a_finish_is_a_new_charged_play()
     {
         var p = await Player.SignIn(fixture.Api);
         var first = await p.Send("POST", "/api/1/games/", new { status = "start", game_id = "g_gulp" });
-        var retry = await p.Send("POST", "/api/1/games/", new { status = "start", game_id = "g_gulp" });
-
-        Assert.Equal(first.Response!["game_result"]!["id"]!.GetValue<string>(), retry.Response!["game_result"]!["id"]!.GetValue<string>());
-        Assert.Equal(18, retry.Data!["user"]!["tokens"]!.GetValue<int>());
-
-        // "Play again" follows a FINISH and is a new, charged play.
         await p.Send("POST", "/api/1/games/", new { status = "complete", game_result_id = first.Response!["game_result"]!["id"]!.GetValue<string>(), score = 3 });
         var again = await p.Send("POST", "/api/1/games/", new { status = "start", game_id = "g_gulp" });
+
         Assert.NotEqual(first.Response!["game_result"]!["id"]!.GetValue<string>(), again.Response!["game_result"]!["id"]!.GetValue<string>());
         Assert.Equal(16, again.Data!["user"]!["tokens"]!.GetValue<int>());
     }

@@ -42,6 +42,24 @@ public sealed class RestartTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task A_retry_after_a_restart_gets_the_first_answer_and_no_second_order()
+    {
+        var p = await Player.SignIn(_fixture.Api);
+        await p.Adjust(tickets: 100_000);
+        var stamp = ApiClient.NewStamp();
+        var first = await p.Send("POST", "/api/1/item_redemptions", ContractTests.Redemption("item_yo_yo_pro"), stamp);
+
+        await _fixture.RestartAsync();
+        var again = new Player(_fixture.Api, p.Token, p.Login);
+        var retry = await again.Send("POST", "/api/1/item_redemptions", ContractTests.Redemption("item_yo_yo_pro"), stamp);
+
+        Assert.Equal(HttpStatusCode.OK, retry.Status);
+        Assert.Equal(first.Response!["item_redemption"]!["id"]!.GetValue<string>(), retry.Response!["item_redemption"]!["id"]!.GetValue<string>());
+        Assert.Single((await again.Send("GET", "/api/1/item_redemptions")).Data!["item_redemptions"]!.AsArray());
+        await LedgerCheck.Consistent(again);
+    }
+
+    [Fact]
     public async Task The_schema_version_is_recorded_and_seed_rows_are_not_duplicated()
     {
         await _fixture.RestartAsync();
@@ -51,7 +69,7 @@ public sealed class RestartTests : IAsyncLifetime
             c.Open();
             using var version = c.CreateCommand();
             version.CommandText = "PRAGMA user_version";
-            Assert.Equal(2L, (long)version.ExecuteScalar()!);
+            Assert.Equal(3L, (long)version.ExecuteScalar()!);
             using var games = c.CreateCommand();
             games.CommandText = "SELECT COUNT(*) FROM games";
             Assert.Equal(7L, (long)games.ExecuteScalar()!);

@@ -90,9 +90,11 @@ public static partial class PlayTemplates
         // The rows change colour with their kind, so a square picture sits inside the disc instead of being rounded off.
         RectTransform.Of(avatar.GameObject.Child("Picture")).Stretch(9);
         var rank = Text(row.GameObject, "RankText", "", 38, UiPalette.Night, new Vector2(0, 0.5f), new Vector2(90, 70), new Vector2(100, 0), bold: true);
-        var nameText = Text(row.GameObject, "NameText", "Player", 36, UiPalette.Night, new Vector2(0, 0.5f), new Vector2(480, 70), new Vector2(290, 0),
+        // The name's cell ends short of the score's, which is right-aligned in the last 260 units.
+        var nameText = Text(row.GameObject, "NameText", "Player", 36, UiPalette.Night, new Vector2(0, 0.5f), new Vector2(400, 70), new Vector2(290, 0),
             align: TextAnchor.MiddleLeft);
         nameText.Wrap = false;
+        nameText.Overflow = TextOverflow.Ellipsis;
         var score = Text(row.GameObject, "ScoreText", "0", 40, UiPalette.Night, new Vector2(1, 0.5f), new Vector2(220, 70), new Vector2(-40, 0), bold: true,
             align: TextAnchor.MiddleRight);
         var view = row.GameObject.AddComponent(new GameOverLeaderboardItemView

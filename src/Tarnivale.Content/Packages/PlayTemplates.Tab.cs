@@ -107,6 +107,7 @@ public static partial class PlayTemplates
         var name = Text(row.GameObject, "NameText", "Player", 40, UiPalette.Text, new Vector2(0, 0.5f), new Vector2(460, 90), new Vector2(230, 0),
             align: TextAnchor.MiddleLeft);
         name.Wrap = false;
+        name.Overflow = TextOverflow.Ellipsis;
         Text(row.GameObject, "ScoreText", "0", 44, UiPalette.Teal, new Vector2(1, 0.5f), new Vector2(220, 90), new Vector2(-30, 0), bold: true,
             align: TextAnchor.MiddleRight);
         row.GameObject.AddComponent(new LeaderboardItemView { CellIdentifier = "row" });

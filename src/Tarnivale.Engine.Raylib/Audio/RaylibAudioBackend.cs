@@ -27,13 +27,17 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         try
         {
-            RL.InitAudioDevice();
+            // Without a device the library's own warning and ALSA's probe say nothing the one line below does not;
+            // raylib's errors still show.
+            RL.SetTraceLogLevel(TraceLogLevel.Error);
+            AlsaQuiet.While(RL.InitAudioDevice);
             _available = RL.IsAudioDeviceReady();
         }
         catch (Exception e)
         {
             Log.Warning($"Audio device failed to open: {e.Message}");
         }
+        finally { RL.SetTraceLogLevel(TraceLogLevel.Warning); }
         if (!_available) Log.Warning("No audio device: the game runs silently.");
     }
 

@@ -25,16 +25,15 @@ public static partial class RaylibScene3DPass
     /// <summary>Number of meshes held on the GPU.</summary>
     public static int CachedMeshCount => Meshes.Count;
 
-    /// <summary>Draws the world's cameras; does nothing without a window or a camera.</summary>
-    public static void Draw(World world)
+    /// <summary>Draws the world's cameras into the current target of <paramref name="target"/> pixels; does nothing without a window or a camera.</summary>
+    public static void Draw(World world, Vector2 target)
     {
         if (_failed || !RL.IsWindowReady()) return;
         var frame = Collect(world);
         if (frame.Cameras.Count == 0) return;
         if (!_ready && !Init()) return;
         var cameras = frame.Cameras.OrderBy(c => c.Depth).ToList();
-        var screen = new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight());
-        foreach (var cam in cameras) DrawCamera(cam, frame, screen);
+        foreach (var cam in cameras) DrawCamera(cam, frame, target);
         Meshes.EndFrame();
     }
 
@@ -127,10 +126,9 @@ public static partial class RaylibScene3DPass
             RL.EndScissorMode();
         }
         Rlgl.DrawRenderBatchActive();
-        // The viewport is in framebuffer pixels, which differ from window units on high-DPI screens.
-        int renderW = RL.GetRenderWidth(), renderH = RL.GetRenderHeight();
-        float sx = renderW / MathF.Max(1, screen.X), sy = renderH / MathF.Max(1, screen.Y);
-        Rlgl.Viewport((int)(x * sx), (int)(renderH - (y + h) * sy), (int)(w * sx), (int)(h * sy));
+        // The picture is drawn off screen at its own size, so its pixels are the viewport's.
+        int renderW = (int)screen.X, renderH = (int)screen.Y;
+        Rlgl.Viewport(x, renderH - (y + h), w, h);
         BeginCamera(cam, w / (float)h);
         Rlgl.SetCullFace(0);   // mirrored space turns outward faces clockwise: cull the other side
         _shader?.SetLights(frame.Ambient, frame.Lights);

@@ -31,7 +31,7 @@ public sealed class HeadlessDriver
         foreach (var _ in frames) Host.Step(FrameSeconds);
     }
 
-    /// <summary>Clicks the named active object (after checking the pointer hits it).</summary>
+    /// <summary>Clicks the object a name or path means (after checking the pointer hits it).</summary>
     public void Click(string name) => Run(Ui.Click(name));
 
     /// <summary>Drags from the named object's centre by window pixels over seconds.</summary>
@@ -46,7 +46,7 @@ public sealed class HeadlessDriver
     /// <summary>Pastes text into the focused input.</summary>
     public void Paste(string text) => Run(Ui.Paste(text));
 
-    /// <summary>The named active object; a failure lists what exists.</summary>
+    /// <summary>The object a name or path means: of several, the top-most visible; a failure lists what exists.</summary>
     public GameObject Find(string name) => Ui.Find(name);
 
     /// <summary>The text the named object shows.</summary>

@@ -44,13 +44,19 @@ public sealed partial class ScriptRunner
             }
             case "wait-for":
             {
+                // Until a click would reach it: found is not enough while a spinner covers it or it fades in.
                 var name = Arg(1, "object name");
                 double timeout = w.Length > 2 ? Number(w[2], "timeout") : 10;
                 double end = _world.Time.UnscaledTime + timeout;
-                while (_driver.TryFind(name) == null)
+                while (_driver.TryFind(name) is not { } found || _driver.WhyNotClickable(found) != null)
                 {
                     if (_world.Time.UnscaledTime >= end)
-                        throw new AutomationException($"no active object named '{name}' appeared within {timeout.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture)} s. Active objects: [{string.Join(", ", _driver.ActiveNames().Take(60))}]");
+                    {
+                        string within = timeout.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture);
+                        throw new AutomationException(_driver.TryFind(name) is { } there
+                            ? $"'{name}' did not become clickable within {within} s: {_driver.WhyNotClickable(there)}"
+                            : $"no active object {(name.Contains('/') ? "at" : "named")} '{name}' appeared within {within} s. {_driver.WhatExists(name)}");
+                    }
                     yield return null;
                 }
                 break;

@@ -7,7 +7,9 @@ namespace Tarnivale.Engine.Automation;
 /// <summary>
 /// Runs an automation script, one step a line ('#' starts a comment):
 /// wait SECONDS · wait-for NAME [TIMEOUT] · click NAME · drag NAME DX DY SECONDS · key KEYNAME · type TEXT ·
-/// expect-text NAME TEXT · screenshot FILE · dump FILE · quit. Names with spaces go in double quotes.
+/// expect-text NAME TEXT · screenshot FILE · dump FILE · quit. Names with spaces go in double quotes; a name may
+/// be a path "Ancestor/Name", and of several matches the top-most visible object is meant. wait-for waits
+/// until a click would reach the object (visible, uncovered at its centre, interactable).
 /// The host calls <see cref="BeforeFrame"/> before every frame; it returns false once the script has ended
 /// (finished, quit or failed), and <see cref="ExitCode"/> says how.
 /// </summary>
@@ -58,6 +60,12 @@ public sealed partial class ScriptRunner
         catch (AutomationException e) { Fail(e.Message); }
         catch (Exception e) { Fail(e.ToString()); }
         return !IsFinished;
+    }
+
+    /// <summary>Ends a script the run stopped before it was done (frames used up, window closed, the app quit): a failure.</summary>
+    public void Abandon()
+    {
+        if (!IsFinished) Fail("the run ended before this step was done.");
     }
 
     private int _currentLine;

@@ -6,7 +6,7 @@ using Tarnivale.Engine.UI;
 namespace Tarnivale.Engine.Automation;
 
 /// <summary>
-/// Drives the UI as a user would, through the simulated input: finds an active object by name, checks the
+/// Drives the UI as a user would, through the simulated input: finds an active object by name or path, checks the
 /// pointer at its centre really hits it (so an overlay is caught), then presses and releases over frames.
 /// Each action is a sequence of frames (an iterator: every yield is one frame to run), so the same steps
 /// serve a test stepping a headless host and a script running in the window.
@@ -30,23 +30,6 @@ public sealed partial class UiDriver
     public IEnumerable<GameObject> Roots() =>
         World.Scenes.Persistent.RootObjects.Concat(World.Scenes.Loaded.SelectMany(s => s.RootObjects));
 
-    /// <summary>The first active object of that name, depth first through every scene, or null.</summary>
-    public GameObject? TryFind(string name)
-    {
-        foreach (var root in Roots())
-            foreach (var o in root.SelfAndDescendants())
-                if (o.Name == name && o.ActiveInHierarchy && !o.IsDestroyed) return o;
-        return null;
-    }
-
-    /// <summary>The first active object of that name; fails listing the active names that do exist.</summary>
-    public GameObject Find(string name) => TryFind(name) ?? throw new AutomationException(
-        $"No active object named '{name}'. Active objects: [{string.Join(", ", ActiveNames().Take(80))}]");
-
-    /// <summary>Names of the active objects, in tree order.</summary>
-    public IEnumerable<string> ActiveNames() =>
-        Roots().SelectMany(r => r.SelfAndDescendants()).Where(o => o.ActiveInHierarchy).Select(o => o.Name).Distinct();
-
     /// <summary>Centre of the object's rectangle in window pixels (layout brought up to date first).</summary>
     public Vector2 CenterOf(GameObject target)
     {
@@ -68,6 +51,18 @@ public sealed partial class UiDriver
         return hit == null
             ? $"Nothing takes the pointer at the centre of '{target.Path}' ({center.X:0},{center.Y:0}); it may be off screen or not interactive."
             : $"'{target.Path}' is covered at its centre ({center.X:0},{center.Y:0}) by '{hit.Path}'.";
+    }
+
+    /// <summary>
+    /// Null when a click at the object's centre would reach it: visible, not covered, and (for a control)
+    /// interactable; else why not. An object without a layout rectangle only has to be visible.
+    /// </summary>
+    public string? WhyNotClickable(GameObject target)
+    {
+        if (!IsVisible(target)) return $"'{target.Path}' is {(target.ActiveInHierarchy ? "faded out" : "not active")}.";
+        if (target.GetComponent<RectTransform>() == null) return null;
+        if (CheckHit(target) is { } why) return why;
+        return target.GetComponent<Selectable>() is { } s && !s.IsInteractable() ? $"'{target.Path}' is not interactable." : null;
     }
 
     /// <summary>The text an object shows: its label's, its input's, or the first label inside it.</summary>

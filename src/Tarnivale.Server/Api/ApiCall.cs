@@ -1,7 +1,7 @@
 namespace Tarnivale.Server.Api;
 
 /// <summary>One REST request as a handler sees it: the caller, the parsed body and work to run after the answer.</summary>
-internal sealed class ApiCall(HttpContext http, ServerContext server, string? userId, RequestBody body)
+internal sealed class ApiCall(HttpContext http, ServerContext server, string? userId, RequestBody body, RequestKey? key)
 {
     private readonly List<Func<Task>> _afterResponse = [];
 
@@ -10,6 +10,9 @@ internal sealed class ApiCall(HttpContext http, ServerContext server, string? us
     public ServerContext Server { get; } = server;
 
     public RequestBody Body { get; } = body;
+
+    /// <summary>The signed request's identity; none on a request that carries no signature.</summary>
+    public RequestKey? Key { get; } = key;
 
     public string UserId => userId ?? throw ApiException.Unauthorized();
 

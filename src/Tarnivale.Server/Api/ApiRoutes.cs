@@ -29,13 +29,17 @@ internal static class ApiRoutes
         try
         {
             var userId = anonymous ? null : Authenticate(http, server);
-            var body = await ReadSignedBody(http, server);
-            call = new ApiCall(http, server, userId, body);
+            var (body, key) = await ReadSignedBody(http, server);
+            call = new ApiCall(http, server, userId, body, key);
             envelope = await handler(call);
         }
         catch (ApiException refused)
         {
             envelope = Envelope.Error(refused.Status, refused.Message, refused.CorrectiveData);
+        }
+        catch (AnsweredException answered)
+        {
+            envelope = answered.Answer;
         }
 
         await envelope.WriteAsync(http.Response);
@@ -68,26 +72,32 @@ internal static class ApiRoutes
         http.Request.ContentLength > 0
         || (http.Request.ContentLength is null && http.Features.Get<IHttpRequestBodyDetectionFeature>()?.CanHaveBody == true);
 
-    private static async Task<RequestBody> ReadSignedBody(HttpContext http, ServerContext server)
+    private static async Task<(RequestBody, RequestKey?)> ReadSignedBody(HttpContext http, ServerContext server)
     {
-        if (!HasBody(http))
-            return RequestBody.Empty;
-
         var systemTime = http.Request.Headers["system-time"].ToString();
-        if (!RequestSignature.Verify(systemTime, http.Request.Headers["req-id"].ToString(), server.Options.Salt))
+        var reqId = http.Request.Headers["req-id"].ToString();
+        if (!HasBody(http))
+        {
+            // Never asked for, but a bodiless request that is signed all the same is keyed by it.
+            var signed = RequestSignature.Verify(systemTime, reqId, server.Options.Salt);
+            return (RequestBody.Empty, signed ? RequestKey.Of(http, reqId, []) : null);
+        }
+
+        if (!RequestSignature.Verify(systemTime, reqId, server.Options.Salt))
             throw ApiException.BadRequest("Invalid request signature");
         if (server.Options.EffectiveSignatureMaxSkew is { } skew && !RequestSignature.IsFresh(systemTime, server.Clock.Now, skew))
             throw ApiException.BadRequest("Invalid request signature");
 
         var bytes = await BodyReader.ReadLimited(http, server.Options.MaxBodyBytes);
+        var key = RequestKey.Of(http, reqId, bytes);
         if (bytes.Length == 0)
-            return RequestBody.Empty;
+            return (RequestBody.Empty, key);
         try
         {
             using var doc = JsonDocument.Parse(bytes);
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
                 throw ApiException.BadRequest();
-            return new RequestBody(doc.RootElement.Clone());
+            return (new RequestBody(doc.RootElement.Clone()), key);
         }
         catch (JsonException)
         {

@@ -49,7 +49,8 @@ internal sealed class Envelope
         return this;
     }
 
-    public void WriteTo(Utf8JsonWriter writer)
+    /// <param name="dataNamesOnly">Writes each "data" key with a null value: what a stored answer keeps.</param>
+    public void WriteTo(Utf8JsonWriter writer, bool dataNamesOnly = false)
     {
         if (Raw is not null)
         {
@@ -68,7 +69,7 @@ internal sealed class Envelope
             foreach (var (key, value) in _data)
             {
                 writer.WritePropertyName(key);
-                if (value is null) writer.WriteNullValue(); else value.WriteTo(writer);
+                if (value is null || dataNamesOnly) writer.WriteNullValue(); else value.WriteTo(writer);
             }
             writer.WriteEndObject();
         }
@@ -80,6 +81,14 @@ internal sealed class Envelope
             writer.WriteEndArray();
         }
         writer.WriteEndObject();
+    }
+
+    public string ToJson(bool dataNamesOnly = false)
+    {
+        var buffer = new System.Buffers.ArrayBufferWriter<byte>(512);
+        using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
+            WriteTo(writer, dataNamesOnly);
+        return System.Text.Encoding.UTF8.GetString(buffer.WrittenSpan);
     }
 
     public async Task WriteAsync(HttpResponse response)

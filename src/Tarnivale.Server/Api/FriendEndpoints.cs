@@ -18,7 +18,7 @@ internal static class FriendEndpoints
         var code = call.Body.Text("friend_code") ?? "";
         var server = call.Server;
         string ownerId = "";
-        var envelope = await server.Db.WriteAsync(c =>
+        var envelope = await call.WriteOnce(c =>
         {
             var me = UserStore.Require(c, call.UserId);
             if (me.UsedFriendCode)
@@ -45,7 +45,9 @@ internal static class FriendEndpoints
         call.AfterResponse(async () =>
         {
             await Pushes.Send(server, call.UserId, "user", "user_products");
-            await Pushes.Send(server, ownerId, "user_products");
+            // A repeat answered from the stored first answer did not learn the owner; it was told then.
+            if (ownerId.Length > 0)
+                await Pushes.Send(server, ownerId, "user_products");
         });
         return envelope;
     }

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Microsoft.Data.Sqlite;
 using Tarnivale.Server.Api.Json;
 using Tarnivale.Server.Realtime;
 using Tarnivale.Server.Services;
@@ -28,29 +29,30 @@ internal static class GameEndpoints
     {
         var server = call.Server;
         var status = call.Body.RequiredText("status");
-        PlayRow play;
+        Func<SqliteConnection, PlayRow> change;
         if (status == "start")
         {
             var gameId = call.Body.RequiredText("game_id");
-            play = await Corrective.WithUser(call, () =>
-                server.Db.WriteAsync(c => PlayStore.Start(c, server.Clock, call.UserId, gameId, server.Options.RetryWindow)));
+            change = c => PlayStore.Start(c, server.Clock, call.UserId, gameId);
         }
         else if (status == "complete")
         {
             var playId = call.Body.RequiredText("game_result_id");
             var score = call.Body.Int("score") ?? throw ApiException.BadRequest("The field score is required.");
-            play = await server.Db.WriteAsync(c => PlayStore.Finish(c, server.Clock, call.UserId, playId, score));
+            change = c => PlayStore.Finish(c, server.Clock, call.UserId, playId, score);
         }
         else
         {
             throw ApiException.BadRequest("The field status must be start or complete.");
         }
-        // Read after the commit, off the single writer: the balance already includes this play and
-        // is absolute, so a newer value from a parallel request is just as right.
-        var user = server.Db.Read(c => UserStore.Require(c, call.UserId));
+        var envelope = await call.WriteOnce(c =>
+        {
+            var play = change(c);
+            return Envelope.Ok(new JsonObject { ["game_result"] = GameJson.Result(play) })
+                .With("user", UserJson.Self(UserStore.Require(c, call.UserId), call.Base));
+        }, showBalanceOnRefusal: status == "start");
         call.AfterResponse(() => Pushes.Send(server, call.UserId, "user"));
-        return Envelope.Ok(new JsonObject { ["game_result"] = GameJson.Result(play) })
-            .With("user", UserJson.Self(user, call.Base));
+        return envelope;
     }
 
     private static Envelope Leaderboard(ApiCall call)

@@ -24,13 +24,13 @@ internal static class OrderEndpoints
         var ship = new ShippingDetails(b.Text("name"), b.Text("email"), b.Text("street1"), b.Text("street2"), b.Text("city"),
             b.Text("state"), b.Text("zip_code"), b.Text("phone"));
         var server = call.Server;
-        var envelope = await Corrective.WithUser(call, () => server.Db.WriteAsync(c =>
+        var envelope = await call.WriteOnce(c =>
         {
-            var orderId = OrderStore.Redeem(c, server.Clock, call.UserId, itemId, ship, call.Base, server.Options.RetryWindow);
+            var orderId = OrderStore.Redeem(c, server.Clock, call.UserId, itemId, ship);
             return Envelope.Ok(new JsonObject { ["item_redemption"] = OrderStore.Get(c, orderId, call.Base) })
                 .With("user", UserJson.Self(UserStore.Require(c, call.UserId), call.Base))
                 .With("item_redemptions", OrderStore.List(c, call.UserId, call.Base));
-        }));
+        }, showBalanceOnRefusal: true);
         call.AfterResponse(() => Pushes.Send(server, call.UserId, "user", "item_redemptions"));
         return envelope;
     }

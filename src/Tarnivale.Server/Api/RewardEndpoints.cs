@@ -29,7 +29,7 @@ internal static class RewardEndpoints
     {
         var id = call.Http.Request.RouteValues["id"] as string ?? "";
         var server = call.Server;
-        var envelope = await server.Db.WriteAsync(c =>
+        var envelope = await call.WriteOnce(c =>
         {
             ProductStore.Claim(c, server.Clock, call.UserId, id);
             var remaining = ProductStore.List(c, call.UserId);

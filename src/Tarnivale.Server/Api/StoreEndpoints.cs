@@ -35,7 +35,7 @@ internal static class StoreEndpoints
             throw ApiException.Refused(Unverified);
 
         var server = call.Server;
-        var envelope = await server.Db.WriteAsync(c =>
+        var envelope = await call.WriteOnce(c =>
         {
             if (c.Scalar<long>("SELECT COUNT(*) FROM purchases WHERE transaction_id = $t", ("$t", transactionId)) > 0)
                 throw new ApiException(409, "Purchase already processed",

@@ -37,7 +37,7 @@ internal static class WheelEndpoints
     private static async Task<Envelope> Spin(ApiCall call)
     {
         var server = call.Server;
-        var envelope = await server.Db.WriteAsync(c =>
+        var envelope = await call.WriteOnce(c =>
         {
             var user = UserStore.Require(c, call.UserId);
             var now = server.Clock.Now;

@@ -52,6 +52,7 @@ internal static class ServerApp
         SocketEndpoint.Map(app);
         ContentEndpoints.Map(app);
         ImageEndpoints.Map(app);
+        LegalPages.Map(app);
         DevAuthEndpoints.Map(app);
         CallbackEndpoints.Map(app);
         AnalyticsEndpoints.Map(app);

@@ -12,6 +12,7 @@ internal static class Migrations
     [
         Schema.V1,
         Schema.V2,
+        Schema.V3,
     ];
 
     public static void Apply(SqliteConnection c)

@@ -25,18 +25,11 @@ internal static class OrderStore
     public static JsonObject? Get(SqliteConnection c, string id, string baseUrl) =>
         c.QuerySingle("SELECT * FROM orders WHERE id = $id", r => Json(r, baseUrl), ("$id", id));
 
-    public static string Redeem(SqliteConnection c, ServerClock clock, string userId, string itemId, ShippingDetails ship,
-        string baseUrl, TimeSpan retryWindow)
+    public static string Redeem(SqliteConnection c, ServerClock clock, string userId, string itemId, ShippingDetails ship)
     {
         var item = ItemStore.Get(c, itemId) ?? throw ApiException.NotFound("Item not found");
         if (item.Tickets <= 0)
             throw ApiException.Refused("This item is not available.");
-
-        // The client re-sends a request whose answer was lost; the same prize ordered moments ago is that retry.
-        var recent = c.QuerySingle("SELECT id, inserted_at FROM orders WHERE user_id = $u AND item_id = $i ORDER BY seq DESC LIMIT 1",
-            r => new { Id = r.GetString(0), At = ServerClock.Parse(r.GetString(1)) }, ("$u", userId), ("$i", itemId));
-        if (recent is not null && clock.Now - recent.At < retryWindow)
-            return recent.Id;
 
         Ledger.Apply(c, clock, userId, 0, -item.Tickets, "redemption", item.Title, null);
         var id = Ids.New("or");

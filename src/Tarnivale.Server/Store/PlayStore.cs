@@ -9,19 +9,11 @@ internal static class PlayStore
 {
     private static readonly TimeSpan PlayExpiry = TimeSpan.FromMinutes(60);
 
-    public static PlayRow Start(SqliteConnection c, ServerClock clock, string userId, string gameId, TimeSpan retryWindow)
+    public static PlayRow Start(SqliteConnection c, ServerClock clock, string userId, string gameId)
     {
         var game = GameStore.Get(c, gameId);
         if (game is null || !game.Enabled)
             throw ApiException.NotFound("Game not found");
-
-        // A lost response makes the client send START again with a fresh signature; the same game
-        // started moments ago and not yet finished is that retry, not a second play.
-        var latest = c.QuerySingle($"SELECT {PlayRow.Columns} FROM plays WHERE user_id = $u ORDER BY started_at DESC, rowid DESC LIMIT 1",
-            PlayRow.Read, ("$u", userId));
-        if (latest is { Status: "start" } && latest.GameId == gameId
-            && clock.Now - ServerClock.Parse(latest.StartedAt) < retryWindow)
-            return latest;
 
         Ledger.Apply(c, clock, userId, -game.TokenCost, 0, "minigame_start", game.Identifier, game.Name);
         var play = new PlayRow(Ids.New("gr"), userId, game.Id, "start", game.TokenCost, game.TicketsPerPoint,

@@ -196,4 +196,20 @@ internal static class Schema
         DROP INDEX scores_day;
         CREATE INDEX scores_by_user ON scores(user_id, game_id, seq);
         """;
+
+    /// <summary>
+    /// The first answer to each money request, keyed by player and req-id, so a retry whose answer
+    /// was lost gets that answer back instead of a second charge. Rows older than a day are pruned.
+    /// </summary>
+    public const string V3 = """
+        CREATE TABLE request_keys(
+            user_id TEXT NOT NULL REFERENCES users(id),
+            req_id TEXT NOT NULL,
+            body_hash TEXT NOT NULL,
+            status INTEGER NOT NULL,
+            answer TEXT NOT NULL,
+            created_at INTEGER NOT NULL,
+            PRIMARY KEY (user_id, req_id));
+        CREATE INDEX request_keys_age ON request_keys(created_at);
+        """;
 }

@@ -48,7 +48,12 @@ public sealed class GameOverLeaderboardItemView : Behaviour
         else GameObject.SetActive(show);
         if (record == null) return;
         profileImage?.GetComponent<PlayerAvatar>()?.Show(record.user);
-        if (nameText != null) nameText.Text = ((record.user?.first_name ?? "") + " " + (record.user?.last_name ?? "")).Trim();
+        if (nameText != null)
+        {
+            nameText.Text = ((record.user?.first_name ?? "") + " " + (record.user?.last_name ?? "")).Trim();
+            // Names are as long as players make them: cut inside the cell, never over the score.
+            nameText.Overflow = TextOverflow.Ellipsis;
+        }
         if (scoreText != null) scoreText.Text = record.score ?? "";
         if (rankText != null) rankText.Text = record.rank >= 0 ? (record.rank + 1).ToString(CultureInfo.InvariantCulture) : "";
     }

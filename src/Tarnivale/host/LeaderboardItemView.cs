@@ -16,6 +16,8 @@ public sealed class LeaderboardItemView : RecyclingCell
         if (record == null) return;
         SetText("RankText", (record.rank + 1).ToString(CultureInfo.InvariantCulture));
         SetText("NameText", ((record.user?.first_name ?? "") + " " + (record.user?.last_name ?? "")).Trim());
+        // Names are as long as players make them: cut inside the cell, never over the score.
+        if (GameUtils.GetChildObject(GameObject, "NameText")?.GetComponent<Label>() is { } name) name.Overflow = TextOverflow.Ellipsis;
         SetText("ScoreText", record.score ?? "");
         GameUtils.GetChildObject(GameObject, "ProfileImage")?.GetComponent<PlayerAvatar>()?.Show(record.user);
     }

@@ -2,16 +2,21 @@ using System.Numerics;
 using System.Text.Json;
 using Tarnivale.Engine.Automation;
 using Tarnivale.Engine.Tests.UI;
+using Tarnivale.Engine.Rendering;
 using Tarnivale.Engine.UI;
 
 namespace Tarnivale.Engine.Tests.Automation;
 
 public class ScriptRunnerTests
 {
-    private static ScriptRunner Run(UiFixture f, string script, int maxFrames = 2000)
+    private static ScriptRunner Run(UiFixture f, string script, int maxFrames = 2000, Action<int>? everyFrame = null)
     {
         var runner = new ScriptRunner(f.World, f.Host.Input, script, "test.script");
-        for (int i = 0; i < maxFrames && runner.BeforeFrame(); i++) f.Step();
+        for (int i = 0; i < maxFrames && runner.BeforeFrame(); i++)
+        {
+            everyFrame?.Invoke(i);
+            f.Step();
+        }
         return runner;
     }
 
@@ -58,6 +63,96 @@ public class ScriptRunnerTests
         Assert.Equal(1, runner.ExitCode);
         Assert.Contains(expected, runner.Failure);
         Assert.Contains(alsoMentions, runner.Failure);
+    }
+
+    public enum Hindrance { CoveredBySpinnerLayer, FadingIn, NotYetInteractable }
+
+    // The button is there from the first frame, but a click cannot reach it until frame 30.
+    [Theory]
+    [InlineData(Hindrance.CoveredBySpinnerLayer)]
+    [InlineData(Hindrance.FadingIn)]
+    [InlineData(Hindrance.NotYetInteractable)]
+    public void Wait_for_waits_until_a_click_would_reach_the_object(Hindrance hindrance)
+    {
+        using var f = new UiFixture();
+        var screen = Ui.Object(f.Canvas, "LoginScreen").Stretch().GameObject;
+        var group = screen.AddComponent(new CanvasGroup());
+        var button = f.AddButton("GoogleLoginButton", new Vector2(0.5f, 0.5f), new Vector2(400, 120), screen);
+        var layer = Ui.Panel(f.Canvas, "LoadingSpinnerLayer", Color.Black.WithAlpha(0.5f), 0);
+        layer.RectTransform.Stretch();
+        layer.GameObject.SetActive(hindrance == Hindrance.CoveredBySpinnerLayer);
+        if (hindrance == Hindrance.FadingIn) group.Alpha = 0;
+        if (hindrance == Hindrance.NotYetInteractable) button.Interactable = false;
+        const int liftFrame = 30;
+        int frame = 0, clickedAt = -1;
+        button.Clicked += () => clickedAt = frame;
+        f.Step();
+
+        var runner = Run(f, "wait-for GoogleLoginButton 5\nclick GoogleLoginButton", everyFrame: i =>
+        {
+            frame = i;
+            if (i != liftFrame) return;
+            layer.GameObject.SetActive(false);
+            group.Alpha = 1;
+            button.Interactable = true;
+        });
+
+        Assert.Null(runner.Failure);
+        Assert.True(clickedAt > liftFrame, $"clicked at frame {clickedAt}");
+    }
+
+    [Fact]
+    public void Wait_for_that_times_out_on_a_covered_object_names_the_cover()
+    {
+        using var f = WithCounter(out _);
+        Ui.Panel(f.Canvas, "LoadingSpinnerLayer", Color.Black.WithAlpha(0.5f), 0).RectTransform.Stretch();
+        var runner = Run(f, "wait-for AddButton 0.5");
+        Assert.Equal(1, runner.ExitCode);
+        Assert.Contains("'AddButton' did not become clickable within 0.5 s", runner.Failure);
+        Assert.Contains("covered at its centre", runner.Failure);
+        Assert.Contains("LoadingSpinnerLayer", runner.Failure);
+    }
+
+    // A main screen with a PlayButton, and a dialog over it with its own PlayButton.
+    private static UiFixture WithDialogOverMain(out List<string> clicks)
+    {
+        var f = new UiFixture();
+        var log = new List<string>();
+        var main = Ui.Object(f.Canvas, "MainScreen").Stretch().GameObject;
+        f.AddButton("PlayButton", new Vector2(0.5f, 0.5f), new Vector2(400, 120), main).Clicked += () => log.Add("main");
+        var dialog = Ui.Panel(f.Canvas, "GameDetailsDialog", Color.Black.WithAlpha(0.6f), 0);
+        dialog.RectTransform.Stretch();
+        var card = Ui.Object(dialog.GameObject, "Card").Stretch().GameObject;
+        f.AddButton("PlayButton", new Vector2(0.5f, 0.3f), new Vector2(400, 120), card).Clicked += () => log.Add("dialog");
+        clicks = log;
+        f.Step();
+        return f;
+    }
+
+    [Theory]
+    [InlineData("click PlayButton", "dialog")]
+    [InlineData("click GameDetailsDialog/PlayButton", "dialog")]
+    [InlineData("click Canvas/GameDetailsDialog/Card/PlayButton", "dialog")]
+    [InlineData("wait-for PlayButton 1\nclick PlayButton", "dialog")]
+    [InlineData("wait-for MainScreen/PlayButton 0.2", "covered at its centre")]
+    [InlineData("click MainScreen/PlayButton", "'Canvas/MainScreen/PlayButton' is covered at its centre")]
+    [InlineData("click Shop/PlayButton", "No active object at 'Shop/PlayButton'. Active objects named 'PlayButton': [Canvas/MainScreen/PlayButton, Canvas/GameDetailsDialog/Card/PlayButton]")]
+    [InlineData("click PlayButton/Shop", "No active object at 'PlayButton/Shop'. Active objects: [Canvas, MainScreen, PlayButton")]
+    public void A_name_means_the_top_most_visible_object_and_a_path_picks_by_ancestors(string script, string outcome)
+    {
+        using var f = WithDialogOverMain(out var clicks);
+        var runner = Run(f, script);
+        if (outcome == "dialog")
+        {
+            Assert.Null(runner.Failure);
+            Assert.Equal(["dialog"], clicks);
+        }
+        else
+        {
+            Assert.Equal(1, runner.ExitCode);
+            Assert.Contains(outcome, runner.Failure);
+            Assert.Empty(clicks);
+        }
     }
 
     [Fact]

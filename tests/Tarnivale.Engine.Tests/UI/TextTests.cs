@@ -17,8 +17,69 @@ public class TextTests
         float w40 = font.Measure("Tarnivale", 40);
         Assert.Equal(2 * w40, font.Measure("Tarnivale", 80), 3);
         Assert.Equal(font.Measure("Tar", 40) + font.Measure("nivale", 40), w40, 3);
-        // Codepoints outside the window's atlas measure (and draw) as '?'.
-        Assert.Equal(font.Advance('?', 40), font.Advance(0x4E2D, 40));
+    }
+
+    [Theory]
+    [InlineData("A", false, 'A')]
+    [InlineData("λ", false, 'λ')]
+    [InlineData("Ж", false, 'Ж')]
+    [InlineData("中", true, '中')]
+    [InlineData("日", true, '日')]
+    [InlineData("한", true, '한')]
+    // In no bundled font: one replacement mark, whether one char or a surrogate pair.
+    [InlineData("\u0378", false, FontFace.Replacement)]
+    [InlineData("\U0001F3A1", false, FontFace.Replacement)]
+    // An emoji with its presentation selector is still one mark: the selector itself is never drawn.
+    [InlineData("\u2764\uFE0F", false, FontFace.Replacement)]
+    public void Each_character_is_drawn_by_the_main_font_or_its_fallback_or_as_one_replacement_mark(string text, bool fallback, int drawn)
+    {
+        foreach (bool bold in new[] { false, true })
+        {
+            var layout = TextLayout.Build(text, Box(500) with { Bold = bold });
+            var glyph = Assert.Single(layout.Glyphs);
+            var main = FontLibrary.Get(bold);
+            Assert.Same(fallback ? main.Fallback : main, glyph.Font);
+            Assert.Equal(drawn, glyph.Codepoint);
+            Assert.True(glyph.Font.HasGlyph(drawn) || drawn == FontFace.Replacement);
+            // What the layout advances by is what the drawing face advances by.
+            Assert.Equal(glyph.Font.Advance(drawn, 40), main.Advance(char.ConvertToUtf32(text, 0), 40), 4);
+            Assert.True(layout.Width > 10);
+        }
+    }
+
+    [Fact]
+    public void Mixed_scripts_share_one_baseline_and_measure_as_drawn()
+    {
+        var main = FontLibrary.Regular;
+        const string text = "Ana Ελένη Пётр 王小明 김";
+        var layout = TextLayout.Build(text, Box(0, wrap: false));
+        Assert.Equal(text.Replace(" ", ""), string.Concat(layout.Glyphs.Select(g => char.ConvertFromUtf32(g.Codepoint))));
+        // Each glyph's baseline (its pen top plus its own face's ascent) is the main face's.
+        var baselines = layout.Glyphs.Select(g => g.Y + g.Font.AscentPixels(g.Size)).Distinct().ToList();
+        Assert.All(baselines, b => Assert.Equal(baselines[0], b, 3));
+        // The fallback glyphs have real widths, not the main font's missing-glyph box.
+        float han = main.Measure("王小明", 40);
+        Assert.Equal(3 * main.Fallback!.Advance('王', 40), han, 3);
+        Assert.Equal(main.Measure(text, 40), layout.Width, 2);
+    }
+
+    [Theory]
+    [InlineData("Bo Li", false, 0, "Bo Li")]
+    [InlineData("Alexandria Montgomery-Smithson", false, 0, "Alexandria Montg…")]
+    [InlineData("王小明王小明王小明王小明", false, 0, "王小明王小明王小…")]
+    // Wrapped into a box one line high: the words that do not fit give way to the mark.
+    [InlineData("Alexandria Montgomery-Smithson", true, 50, "Alexandria…")]
+    public void Ellipsis_cuts_text_inside_its_box(string text, bool wrap, float height, string shown)
+    {
+        var s = Box(300, height, wrap: wrap) with { Overflow = TextOverflow.Ellipsis };
+        var layout = TextLayout.Build(text, s);
+        Assert.Equal(shown.Replace(" ", ""), string.Concat(layout.Glyphs.Select(g => char.ConvertFromUtf32(g.Codepoint))));
+        Assert.True(layout.Width <= 300, $"{layout.Width}");
+        Assert.Equal(1, layout.LineCount);
+        var last = layout.Glyphs[^1];
+        Assert.True(last.X + last.Font.Advance(last.Codepoint, last.Size) <= 300.01f);
+        // Without the mode the same text runs past the box.
+        if (shown != text) Assert.True(TextLayout.Build(text, s with { Overflow = TextOverflow.Overflow }).Width > 300 || wrap);
     }
 
     [Fact]

@@ -22,11 +22,29 @@ public sealed class ApiClient(string baseUrl)
 
     public string BaseUrl { get; } = baseUrl;
 
+    private static long _lastStamp;
+
     public static string Sign(string systemTime, string salt = Salt) =>
         Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes(systemTime + salt)));
 
+    /// <summary>
+    /// A fresh system-time, later than every one handed out before: requests sent in parallel would
+    /// otherwise share a tick, and with it a req-id, and be taken for one request.
+    /// </summary>
+    public static string NewStamp()
+    {
+        long last, next;
+        do
+        {
+            last = Interlocked.Read(ref _lastStamp);
+            next = Math.Max(DateTime.Now.Ticks, last + 1);
+        } while (Interlocked.CompareExchange(ref _lastStamp, next, last) != last);
+        return next.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    /// <param name="systemTime">The stamp to sign with; a retry passes its first try's stamp, so it carries the same req-id.</param>
     public Task<ApiResponse> Send(string method, string path, object? body = null, string? token = null, bool sign = true,
-        Action<HttpRequestMessage>? tweak = null)
+        Action<HttpRequestMessage>? tweak = null, string? systemTime = null)
     {
         var request = new HttpRequestMessage(new HttpMethod(method), BaseUrl + path);
         request.Headers.Add("Accept", "application/json");
@@ -37,12 +55,13 @@ public sealed class ApiClient(string baseUrl)
         {
             var text = body as string ?? (body as JsonNode ?? System.Text.Json.JsonSerializer.SerializeToNode(body))!.ToJsonString();
             request.Content = new StringContent(text, Encoding.UTF8, "application/json");
-            if (sign)
-            {
-                var ticks = DateTime.Now.Ticks.ToString(System.Globalization.CultureInfo.InvariantCulture);
-                request.Headers.Add("system-time", ticks);
-                request.Headers.Add("req-id", Sign(ticks));
-            }
+        }
+        // The client signs only what has a body; a test may stamp a bodiless request on purpose.
+        if ((body is not null && sign) || systemTime is not null)
+        {
+            var ticks = systemTime ?? NewStamp();
+            request.Headers.Add("system-time", ticks);
+            request.Headers.Add("req-id", Sign(ticks));
         }
         tweak?.Invoke(request);
         return Read(request);

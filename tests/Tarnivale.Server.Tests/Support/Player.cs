@@ -30,7 +30,8 @@ public sealed class Player(ApiClient api, string token, JsonObject login)
         return new Player(api, response.Response!["authorization"]!["token"]!.GetValue<string>(), response.Body);
     }
 
-    public Task<ApiResponse> Send(string method, string path, object? body = null) => api.Send(method, path, body, Token);
+    public Task<ApiResponse> Send(string method, string path, object? body = null, string? systemTime = null) =>
+        api.Send(method, path, body, Token, systemTime: systemTime);
 
     public async Task<JsonObject> User() => (await Send("GET", "/api/1/users/")).Response!["user"]!.AsObject();
 

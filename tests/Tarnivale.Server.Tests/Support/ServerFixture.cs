@@ -38,9 +38,3 @@ public class ServerFixture : IAsyncLifetime
         }
     }
 }
-
-/// <summary>No retry window, so every START and REDEEM is a separate charge.</summary>
-public sealed class StrictServerFixture : ServerFixture
-{
-    protected override GameServerOptions Options() => new() { DataDir = DataDir, RetryWindow = TimeSpan.Zero };
-}

@@ -30,7 +30,7 @@ public static partial class Gallery
 
     private static void BuildText(GameObject content)
     {
-        var card = Card(content, "TextCard", "TEXT", 500);
+        var card = Card(content, "TextCard", "TEXT", 580);
         var rich = Ui.Label(card, "RichText",
             "Win <color=#FFC83D><b>1,250</b></color> tickets <sprite=0> and <color=#22D3C5><b>30</b> tokens</color> <sprite=1><br><indent=6%>Indented lines wrap under their indent, the way prize descriptions do.</indent>",
             38, Palette.Text, align: TextAnchor.UpperLeft);
@@ -43,6 +43,9 @@ public static partial class Gallery
         At(fit, -290, 70);
         var aligned = Ui.Label(card, "RightAligned", "Right-aligned · 999,999 · 12.34M", 34, Palette.MutedText, align: TextAnchor.MiddleRight);
         At(aligned, -390, 60);
+        // Scripts the main font lacks come from the fallback; the last character is in no bundled font.
+        var scripts = Ui.Label(card, "ScriptsText", "Ελληνικά · Русский · 中文 · 日本語 · 한국어 · \U0001F3A1", 34, Palette.Text);
+        At(scripts, -470, 60);
     }
 
     private static void BuildToggles(GameObject content)

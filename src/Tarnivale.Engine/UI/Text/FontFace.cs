@@ -5,7 +5,8 @@ namespace Tarnivale.Engine.UI;
 /// <summary>
 /// A TrueType font read in managed code: the horizontal metrics and character map, enough to lay out text
 /// headless exactly as the window draws it. The window's renderer loads the same bytes for the glyph
-/// images. Like the window's text drawing, there is no kerning, so both agree to the pixel.
+/// images. Like the window's text drawing, there is no kerning, so both agree to the pixel. Characters the
+/// face lacks measure as the face that draws them (<see cref="Resolve"/>).
 /// </summary>
 public sealed partial class FontFace
 {
@@ -60,15 +61,13 @@ public sealed partial class FontFace
     /// <summary>True when the font has a glyph for the codepoint.</summary>
     public bool HasGlyph(int codepoint) => _glyphOfCodepoint.ContainsKey(codepoint);
 
-    /// <summary>The codepoint drawn for <paramref name="codepoint"/>: itself when the window's atlas has it, else '?'.</summary>
-    public static int Drawable(int codepoint) => IsInAtlas(codepoint) ? codepoint : '?';
-
-    /// <summary>Horizontal advance of a codepoint at a pixel size.</summary>
+    /// <summary>Horizontal advance of a codepoint at a pixel size, as drawn (by the fallback, or as the replacement mark).</summary>
     public float Advance(int codepoint, float pixelSize)
     {
-        codepoint = Drawable(codepoint);
-        float units = codepoint < _advanceCache.Length ? _advanceCache[codepoint] : AdvanceUnits(codepoint);
-        return units * Scale(pixelSize);
+        if (codepoint < _advanceCache.Length && HasGlyph(codepoint)) return _advanceCache[codepoint] * Scale(pixelSize);
+        if (IsInvisible(codepoint)) return 0;
+        var (face, drawn) = Resolve(codepoint);
+        return face.AdvanceUnits(drawn) * face.Scale(pixelSize);
     }
 
     /// <summary>Width of a plain single-line text at a pixel size.</summary>

@@ -1,10 +1,15 @@
 namespace Tarnivale.Engine.UI;
 
-/// <summary>The fonts bundled with the engine (Lato, under the SIL Open Font Licence; see LICENSE-Lato.txt).</summary>
+/// <summary>
+/// The fonts bundled with the engine: Lato (Latin, Greek, Cyrillic; SIL Open Font Licence, LICENSE-Lato.txt)
+/// and, for what Lato lacks (Chinese, Japanese, Korean), Droid Sans Fallback (Apache 2.0,
+/// LICENSE-DroidSansFallback.txt). Both faces of Lato fall back to the same face.
+/// </summary>
 public static class FontLibrary
 {
-    private static readonly Lazy<FontFace> RegularFont = new(() => Load("Lato-Regular"));
-    private static readonly Lazy<FontFace> BoldFont = new(() => Load("Lato-Bold"));
+    private static readonly Lazy<FontFace> FallbackFont = new(() => Load("DroidSansFallback"));
+    private static readonly Lazy<FontFace> RegularFont = new(() => WithFallback(Load("Lato-Regular")));
+    private static readonly Lazy<FontFace> BoldFont = new(() => WithFallback(Load("Lato-Bold")));
 
     /// <summary>The body font.</summary>
     public static FontFace Regular => RegularFont.Value;
@@ -14,6 +19,12 @@ public static class FontLibrary
 
     /// <summary>The regular or the bold face.</summary>
     public static FontFace Get(bool bold) => bold ? Bold : Regular;
+
+    private static FontFace WithFallback(FontFace face)
+    {
+        face.UseFallback(FallbackFont);
+        return face;
+    }
 
     private static FontFace Load(string name)
     {

@@ -37,6 +37,9 @@ public sealed class Label : Graphic
     /// <summary>Smallest size best fit may use.</summary>
     public float MinFontSize { get; set; } = 10;
 
+    /// <summary>What happens to text larger than the rectangle: drawn past it, or cut with an ellipsis.</summary>
+    public TextOverflow Overflow { get; set; }
+
     /// <summary>Line height multiplier.</summary>
     public float LineSpacing { get; set; } = 1f;
 
@@ -76,7 +79,7 @@ public sealed class Label : Graphic
 
     private TextLayout GetLayout(float width, float height, bool? wrap = null)
     {
-        var settings = new TextSettings(FontSize, Bold, Alignment, wrap ?? Wrap, RichText, LineSpacing, width, height);
+        var settings = new TextSettings(FontSize, Bold, Alignment, wrap ?? Wrap, RichText, LineSpacing, width, height, Overflow);
         var key = (Text, settings, BestFit && height > 0, MinFontSize, FontSize);
         if (_layout != null && key == _layoutKey) return _layout;
         var layout = key.Item3 ? TextLayout.BuildBestFit(Text, settings, MinFontSize, FontSize) : TextLayout.Build(Text, settings);

@@ -67,6 +67,7 @@ public sealed partial class TextLayout
             lineSize = MathF.Max(lineSize, size);
         }
         EndLine(line, x);
+        if (s.Overflow == TextOverflow.Ellipsis) Ellipsize(lines, s);
         Place(lines, s);
     }
 
@@ -91,8 +92,13 @@ public sealed partial class TextLayout
                 float top = y + (height - lineBox) / 2 + (lineBox - p.Size) * 0.8f;
                 if (p.Item.Kind == TextItemKind.Sprite)
                     Sprites.Add(new PlacedSprite(p.Item.Value, dx + p.X + p.Size * 0.15f, top, p.Size, p.Item.Color));
-                else if (p.Item.Value != ' ')
-                    Glyphs.Add(new PlacedGlyph(FontFace.Drawable(p.Item.Value), FontLibrary.Get(p.Item.Bold), dx + p.X, top, p.Size, p.Item.Color));
+                else if (p.Item.Value != ' ' && !FontFace.IsInvisible(p.Item.Value))
+                {
+                    // A glyph of the fallback face sits on the main face's baseline.
+                    var main = FontLibrary.Get(p.Item.Bold);
+                    var (face, codepoint) = main.Resolve(p.Item.Value);
+                    Glyphs.Add(new PlacedGlyph(codepoint, face, dx + p.X, top + main.BaselineShift(face, p.Size), p.Size, p.Item.Color));
+                }
             }
             y += height;
         }

@@ -10,7 +10,8 @@ public readonly record struct PlacedSprite(int Index, float X, float Y, float Si
 
 /// <summary>The settings a layout depends on.</summary>
 public readonly record struct TextSettings(
-    float FontSize, bool Bold, TextAnchor Alignment, bool Wrap, bool Rich, float LineSpacing, float Width, float Height);
+    float FontSize, bool Bold, TextAnchor Alignment, bool Wrap, bool Rich, float LineSpacing, float Width, float Height,
+    TextOverflow Overflow = TextOverflow.Overflow);
 
 /// <summary>Text laid out in lines: what a label draws and how big it is, in canvas units.</summary>
 public sealed partial class TextLayout

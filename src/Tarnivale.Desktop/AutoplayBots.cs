@@ -1,0 +1,22 @@
+using Tarnivale.Engine.Input;
+using Tarnivale.Engine.Scene;
+using Tarnivale.Games.Stacker;
+
+namespace Tarnivale.Desktop;
+
+// The games a bot can play, and how to put one on the board: the behaviour that plays through the
+// simulated mouse and the question whether its round is over.
+internal static class AutoplayBots
+{
+    public sealed record Bot(Component Player, Func<bool> RoundOver);
+
+    public static readonly string[] Games = ["stacker"];
+
+    public static bool Has(string game) => Games.Contains(game);
+
+    public static Bot? Add(string game, GameObject host, SimulatedInput input) => game switch
+    {
+        "stacker" => host.AddComponent(new StackerAutoPlayer { input = input }) is var p ? new Bot(p, () => p.roundOver) : null,
+        _ => null,
+    };
+}

@@ -4,7 +4,7 @@ using Tarnivale.Host;
 
 namespace Tarnivale.Content.Tests;
 
-// The stacker package carries a scene whose board survives the package format, and a sound for every clip it names.
+// The stacker package carries a scene whose board survives the package format, and a sound for every clip it names, and its own ears.
 public sealed class StackerPackageTests
 {
     [Fact]
@@ -22,5 +22,7 @@ public sealed class StackerPackageTests
         var clips = root.GetComponentsInChildren<GameSound>(includeInactive: true).Select(s => "sounds/" + s.clip + ".wav").ToList();
         Assert.NotEmpty(clips);
         Assert.All(clips, c => Assert.Contains(c, package.SoundPaths));
+        // The scene plays sound while the stage's listener is off: it brings exactly one of its own.
+        Assert.Single(root.GetComponentsInChildren<Tarnivale.Engine.Audio.AudioListener>(includeInactive: true));
     }
 }

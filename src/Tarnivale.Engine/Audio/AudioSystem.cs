@@ -39,6 +39,9 @@ public sealed class AudioSystem : WorldSystem
     /// <summary>The voices playing now.</summary>
     public IReadOnlyList<AudioVoice> Voices => _voices;
 
+    /// <summary>Listeners enabled and active now (a scene that plays sound wants exactly one).</summary>
+    public int ActiveListeners => _enabledListeners;
+
     /// <summary>
     /// 1 while an enabled listener exists, or no listener was ever added; 0 once every listener is off
     /// (the app's stage turns its listener off while a game's own one plays).
@@ -53,6 +56,9 @@ public sealed class AudioSystem : WorldSystem
         var voice = new AudioVoice(clip, source, volumeScale, pitch, loop, World?.Time.FrameCount ?? 0);
         _voices.Add(voice);
         float volume = Gain(voice);
+        voice.OutputGain = volume;
+        // A scene whose listener is missing or off plays nothing at all, which no one notices by ear in a test.
+        if (ListenerGain == 0) Platform.Log.Error($"Sound '{clip.Name}' plays with no active audio listener: it is not heard.");
         voice.Handle = _backend.Start(clip, volume, voice.Pitch, loop);
         voice.SentVolume = volume;
         voice.SentPitch = voice.Pitch;
@@ -120,6 +126,7 @@ public sealed class AudioSystem : WorldSystem
                 else { Stop(v); continue; }
             }
             float volume = Gain(v);
+            v.OutputGain = volume;
             if (v.Handle != null && (volume != v.SentVolume || v.Pitch != v.SentPitch))
             {
                 _backend.Update(v.Handle, volume, v.Pitch);

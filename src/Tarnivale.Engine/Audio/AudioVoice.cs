@@ -39,6 +39,12 @@ public sealed class AudioVoice
     /// <summary>Current pitch (the source's, or the one given at start).</summary>
     public float Pitch => Source?.Pitch ?? _pitch;
 
+    /// <summary>
+    /// The gain this voice reaches the mixer with, 0–1, all mixing applied (source, group, master, listener);
+    /// updated when it starts and at the end of every frame, with or without a sound device. 0 is silent.
+    /// </summary>
+    public float OutputGain { get; internal set; }
+
     internal long StartFrame { get; }
     internal object? Handle;
     internal float SentVolume = -1;

@@ -20,7 +20,7 @@ public sealed partial class GameOverDialogMediator
             var layout = leaderboardLayout;
             float h = _rectTransform?.Height ?? 1920;
             layout.Padding = layout.Padding with { Top = h };
-            Tweens.Value(h, leaderboardPaddingTop, 0.3f, v => layout.Padding = layout.Padding with { Top = v }, this);
+            Tweens.Value(h, leaderboardPaddingTop, 0.3f, v => layout.Padding = layout.Padding with { Top = v }, this).SetUpdate(true);
         }
         displayedLeaderboard = board;
         if (board == null) return;

@@ -13,14 +13,14 @@ public sealed partial class GameOverDialogMediator
     private void OnFinishAnswer(WebRequestVO request)
     {
         var result = request.GetResponse<MiniGameResponseVO>()?.game_result;
-        if (request.isError || result?.result == null)
+        // A result for a game the list no longer holds has nothing to show: it closes like a failure.
+        var game = Games?.GetMiniGameById(result?.game_id);
+        if (request.isError || result?.result == null || game == null)
         {
             Hide();
             SendNotification(Notifications.SHOW_ALERT, new AlertVO(OOPS_TITLE, OOPS_MESSAGE));
             return;
         }
-        var game = Games?.GetMiniGameById(result.game_id);
-        if (game == null) return;
         var r = result.result;
         var started = Games!.lastMiniGameStart;
         var e = new AnalyticsCommand.Event(AnalyticsEvents.ACTION_FINISH_MINI_GAME)
@@ -60,9 +60,11 @@ public sealed partial class GameOverDialogMediator
         if (rect != null) rect.AnchoredPosition = at;
     }
 
+    // Real time: the finished game's scene is still loaded and may have left the time scale anywhere.
     private void PlayTimeline(MiniGameVO game, int won, float h)
     {
         var s = Tweens.Sequence(this);
+        s.SetUpdate(true);
         if (shadowTopTransform != null) s.Append(shadowTopTransform.TweenAnchorPos(shadowTopPosition, TRANSITION_TIME));
         if (shadowBottomTransform != null) s.Join(shadowBottomTransform.TweenAnchorPos(shadowBottomPosition, TRANSITION_TIME));
         s.AppendCallback(() => resultTicketsContainer?.SetActive(true));

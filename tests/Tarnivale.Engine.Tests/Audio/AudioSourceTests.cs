@@ -1,5 +1,6 @@
 using Tarnivale.Engine.Audio;
 using Tarnivale.Engine.Hosting;
+using Tarnivale.Engine.Platform;
 
 namespace Tarnivale.Engine.Tests.Audio;
 
@@ -94,6 +95,29 @@ public class AudioSourceTests
         source.Stop();
 
         Assert.Equal(["start Beep 0.25 1 False", "update 1 0 1", "stop 1"], backend.Calls);
+    }
+
+    [Fact]
+    public void The_gain_reaching_the_mixer_follows_the_listener_and_a_sound_nobody_hears_is_logged()
+    {
+        var (host, source) = NewSource(s => { s.Clip = AudioSynth.Tone("NoEars", 440, 2f); s.Volume = 0.5f; });
+        using var _ = host;
+        var sink = new MemoryLogSink();
+        using var registration = Log.AddSink(sink);
+        var audio = AudioSystem.Of(host.World);
+        var listener = host.World.Scenes.ActiveScene!.CreateRoot("Ears").AddComponent<AudioListener>();
+        source.Play();
+        var voice = Assert.Single(audio.Voices);
+        host.Step();
+        Assert.Equal((0.5f, 1), (voice.OutputGain, audio.ActiveListeners));
+
+        listener.Enabled = false;
+        host.Step();
+        Assert.Equal(0f, voice.OutputGain);
+        Assert.DoesNotContain(sink.Lines, l => l.Text.Contains("NoEars"));
+        source.Play();
+        var error = Assert.Single(sink.Lines, l => l.Text.Contains("NoEars"));
+        Assert.Equal(LogLevel.Error, error.Level);
     }
 
     [Fact]

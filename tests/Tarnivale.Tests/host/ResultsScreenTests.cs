@@ -46,10 +46,14 @@ public sealed class ResultsScreenTests : IDisposable
     private List<object?> Sent(string name) => _app.Sent.Where(n => n.Name == name).Select(n => n.Body).ToList();
 
     [Theory]
-    [InlineData(37, 137)]
-    [InlineData(0, 12)]
-    public void The_win_counts_into_the_balance_with_a_particle_per_ticket(int won, int balance)
+    [InlineData(37, 137, 1f)]
+    [InlineData(0, 12, 1f)]
+    // A game may leave its clock slowed or stopped; the results run on real time all the same.
+    [InlineData(37, 137, 0f)]
+    [InlineData(37, 137, 0.25f)]
+    public void The_win_counts_into_the_balance_with_a_particle_per_ticket(int won, int balance, float gameTimeScale)
     {
+        _app.World.Time.TimeScale = gameTimeScale;
         Finish(won, won, balance);
         Assert.Equal([GameOverDialogMediator.NAME], Sent(Notifications.DIALOG_SHOWN));
         // Shades, the bouncing panel and a pause come first: nothing has moved yet.

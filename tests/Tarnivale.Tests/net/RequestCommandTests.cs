@@ -74,7 +74,8 @@ public sealed class RequestCommandTests
         c.Setup?.Invoke(app);
 
         app.Send(c.Command, c.Body);
-        app.Pump(() => server.Count >= 1 && app.BodiesOf(Notifications.WEB_REQUEST_SUCCESS).Any(), what: c.Command);
+        // The local server's bare answer may count as a refusal (a start without a game result): either way the request is done.
+        app.Pump(() => server.Count >= 1 && app.BodiesOf(Notifications.WEB_REQUEST_SUCCESS).Concat(app.BodiesOf(Notifications.WEB_REQUEST_FAILURE)).Any(), what: c.Command);
 
         // A successful login goes on to ask for the player's first data; every other command sends one request.
         var seen = server.Seen[0];

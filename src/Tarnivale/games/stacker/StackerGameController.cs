@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Tarnivale.Engine.Input;
 using Tarnivale.Engine.Scene;
+using Tarnivale.Engine.Sequences;
 using Tarnivale.Host;
 
 namespace Tarnivale.Games.Stacker;
@@ -12,12 +13,16 @@ public sealed partial class StackerGameController : Behaviour
 {
     public const float JackpotParticleScale = 1000f;
     public const float JackpotParticleSeconds = 5f;
+    // How long the end ("MISSED!", "Times Up", "JACKPOT!") stays in view before the score goes to the
+    // host, whose results screen then covers the board. Closing the game meanwhile is a quit, as mid-round.
+    public const float EndMessageSeconds = 1.5f;
 
     public List<StackerBlockRow> levelList = new();
     public bool randomizeRowStartPositions;
     public TarniValeCountdownWidget? countdownSystem;
     public GameObject? jackpotParticles;
     public Sounds sfx = new();
+    public string missText = "MISSED!";
 
     private bool _gameActive;
     private int _levelNumber;
@@ -75,6 +80,7 @@ public sealed partial class StackerGameController : Behaviour
         bool survived = row.CommitRow(index == 0 ? null : levelList[index - 1]);
         if (!survived)
         {
+            if (countdownSystem?.statusTextWidget is { } status) status.text = missText;
             EndAsFailure();
             return;
         }
@@ -118,6 +124,13 @@ public sealed partial class StackerGameController : Behaviour
     {
         if (_reported) return;
         _reported = true;
+        StartSequence(ReportAfterEndMessage());
+    }
+
+    private IEnumerator ReportAfterEndMessage()
+    {
+        // Real time: the game's clock may be scaled or stopped.
+        yield return Waits.RealtimeSeconds(EndMessageSeconds);
         TarnivaleProxy.SendEndGame(_score);
         GameEnded?.Invoke(_score);
     }

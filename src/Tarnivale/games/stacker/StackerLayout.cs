@@ -16,6 +16,9 @@ public static class StackerLayout
     // Rows speed up as the stack grows: seconds between two steps of the bar.
     public static float RowSpeed(int row) => MathF.Max(0.07f, 0.2f - 0.013f * row);
 
+    // Where messages about the board (an unlocked bonus) are shown: above the cabinet, clear of every cell.
+    public static System.Numerics.Vector3 MessageBand => CellCenter(Rows, 0) with { X = 0, Y = CellCenter(Rows, 0).Y + 1.3f, Z = -1f };
+
     // World position of a cell's centre; the board stands on the ground, centred on x = 0.
     public static System.Numerics.Vector3 CellCenter(int row, int column) =>
         new((column - (Columns - 1) / 2f) * CellPitch, 0.6f + row * CellPitch, 0f);

@@ -22,7 +22,9 @@ public sealed partial class StackerLook : Behaviour
         if (game.countdownSystem is { } countdown)
         {
             Text(countdown.statusTextWidget?.gameObject, 1.5f, StackerPalette.Text);
+            Shadow(countdown.statusTextWidget, 1.5f);
             Text(countdown.gameTimerText?.gameObject, 0.8f, StackerPalette.Teal);
+            Text(countdown.gameTimerText?.gameObject.FindChild("TimeCaption"), 0.45f, StackerPalette.Text);
         }
     }
 
@@ -57,7 +59,12 @@ public sealed partial class StackerLook : Behaviour
             cell.AddComponent(new MeshRenderer(litMesh, lit));
             sockets.Add(cell.Transform.Position + new Vector3(0, 0, 0.45f), row.isBonusRow);
         }
-        Text(row.bonus.bonusRowText?.gameObject, 0.5f, StackerPalette.Text);
+        Text(row.bonus.bonusRowText?.gameObject, StackerBonusLabel.RowSize, StackerPalette.Text);
+        if (row.bonus.bonusRowText is { } label)
+        {
+            label.gameObject.AddComponent(new StackerBonusLabel { row = row, home = label.gameObject.Transform.LocalPosition });
+            Shadow(label, StackerBonusLabel.RowSize);
+        }
         if (row.bonus.bonusRowUnlockAnimation is { } glow)
         {
             float width = row.blocks.Length * StackerLayout.CellPitch + 0.3f;
@@ -66,6 +73,20 @@ public sealed partial class StackerLook : Behaviour
         }
         foreach (var chevron in new[] { row.bonus.leftChevron, row.bonus.rightChevron })
             if (chevron != null) chevron.GameObject.AddComponent(new TextMesh { Text = chevron.side < 0 ? ">" : "<", Size = 0.9f, Color = StackerPalette.BonusLit });
+    }
+
+    // A dark copy just behind and below a text, so it reads over lit cells and the moving bar as well as
+    // over dark ones. It comes first among its siblings: a text's glyph quads fill the depth buffer, hiding
+    // what is drawn after them behind.
+    private static void Shadow(Host.TextView? view, float size)
+    {
+        if (view?.gameObject.Transform.Parent?.GameObject is not { } parent) return;
+        var shadow = parent.CreateChild(view.gameObject.Name + "Shadow");
+        shadow.SetAsFirstSibling();
+        var offset = new Vector3(0.05f, -0.065f, 0.05f) * (size / 1.0f);
+        shadow.Transform.LocalPosition = view.gameObject.Transform.LocalPosition + offset;
+        shadow.AddComponent(new TextMesh { Size = size, Color = StackerPalette.Sky.WithAlpha(0.9f) });
+        shadow.AddComponent(new TextViewMirror { source = view, offset = offset });
     }
 
     private static Mesh Box(float size) => Mesh.CreateBox(new Vector3(size, size, 0.7f));

@@ -1,3 +1,4 @@
+using Tarnivale.Engine.Audio;
 using Tarnivale.Engine.Scene;
 using Tarnivale.Host;
 
@@ -13,6 +14,8 @@ public static partial class StackerScene
     public static GameObject Build()
     {
         var root = new GameObject(RootName);
+        // The game's own ears: the host switches the stage's listener off while the game runs.
+        root.AddComponent<AudioListener>();
         var controller = root.AddComponent<StackerGameController>();
         controller.randomizeRowStartPositions = true;
         controller.sfx = new StackerGameController.Sounds

@@ -32,7 +32,7 @@ internal sealed class StackerView
             .Select(g => g.OrderBy(c => c.Transform.Position.X).Select(c => (c.Transform.Position.X, c.GameObject.ActiveInHierarchy)).ToList())
             .ToList();
         var countdown = root.Find("Countdown");
-        var status = countdown?.Find("StatusText")?.GetComponent<TextView>()?.text ?? "";
+        var status = root.GetComponentInChildren<TarniValeCountdownWidget>(includeInactive: true)?.statusTextWidget?.text ?? "";
         return new StackerView(rows, status, countdown?.ActiveInHierarchy ?? false);
     }
 

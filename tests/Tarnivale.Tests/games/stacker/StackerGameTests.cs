@@ -16,6 +16,8 @@ public sealed class StackerGameTests : IDisposable
         for (int i = 0; i < lefts.Length; i++) board.Place(i, lefts[i]);
         _app.Step();
         for (int i = 0; i < lefts.Length + extraTaps; i++) board.Tap();
+        // The end stays on show for a moment before the score goes out.
+        _app.Host.RunFor(StackerGameController.EndMessageSeconds);
         return board;
     }
 
@@ -127,6 +129,7 @@ public sealed class StackerGameTests : IDisposable
         board.Tap();
         _app.Host.RunFor(3.1);
         Assert.Equal(StackerState.Failed, board.Controller.state);
+        _app.Host.RunFor(StackerGameController.EndMessageSeconds);
         Assert.Equal([25], board.Reports);
         Assert.False(board.Countdown.GameObject.ActiveSelf);
         board.Tap();

@@ -55,6 +55,7 @@ public sealed class StackerGameTests : IDisposable
             _app.Host.Input.SetKey(Engine.Input.Key.Space, false);
             _app.Step();
         }
+        _app.Host.RunFor(StackerGameController.EndMessageSeconds);
         Assert.Equal(StackerState.Jackpot, board.Controller.state);
         Assert.Equal([0], board.Reports);
     }

@@ -23,7 +23,17 @@ public sealed class DesktopShell : IAppShell
         try
         {
             Log.Info("Opening " + uri.AbsoluteUri);
-            if (OperatingSystem.IsLinux()) Process.Start(new ProcessStartInfo("xdg-open") { ArgumentList = { uri.AbsoluteUri }, UseShellExecute = false });
+            if (OperatingSystem.IsLinux())
+            {
+                // The opener answers later: a missing browser shows only in its exit code.
+                var opener = new Process { StartInfo = new ProcessStartInfo("xdg-open") { ArgumentList = { uri.AbsoluteUri }, UseShellExecute = false }, EnableRaisingEvents = true };
+                opener.Exited += (_, _) =>
+                {
+                    if (opener.ExitCode != 0) Log.Warning($"Could not open {uri.AbsoluteUri}: xdg-open exited with {opener.ExitCode}.");
+                    opener.Dispose();
+                };
+                opener.Start();
+            }
             else Process.Start(new ProcessStartInfo(uri.AbsoluteUri) { UseShellExecute = true });
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)

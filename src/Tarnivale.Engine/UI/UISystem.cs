@@ -72,6 +72,7 @@ public sealed partial class UISystem : WorldSystem
     {
         UpdateLayout();
         ProcessPointer();
+        ProcessKeys();
     }
 
     /// <inheritdoc />

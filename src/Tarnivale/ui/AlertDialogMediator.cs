@@ -36,6 +36,7 @@ public partial class AlertDialogMediator : ModalMediator
     public override void OnRegister()
     {
         base.OnRegister();
+        if (Facade.RetrieveMediator(StageMediator.NAME) is StageMediator { alertLayer: { } layer }) _viewComponent?.SetParent(layer);
         _headerLabel = GetChildComponent<Label>(_viewComponent, "HeaderLabel");
         _messageLabel = GetChildComponent<Label>(_viewComponent, "MessageLabel");
         _backgroundImage = GetChildComponent<Image>(_viewComponent, "Background");
@@ -106,6 +107,14 @@ public partial class AlertDialogMediator : ModalMediator
             SendNotification(Notifications.ALERT_CLOSED, closing);
             if (_alertQueue.Count > 0) ShowAlert(_alertQueue.Dequeue());
         });
+    }
+
+    // The back key presses the last button shown: the one that declines, on a question.
+    protected override void OnBackKey()
+    {
+        var button = _button2 is { GameObject.ActiveSelf: true } ? _button2 : _button1;
+        if (button != null && button.IsInteractable()) button.InvokeClick();
+        else if (button == null) Hide();
     }
 
     internal static Color ToColor(Vector4 v) => new(v.X, v.Y, v.Z, v.W);

@@ -1,23 +1,21 @@
-using Tarnivale.Engine.Input;
 using Tarnivale.Engine.Platform;
 using Tarnivale.Engine.Scene;
 using Tarnivale.Engine.UI;
 
 namespace Tarnivale.UI;
 
-// Escape, the device's back key, clicks exactly one enabled back button: every enabled instance counts the
-// press, and the one whose check brings the count to the number of enabled instances clicks.
+// A back button placed by a template: the back key (Escape) clicks exactly one enabled back button, the
+// one drawn last, when no dialog above takes the press (BackKeyRouter decides).
 public sealed class BackKey : Behaviour
 {
     private static int _stackSize;
-    private static int _stackUpdateCounter;
 
     private Button? _button;
 
     public static int StackSize => _stackSize;
 
     // Tests start from no enabled back keys.
-    public static void ResetCounters() => _stackSize = _stackUpdateCounter = 0;
+    public static void ResetCounters() => _stackSize = 0;
 
     protected override void Awake() => _button = GetComponent<Button>();
 
@@ -25,13 +23,9 @@ public sealed class BackKey : Behaviour
 
     protected override void OnDisable() => _stackSize--;
 
-    protected override void Update()
+    internal void Press()
     {
-        if (!World!.Input.WasKeyPressed(Key.Escape)) return;
-        _stackUpdateCounter++;
-        if (_stackUpdateCounter != _stackSize) return;
         Log.Info("BackKey Pressed - stackSize: " + _stackSize);
         _button?.InvokeClick();
-        _stackUpdateCounter = 0;
     }
 }

@@ -35,6 +35,8 @@ public static partial class BuiltInTemplates
         {
             var b = Ui.Button(row.GameObject, name, "", new Color(0.78f, 0.83f, 0.89f), Color.Black, 42);
             b.GameObject.AddComponent(new LayoutElement { FlexibleWidth = 1 });
+            // Enter says the first button ("Okay", "Yes"); the back key says the last.
+            b.IsDefault = name == "Button1";
         }
         return root;
     }

@@ -9,7 +9,7 @@ namespace Tarnivale.UI;
 public static partial class BuiltInTemplates
 {
     // StageView: Camera, EventSystem and Canvas (scaler) holding MainUILayer, OverlayLayer,
-    // LoadingSpinnerLayer (canvas group, dim and spinner) and the IPhoneXNotch bar.
+    // LoadingSpinnerLayer (canvas group, dim and spinner), AlertLayer and the IPhoneXNotch bar.
     private static GameObject BuildStageView()
     {
         var root = new GameObject("StageView");
@@ -30,6 +30,8 @@ public static partial class BuiltInTemplates
         spinner.Thickness = 0.14f;
         spinner.RectTransform.Place(new Vector2(0.5f), new Vector2(120, 120));
         spinner.GameObject.AddComponent(new SpinAnimation());
+        // Messages lie above the spinner: an alert's buttons must take the click while requests are in flight.
+        Ui.Object(canvasObject, "AlertLayer").Stretch();
         var notch = Ui.Panel(canvasObject, "IPhoneXNotch", Color.Black, 0);
         notch.RectTransform.StretchHorizontally(1, 90);
         notch.RaycastTarget = false;

@@ -26,6 +26,18 @@ public class ModalMediator : BaseMediator
         if (Facade.RetrieveMediator(StageMediator.NAME) is StageMediator { overlayLayer: { } overlay })
             _viewComponent.SetParent(overlay);
         if (GetChildObject(_viewComponent, "BackButton") != null) RegisterButton("BackButton", Hide);
+        _viewComponent.AddComponent(new BackTarget(OnBackKey));
+    }
+
+    // The back key: the dialog's own back button where it has one (with all that button does), else Hide.
+    protected virtual void OnBackKey()
+    {
+        if (_buttons.TryGetValue("BackButton", out var back) && back.GameObject.ActiveInHierarchy)
+        {
+            if (back.IsInteractable()) back.InvokeClick();
+            return;
+        }
+        Hide();
     }
 
     public virtual void Show()

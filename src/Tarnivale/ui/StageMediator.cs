@@ -29,6 +29,9 @@ public partial class StageMediator : StackViewMediator
 
     public GameObject? overlayLayer { get; set; }
 
+    // Above the spinner layer: where the alert dialog lies.
+    public GameObject? alertLayer { get; private set; }
+
     public StageMediator() : base(NAME, VIEW_PATH) { }
 
     protected override GameObject? CreateViewComponent() => BuiltInTemplates.Create(VIEW_PATH);
@@ -39,8 +42,10 @@ public partial class StageMediator : StackViewMediator
         var view = _viewComponent;
         if (view == null) return;
         view.SetActive(true);
+        view.AddComponent(new BackKeyRouter(this));
         _contentView = GetChildObject(view, "MainUILayer");
         overlayLayer = GetChildObject(view, "OverlayLayer");
+        alertLayer = GetChildObject(view, "AlertLayer") ?? overlayLayer;
         _loadingSpinnerLayer = GetChildObject(view, "LoadingSpinnerLayer");
         _loadingSpinnerGroup = _loadingSpinnerLayer?.GetComponent<CanvasGroup>();
         _loadingSpinnerLayer?.SetActive(false);

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Tarnivale.Engine.Scene;
 using Tarnivale.Engine.Tweening;
 using Tarnivale.Engine.UI;
@@ -7,6 +8,10 @@ namespace Tarnivale.UI;
 // The fade shared by view mediators and component mediators.
 internal static class ViewFader
 {
+    // The interactable state from before the first of overlapping fades: a fade started while another runs
+    // sees the group switched off by that one, and restoring that would leave the view dead for good.
+    private static readonly ConditionalWeakTable<CanvasGroup, StrongBox<bool>> _resting = new();
+
     public static void Fade(GameObject? view, CanvasGroup? group, float toValue, float duration)
     {
         if (view == null) return;
@@ -17,12 +22,13 @@ internal static class ViewFader
             return;
         }
         Tweens.Kill(group);
-        bool wasInteractable = group.Interactable;
+        var resting = _resting.GetValue(group, static g => new StrongBox<bool>(g.Interactable));
         group.Interactable = false;
         group.TweenFade(toValue, duration).SetUpdate(true).OnComplete(() =>
         {
             if (toValue == 0) view.SetActive(false);
-            group.Interactable = wasInteractable;
+            _resting.Remove(group);
+            group.Interactable = resting.Value;
         });
     }
 }

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
@@ -14,14 +13,19 @@ public sealed class HttpClientServiceTests
 {
     private static HttpResponseData Await(HeadlessHost host, HttpOperation op)
     {
-        var watch = Stopwatch.StartNew();
-        while (!op.IsDone)
-        {
-            if (watch.Elapsed.TotalSeconds > 15) throw new TimeoutException("no response");
-            host.Step();
-            Thread.Sleep(1);
-        }
+        StepUntil(host, () => op.IsDone, "the response");
         return op.Response!;
+    }
+
+    // Every outcome here is posted to the frame thread: wait for the post, then run the frame that delivers
+    // it. The wait blocks rather than awaits, so frames stay on the test's thread.
+    private static void StepUntil(HeadlessHost host, Func<bool> done, string what)
+    {
+        while (!done())
+        {
+            if (!host.World.MainThread.WhenPosted().Wait(TimeSpan.FromSeconds(15))) throw new TimeoutException("No " + what);
+            host.Step();
+        }
     }
 
     private static int ClosedPort()
@@ -87,11 +91,16 @@ public sealed class HttpClientServiceTests
         var url = kind switch
         {
             "refused" => $"http://127.0.0.1:{ClosedPort()}/x",
-            "unknown host" => "http://no-such-host.invalid/x",
+            "unknown host" => "http://tarnivale-unknown-host/x",
             _ => server.BaseUrl + "/x",
         };
+        // The unknown host fails in the handler's name lookup, as a name that does not exist would, without
+        // asking a real resolver.
+        var handler = kind == "unknown host"
+            ? new SocketsHttpHandler { ConnectCallback = (_, _) => ValueTask.FromException<Stream>(new SocketException((int)SocketError.HostNotFound)) }
+            : null;
         using var host = new HeadlessHost();
-        var http = new HttpClientService(host.World.MainThread);
+        var http = new HttpClientService(host.World.MainThread, handler);
 
         var response = Await(host, http.Send(new HttpRequestData("GET", url)));
 
@@ -131,15 +140,15 @@ public sealed class HttpClientServiceTests
         await using var server = new EchoServer(ctx => ctx.Response.WriteAsync("ok"));
         using var host = new HeadlessHost();
         var http = new HttpClientService(host.World.MainThread);
-        var frameThread = Environment.CurrentManagedThreadId;
         int? completedOn = null;
         int? continuedOn = null;
 
         var op = http.Send(new HttpRequestData("GET", server.BaseUrl + "/"));
         op.Completed += _ => completedOn = Environment.CurrentManagedThreadId;
         var continuation = op.Task.ContinueWith(_ => continuedOn = Environment.CurrentManagedThreadId, TaskContinuationOptions.ExecuteSynchronously);
-        var watch = Stopwatch.StartNew();
-        while (host.World.MainThread.Pending == 0 && watch.Elapsed.TotalSeconds < 15) Thread.Sleep(1);
+        await host.World.MainThread.WhenPosted().WaitAsync(TimeSpan.FromSeconds(15));
+        // Whatever thread the test goes on with is the one that runs the frame.
+        var frameThread = Environment.CurrentManagedThreadId;
 
         // The transfer is over, but nothing is delivered until a frame runs.
         Assert.False(op.IsDone);
@@ -183,8 +192,7 @@ public sealed class HttpClientServiceTests
         host.Step();
 
         downloader.StartSequence(downloader.Run(HttpClientService.For(host.World), server.BaseUrl + "/pic.png"));
-        var watch = Stopwatch.StartNew();
-        while (downloader.Bytes == null && watch.Elapsed.TotalSeconds < 15) { host.Step(); Thread.Sleep(1); }
+        StepUntil(host, () => downloader.Bytes != null, "download");
 
         Assert.Equal(payload, downloader.Bytes);
         Assert.Same(HttpClientService.For(host.World), host.World.GetService<IHttpClient>());
@@ -205,8 +213,7 @@ public sealed class HttpClientServiceTests
         using var host = new HeadlessHost();
 
         var download = TextureDownload.Start(new HttpClientService(host.World.MainThread), server.BaseUrl + "/a.png");
-        var watch = Stopwatch.StartNew();
-        while (!download.IsDone && watch.Elapsed.TotalSeconds < 15) { host.Step(); Thread.Sleep(1); }
+        StepUntil(host, () => download.IsDone, "picture");
 
         Assert.Equal(expected, download.Texture != null);
         if (expected) Assert.Equal((3, 2), (download.Texture!.Width, download.Texture.Height));

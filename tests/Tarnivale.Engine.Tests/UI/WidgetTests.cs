@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarnivale.Engine.Input;
+using Tarnivale.Engine.Rendering;
 using Tarnivale.Engine.UI;
 
 namespace Tarnivale.Engine.Tests.UI;
@@ -55,6 +56,46 @@ public class WidgetTests
         f.Driver.Click("Email");
         foreach (char c in typed) f.Driver.Type(c.ToString());
         Assert.Equal(expected, input.Text);
+    }
+
+    // What the renderer shows of each glyph: its rectangle cut by the clip in force when it was drawn.
+    private static List<(string Char, RectF Seen)> SeenGlyphs(UiFixture f)
+    {
+        var renderer = new RecordingRenderer();
+        f.Ui.Draw(renderer);
+        var seen = new List<(string, RectF)>();
+        RectF? clip = null;
+        foreach (var call in renderer.Calls)
+        {
+            if (call.Kind == "clip") clip = call.Detail == "none" ? null : call.Rect;
+            if (call.Kind != "glyph") continue;
+            var r = clip is { } c ? call.Rect.Intersect(c) : call.Rect;
+            if (r.Width > 0.5f && r.Height > 0) seen.Add((call.Detail!, r));
+        }
+        return seen;
+    }
+
+    [Fact]
+    public void Long_text_stays_inside_the_box_and_scrolls_to_keep_the_caret_in_view()
+    {
+        using var f = new UiFixture();
+        var input = Ui.InputField(f.Canvas, "Name", "Your name");
+        RectTransform.Of(input.GameObject).Place(new Vector2(0.5f), new Vector2(400, 110));
+        f.Step();
+        f.Driver.Click("Name");
+        f.Driver.Type("Bartholomew Fitzgerald-Montgomery III");
+        f.Driver.Type("Z");
+        f.Step();
+        var box = RectTransform.Of(input.GameObject).ScreenRect;
+        var seen = SeenGlyphs(f);
+        Assert.All(seen, g => Assert.True(g.Seen.X >= box.X - 0.5f && g.Seen.XMax <= box.XMax + 0.5f, $"'{g.Char}' drawn at {g.Seen} outside {box}"));
+        Assert.Equal("Z", seen[^1].Char);
+        Assert.NotEqual("B", seen[0].Char);
+        // Editing ends: the start of the text shows again.
+        input.Unfocus();
+        f.Step();
+        Assert.Equal("B", SeenGlyphs(f)[0].Char);
+        Assert.Equal("Bartholomew Fitzgerald-Montgomery IIIZ", input.Text);
     }
 
     [Fact]

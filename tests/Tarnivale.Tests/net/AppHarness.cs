@@ -10,7 +10,7 @@ using Tarnivale.Services;
 namespace Tarnivale.Tests.Net;
 
 // A headless app with every command and proxy registered, pointed at a local server. Frames drive it;
-// Pump steps frames (with a short real pause between, for the network) until a condition holds.
+// Pump steps frames (waiting for posted work between them, for the network) until a condition holds.
 public sealed class AppHarness : IDisposable
 {
     public const string Salt = "a3f1c0d9e8b7a6f5e4d3c2b1a0f9e8d7";
@@ -61,7 +61,7 @@ public sealed class AppHarness : IDisposable
         {
             if (watch.Elapsed.TotalSeconds > realSeconds) throw new TimeoutException("Gave up waiting for " + (what ?? "the condition"));
             Host.Step();
-            Thread.Sleep(1);
+            if (!until()) Testing.Pumping.AwaitWork(Host);
         }
     }
 

@@ -69,11 +69,14 @@ public sealed class RealtimeTests
         var users = app.Proxy<UserProxy>(ProxyNames.UserProxy);
         ConnectAndJoin(app, server);
         var scheduler = Scheduler.GetInstance();
+        // The proxy's own listener queues each message before this later one hears it.
+        int received = 0;
+        var allQueued = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        Socket(app).socket!.MessageReceived += (_, _) => { if (Interlocked.Increment(ref received) == 5) allQueued.TrySetResult(); };
 
         for (int i = 1; i <= 5; i++) await server.PushAsync("user:42", "{\"data\":{\"user\":{\"tokens\":" + i + "}}}");
         // Frames are not running: the messages wait in the main-thread queue.
-        var wait = System.Diagnostics.Stopwatch.StartNew();
-        while (scheduler.QueuedActions < 5 && wait.Elapsed.TotalSeconds < 10) Thread.Sleep(1);
+        await allQueued.Task.WaitAsync(TimeSpan.FromSeconds(10));
         Assert.Equal(5, scheduler.QueuedActions);
         Assert.Equal(0, users.user.tokens);
 
@@ -100,6 +103,29 @@ public sealed class RealtimeTests
         Assert.Equal(1, server.TotalConnections);
         Assert.Single(server.Joins);
         Assert.Equal(2, app.LogSink.Texts.Count(t => t == "Sockets already Connected"));
+    }
+
+    [Fact]
+    public async Task The_socket_beats_every_thirty_seconds_of_frames_and_answered_beats_keep_it()
+    {
+        await using var server = new PhoenixTestServer();
+        using var app = new AppHarness(server.BaseUrl);
+        ConnectAndJoin(app, server);
+        // Frames run far faster than real time: each reply must be in before the next beat falls due.
+        int replies = 0;
+        Socket(app).socket!.MessageReceived += (text, _) => { if (text.Contains("\"topic\":\"phoenix\"")) Interlocked.Increment(ref replies); };
+
+        app.Host.RunFor(29);
+        Assert.Equal(0, server.Heartbeats);
+        app.Host.RunFor(1.5);
+        app.Pump(() => Volatile.Read(ref replies) == 1, what: "the first beat's reply");
+        app.Host.RunFor(30);
+        app.Pump(() => Volatile.Read(ref replies) == 2, what: "the second beat's reply");
+
+        // Each beat was answered before the next one, so the connection was never given up.
+        Assert.Equal(2, server.Heartbeats);
+        Assert.Equal(1, server.TotalConnections);
+        Assert.Single(server.Joins);
     }
 
     [Fact]

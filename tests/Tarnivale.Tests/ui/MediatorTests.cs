@@ -222,6 +222,25 @@ public sealed class MediatorTests
         Assert.False(grouped.ViewComponent.ActiveSelf);
         Assert.True(grouped.CanvasGroup.Interactable);
     }
+
+    [Theory]
+    [InlineData(1f, 1f, true)]
+    [InlineData(0f, 1f, true)]
+    [InlineData(1f, 0f, false)]
+    public void A_fade_started_during_another_ends_with_the_view_taking_clicks(float first, float second, bool shown)
+    {
+        using var f = new StageFixture();
+        var view = new BaseMediator("Faded", StageFixture.View("FadedView", "FadedButton"));
+        f.App.Facade.RegisterMediator(view);
+        view.ViewComponent!.SetParent(f.Stage.overlayLayer);
+        view.Fade(first);
+        f.App.Host.RunFor(0.1);
+        view.Fade(second);
+        f.App.Host.RunFor(0.3);
+        Assert.Equal(shown, view.isActive);
+        Assert.True(view.CanvasGroup!.Interactable);
+        if (shown) Assert.Null(f.Driver.Ui.CheckHit(f.Driver.Find("FadedButton")));
+    }
 }
 
 public sealed class ComponentMediatorTests

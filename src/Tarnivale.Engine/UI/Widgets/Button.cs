@@ -9,6 +9,9 @@ public sealed class Button : Selectable, IPointerClickHandler
     /// <summary>Raised on every click while interactable, listeners in the order they subscribed.</summary>
     public event Action? Clicked;
 
+    /// <summary>Pressed by Enter when its form has focus, or when it is the top-most default button on screen.</summary>
+    public bool IsDefault { get; set; }
+
     /// <summary>Scale while held down, for a press you can see (1: none).</summary>
     public float PressedScale { get; set; } = 0.96f;
 

@@ -139,19 +139,20 @@ public sealed partial class InputField : Selectable, IPointerClickHandler, IFocu
         if (input.WasKeyPressedOrRepeated(Key.Right)) CaretPosition = Math.Min(_text.Length, CaretPosition + 1);
         if (input.WasKeyPressed(Key.Home)) CaretPosition = 0;
         if (input.WasKeyPressed(Key.End)) CaretPosition = _text.Length;
-        if (input.WasKeyPressed(Key.Enter))
-        {
-            Submitted?.Invoke(_text);
-            Unfocus();
-        }
-        else if (input.WasKeyPressed(Key.Escape)) Unfocus();
+        // Enter and Escape are read by the UI system: Enter also presses the form's default button.
         UpdateCaret();
+    }
+
+    internal void SubmitFromKeyboard()
+    {
+        Submitted?.Invoke(_text);
+        Unfocus();
     }
 
     /// <summary>Inserts text at the caret, as typing or pasting would (filtered and limited).</summary>
     public void Insert(string typed)
     {
-        var add = Filter(typed.Replace("\r", "").Replace("\n", ""), CaretPosition, _text);
+        var add = Filter(typed.Replace("\r", "").Replace("\n", "").Replace("\t", ""), CaretPosition, _text);
         if (CharacterLimit > 0) add = add[..Math.Min(add.Length, Math.Max(0, CharacterLimit - _text.Length))];
         if (add.Length == 0) return;
         var next = _text.Insert(CaretPosition, add);

@@ -69,7 +69,7 @@ public sealed partial class StackerGameController : Behaviour
     {
         // On the desktop the space bar stops the row as a click does, as the game's instructions say.
         var input = World!.Input;
-        if (_gameActive && (input.WasButtonPressed(MouseButton.Left) || input.WasKeyPressed(Key.Space))) CommitCurrentRow();
+        if (_gameActive && !_paused && (input.WasButtonPressed(MouseButton.Left) || input.WasKeyPressed(Key.Space))) CommitCurrentRow();
     }
 
     private void CommitCurrentRow()

@@ -5,15 +5,21 @@ using Tarnivale.Services;
 namespace Tarnivale.UI;
 
 // The desktop's stand-in for a provider's account chooser: name and e-mail, filled with the account used
-// last, so a second sign-in is one click; "Cancel" reports a cancelled sign-in.
+// last, so a second sign-in is one click; "Cancel" reports a cancelled sign-in. Each field is checked,
+// with its message under it.
 public sealed class AccountPromptMediator : ModalMediator, IAccountPrompt
 {
     public const string NAME = "AccountPromptMediator";
+    public const int NameLimit = 60;
+    public const int EmailLimit = 254;
+    public const string NAME_MISSING = "Enter your name.";
+    public const string EMAIL_INVALID = "Enter an e-mail address, like name@example.com.";
 
     private InputField? _name;
     private InputField? _email;
     private Label? _title;
-    private Label? _error;
+    private Label? _nameError;
+    private Label? _emailError;
     private string _provider = "";
     private Action<LocalAccount?>? _answer;
 
@@ -27,10 +33,21 @@ public sealed class AccountPromptMediator : ModalMediator, IAccountPrompt
         _name = GetChildComponent<InputField>(_viewComponent, "NameInput");
         _email = GetChildComponent<InputField>(_viewComponent, "EmailInput");
         _title = GetChildComponent<Label>(_viewComponent, "TitleText");
-        _error = GetChildComponent<Label>(_viewComponent, "ErrorText");
+        _nameError = GetChildComponent<Label>(_viewComponent, "NameError");
+        _emailError = GetChildComponent<Label>(_viewComponent, "EmailError");
+        // A message goes once the player edits its field.
+        if (_name != null) _name.ValueChanged += _ => SetError(_nameError, "");
+        if (_email != null) _email.ValueChanged += _ => SetError(_emailError, "");
         RegisterButton("ContinueButton", Continue);
-        RegisterButton("CancelButton", () => Finish(null));
+        RegisterButton("CancelButton", Cancel);
     }
+
+    public bool isOpen => _answer != null;
+
+    // The back key and the Cancel button: the sign-in ends as cancelled.
+    public void Cancel() => Finish(null);
+
+    protected override void OnBackKey() => Cancel();
 
     public void Ask(string provider, IReadOnlyList<LocalAccount> remembered, Action<LocalAccount?> answer)
     {
@@ -43,7 +60,8 @@ public sealed class AccountPromptMediator : ModalMediator, IAccountPrompt
         _name?.SetTextWithoutNotify(last.DisplayName);
         _email?.SetTextWithoutNotify(last.email);
         if (_title != null) _title.Text = "Sign in with " + (provider == LocalAccount.Facebook ? "Facebook" : "Google");
-        if (_error != null) _error.Text = "";
+        SetError(_nameError, "");
+        SetError(_emailError, "");
         // Over the sign-in screen, which was made after this dialog.
         _viewComponent?.SetAsLastSibling();
         Show();
@@ -51,15 +69,18 @@ public sealed class AccountPromptMediator : ModalMediator, IAccountPrompt
 
     private void Continue()
     {
-        var email = (_email?.Text ?? "").Trim();
-        if (!LooksLikeEmail(email))
-        {
-            if (_error != null) _error.Text = "Enter an e-mail address, like name@example.com.";
-            return;
-        }
         var name = (_name?.Text ?? "").Trim();
-        var account = name.Length == 0 ? LocalAccount.FromEmail(_provider, email) : FromName(_provider, email, name);
-        Finish(account);
+        var email = (_email?.Text ?? "").Trim();
+        bool nameOk = name.Length > 0, emailOk = LooksLikeEmail(email);
+        SetError(_nameError, nameOk ? "" : NAME_MISSING);
+        SetError(_emailError, emailOk ? "" : EMAIL_INVALID);
+        if (!nameOk || !emailOk) return;
+        Finish(FromName(_provider, email, name));
+    }
+
+    private static void SetError(Label? label, string text)
+    {
+        if (label != null) label.Text = text;
     }
 
     private void Finish(LocalAccount? account)

@@ -21,16 +21,26 @@ internal static class AccountPromptView
         var hint = Ui.Label(card.GameObject, "HintText", "Your name and e-mail, as the provider would share them.", 32, Palette.MutedText);
         hint.RectTransform.StretchHorizontally(1, 90, -160, 60);
         var name = Ui.InputField(card.GameObject, "NameInput", "Your name");
-        RectTransform.Of(name.GameObject).Place(new Vector2(0.5f, 1), new Vector2(760, 110), new Vector2(0, -290));
+        name.CharacterLimit = AccountPromptMediator.NameLimit;
+        RectTransform.Of(name.GameObject).Place(new Vector2(0.5f, 1), new Vector2(760, 110), new Vector2(0, -250));
+        FieldError(card.GameObject, "NameError", -365);
         var email = Ui.InputField(card.GameObject, "EmailInput", "name@example.com", ContentType.Standard);
+        email.CharacterLimit = AccountPromptMediator.EmailLimit;
         RectTransform.Of(email.GameObject).Place(new Vector2(0.5f, 1), new Vector2(760, 110), new Vector2(0, -430));
-        var error = Ui.Label(card.GameObject, "ErrorText", "", 30, Palette.Danger);
-        error.RectTransform.StretchHorizontally(1, 60, -530, 60);
+        FieldError(card.GameObject, "EmailError", -545);
         var ok = Ui.Button(card.GameObject, "ContinueButton", "Continue");
+        ok.IsDefault = true;
         ok.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0), new Vector2(360, 120), new Vector2(190, 70));
         var cancel = Ui.Button(card.GameObject, "CancelButton", "Cancel", Palette.Lilac);
         cancel.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0), new Vector2(360, 120), new Vector2(-190, 70));
         root.SetActive(false);
         return root;
+    }
+
+    // The message under a field, aligned with it.
+    private static void FieldError(GameObject card, string name, float y)
+    {
+        var error = Ui.Label(card, name, "", 28, Palette.Danger, align: TextAnchor.MiddleLeft);
+        error.RectTransform.StretchHorizontally(1, 50, y, 80);
     }
 }

@@ -5,6 +5,7 @@ using Tarnivale.Engine.Rendering;
 using Tarnivale.Engine.Tweening;
 using Tarnivale.Engine.UI;
 using Tarnivale.Framework;
+using Tarnivale.Net;
 
 namespace Tarnivale.UI;
 
@@ -36,15 +37,23 @@ public sealed class MainFteMediator : ComponentMediator
         base.OnRegister();
         Stage.PutOnOverlay(GameObject);
         if (button != null) button.Clicked += OnClick;
+        GameObject.AddComponent(new BackTarget(Close));
         ScreenTexts.Apply(GameObject, ("HintText", "mainFte.hint"));
         ShowPicture(0);
         if (_canvasGroup != null) _canvasGroup.Alpha = 0;
         GameObject.SetActive(false);
+        // A first sign-in that finished before "dialogs" had loaded sent its SHOW_MAIN_FTE to nobody.
+        if (_facade.RetrieveProxy<WebRequestProxy>(ProxyNames.WebRequestProxy) is { isLoggedIn: true } && _userProxy?.user.sign_in_count == 1)
+            ShowFirstPicture();
     }
 
     public override void HandleNotification(INotification notification)
     {
-        if (notification.Name != Notifications.SHOW_MAIN_FTE) return;
+        if (notification.Name == Notifications.SHOW_MAIN_FTE) ShowFirstPicture();
+    }
+
+    private void ShowFirstPicture()
+    {
         ShowPicture(0);
         _displayedIndex = 0;
         Fade(1, DEFAULT_FADE_DURATION);
@@ -56,8 +65,7 @@ public sealed class MainFteMediator : ComponentMediator
         _displayedIndex++;
         if (_displayedIndex >= images.Count)
         {
-            Fade(0, DEFAULT_FADE_DURATION);
-            (_facade.RetrieveProxy(ProxyNames.OneSignalProxy) as IPushAccount)?.PromptForPushNotificationsIfNeeded();
+            Close();
             return;
         }
         SendPage(_displayedIndex + 1);
@@ -70,6 +78,13 @@ public sealed class MainFteMediator : ComponentMediator
             ShowPicture(index);
             image.TweenColor(Color.White, transitionDuration / 2);
         });
+    }
+
+    // After the last picture, or at the back key: the slideshow goes and push permission is asked for.
+    private void Close()
+    {
+        Fade(0, DEFAULT_FADE_DURATION);
+        (_facade.RetrieveProxy(ProxyNames.OneSignalProxy) as IPushAccount)?.PromptForPushNotificationsIfNeeded();
     }
 
     private void SendPage(int page) =>

@@ -74,6 +74,27 @@ public sealed class LaunchFlowTests : IAsyncLifetime
     }
 
     [Fact]
+    public void A_first_sign_in_that_finishes_before_the_screens_exist_still_shows_the_slideshow()
+    {
+        var book = new AccountBook(Book);
+        var account = LocalAccount.FromEmail(LocalAccount.Google, "early@example.com");
+        book.Remember(account);
+        book.SetGoogleSession(account);
+        // The content server is away: the silent sign-in finishes while the loading screen asks to retry.
+        using var run = new LaunchApp(_server, Book, configure: s => s.development.assetBundleUrl = "http://127.0.0.1:1/content");
+        run.App.PumpUntilSent(Notifications.SHOW_MAIN_FTE);
+        Assert.False(run.App.Facade.HasMediator(MainFteMediator.NAME));
+        run.App.PumpUntil(() => run.Alert?.header == LoadingScreenDialogMediator.ERROR_HEADER && run.IsShown("Button1"), 20, "the retry alert");
+        run.App.Host.RunFor(ModalMediator.TRANSITION_TIME + 0.05);
+        run.App.Facade.RetrieveProxy<Tarnivale.Host.AssetProxy>(ProxyNames.AssetProxy)!.assetBundleUrl = _server.Server.ContentUrl;
+        run.Click("Button1");
+        run.WaitUntilShown("SlideButton");
+        run.App.Host.RunFor(0.3);
+        Assert.True(run.IsShown("SlideButton"));
+        Assert.Contains(Analytics.Events, e => e.Event == AnalyticsEvents.NAV_MAIN_FTE);
+    }
+
+    [Fact]
     public void The_account_prompt_asks_once_then_offers_the_remembered_account_and_checks_the_address()
     {
         using (var run = new LaunchApp(_server, Book))
@@ -88,7 +109,7 @@ public sealed class LaunchFlowTests : IAsyncLifetime
             Clear(run);
             run.Driver.Type("not-an-address");
             run.Click("ContinueButton");
-            Assert.StartsWith("Enter an e-mail address", run.Text("ErrorText"));
+            Assert.Equal(AccountPromptMediator.EMAIL_INVALID, run.Text("EmailError"));
             run.Click("NameInput");
             Clear(run);
             run.Driver.Type("Grace Hopper");
@@ -112,6 +133,66 @@ public sealed class LaunchFlowTests : IAsyncLifetime
         again.App.Host.RunFor(0.3);
         again.Click("ContinueButton");
         again.App.PumpUntilSent(Notifications.LOGIN_SUCCESS);
+    }
+
+    [Fact]
+    public void The_account_prompt_checks_each_field_beside_it_and_the_keyboard_fills_and_sends_it()
+    {
+        using var run = new LaunchApp(_server, Book);
+        AppServices.AccountPrompt = new DialogAccountPrompt();
+        run.WaitUntilShown("GoogleLoginButton");
+        run.Click("GoogleLoginButton");
+        run.WaitUntilShown("ContinueButton");
+        run.App.Host.RunFor(0.3);
+        (string Name, string Email, string NameError, string EmailError)[] cases =
+        [
+            ("", "ada@example.com", AccountPromptMediator.NAME_MISSING, ""),
+            ("   ", "ada@", AccountPromptMediator.NAME_MISSING, AccountPromptMediator.EMAIL_INVALID),
+            ("Ada Lovelace", "ada.example.com", "", AccountPromptMediator.EMAIL_INVALID),
+        ];
+        foreach (var c in cases)
+        {
+            // Into the name, Tab to the e-mail, Enter sends the form.
+            run.Click("NameInput");
+            Clear(run);
+            run.Driver.Type(c.Name);
+            run.Driver.Key(Engine.Input.Key.Tab);
+            Clear(run);
+            run.Driver.Type(c.Email);
+            run.Driver.Key(Engine.Input.Key.Enter);
+            Assert.Equal((c.Name, c.Email), (run.Text("NameInput"), run.Text("EmailInput")));
+            Assert.Equal((c.NameError, c.EmailError), (run.Text("NameError"), run.Text("EmailError")));
+            Assert.DoesNotContain(CommandNames.UserLoginCommand, run.App.SentNames);
+            run.App.Host.RunFor(0.35);
+        }
+        run.Click("EmailInput");
+        Clear(run);
+        run.Driver.Type("ada@example.com");
+        Assert.Equal("", run.Text("EmailError"));
+        run.Driver.Key(Engine.Input.Key.Enter);
+        run.App.PumpUntilSent(Notifications.LOGIN_SUCCESS);
+        var user = run.App.Facade.RetrieveProxy<UserProxy>(ProxyNames.UserProxy)!.user;
+        Assert.Equal(("Ada", "Lovelace"), (user.first_name, user.last_name));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Cancelling_the_account_prompt_returns_quietly_to_the_sign_in_buttons(bool withEscape)
+    {
+        using var run = new LaunchApp(_server, Book);
+        AppServices.AccountPrompt = new DialogAccountPrompt();
+        run.WaitUntilShown("FBLoginButton");
+        run.Click("FBLoginButton");
+        run.WaitUntilShown("CancelButton");
+        run.App.Host.RunFor(0.3);
+        if (withEscape) run.Driver.Key(Engine.Input.Key.Escape);
+        else run.Click("CancelButton");
+        run.WaitUntilShown("FBLoginButton");
+        run.App.Host.RunFor(0.5);
+        Assert.Null(run.Alert);
+        Assert.DoesNotContain(Notifications.SHOW_ALERT, run.App.SentNames);
+        Assert.Null(run.Driver.Ui.TryFind("AccountPrompt"));
     }
 
     private static void Clear(LaunchApp run)

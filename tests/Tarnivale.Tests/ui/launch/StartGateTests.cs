@@ -127,18 +127,17 @@ public sealed class StartGateTests : IAsyncLifetime
     }
 
     [Fact]
-    public void A_refused_sign_in_says_why_and_brings_the_buttons_back()
+    public void A_cancelled_sign_in_returns_quietly_and_a_refused_one_says_why()
     {
         var prompt = new ScriptedPrompt();
         prompt.Answers.Enqueue(null);
         using var run = Launch(prompt);
         run.WaitUntilShown("GoogleLoginButton");
         run.Click("GoogleLoginButton");
-        WaitForAlert(run, "D'oh!");
-        Assert.Equal("There was a problem logging in: loginCancelled", run.Text("MessageLabel"));
-        run.Click("Button1");
+        run.App.PumpUntilSent(Notifications.LOGIN_FAILED);
         run.WaitUntilShown("GoogleLoginButton");
         Assert.True(run.IsShown("FBLoginButton"));
+        Assert.DoesNotContain(Notifications.SHOW_ALERT, run.App.SentNames);
 
         // The server refusing the login has no reason to give the player but the network one.
         run.Http.Fail("/api/1/login/auth", times: 1, status: 401, body: "{\"errors\":[\"Sign-in failed\"]}");

@@ -58,4 +58,23 @@ public sealed class ServedContentTests : IAsyncLifetime
         Assert.Null(op.Error);
         Assert.NotNull(app.World.Scenes.GetSceneByName("sample")!.Find("Block4"));
     }
+
+    [Theory]
+    [InlineData("icon.png")]
+    [InlineData("tutorial_1.png")]
+    public async Task Each_game_s_picture_address_serves_the_picture_authored_for_that_game(string file)
+    {
+        using var http = new HttpClient();
+        var served = new Dictionary<string, byte[]>();
+        foreach (var game in MiniGamesProxy.SUPPORTED_GAME_IDENTIFIERS)
+        {
+            using var response = await http.GetAsync($"{_server.BaseUrl}/images/games/{game}/{file}");
+            Assert.Equal("image/png", response.Content.Headers.ContentType?.MediaType);
+            served[game] = await response.Content.ReadAsByteArrayAsync();
+        }
+        var authored = ContentBuilder.BuildPictures();
+        foreach (var (game, bytes) in served)
+            Assert.True(authored[$"images/games/{game}/{file}"].AsSpan().SequenceEqual(bytes), $"{game}'s {file} is not the authored picture");
+        Assert.Equal(served.Count, served.Values.Select(Convert.ToHexString).Distinct().Count());
+    }
 }

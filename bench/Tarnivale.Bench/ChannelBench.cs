@@ -53,7 +53,7 @@ public sealed class ChannelBench : IBenchmark
         int received = 0;
         long start = 0, end = 0;
         var done = new ManualResetEventSlim();
-        var socket = new PhoenixSocket(url, new WebSocketFactory(), new PhoenixSocketOptions { ReconnectAfter = null });
+        var socket = new PhoenixSocket(url, new WebSocketFactory(TimeProvider.System), TimeProvider.System, new PhoenixSocketOptions { ReconnectAfter = null });
         var channel = socket.Channel("user:1", new Dictionary<string, object?> { ["guardian_token"] = "t" });
         channel.OnJoinReply("ok", _ => Interlocked.Exchange(ref start, Stopwatch.GetTimestamp()));
         channel.On("data_update", _ =>

@@ -15,6 +15,11 @@ public static class DesktopApp
 {
     public const string AppVersion = "1.0.0";
 
+    // The composition root is where the real clock comes in; everything below takes it as a TimeProvider.
+#pragma warning disable RS0030
+    private static readonly TimeProvider RealTime = TimeProvider.System;
+#pragma warning restore RS0030
+
     public static async Task<int> RunAsync(DesktopOptions options)
     {
         // One culture everywhere, so numbers and dates read the same on every machine.
@@ -34,6 +39,7 @@ public static class DesktopApp
         var world = new World(new WorldOptions
         {
             Clock = SystemClock.Instance,
+            Timers = RealTime,
             AppInfo = new AppInfo(AppVersion, AppInfo.SystemLanguage, AppInfo.CurrentPlatform, dataDir),
             Shell = shell,
             Preferences = new PreferenceStore(Path.Combine(dataDir, "preferences.json")),
@@ -76,7 +82,7 @@ public static class DesktopApp
 
     private static async Task<int> RunHeadlessAsync(World world, DesktopShell shell, DesktopOptions options, ScriptRunner? script)
     {
-        var pacer = new FramePacer(shell.TargetFrameRate);
+        var pacer = new FramePacer(shell.TargetFrameRate, RealTime);
         for (int frame = 0; options.Frames == 0 || frame < options.Frames; frame++)
         {
             if (script != null && !script.BeforeFrame()) return script.ExitCode;

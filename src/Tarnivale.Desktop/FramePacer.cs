@@ -1,15 +1,15 @@
 namespace Tarnivale.Desktop;
 
 // Measures real frame time for the headless loop and waits out the rest of each frame.
-internal sealed class FramePacer(int targetFps)
+internal sealed class FramePacer(int targetFps, TimeProvider time)
 {
-    private long _last = TimeProvider.System.GetTimestamp();
+    private long _last = time.GetTimestamp();
 
     // Seconds since the previous call.
     public float NextDelta()
     {
-        long now = TimeProvider.System.GetTimestamp();
-        var dt = (float)TimeProvider.System.GetElapsedTime(_last, now).TotalSeconds;
+        long now = time.GetTimestamp();
+        var dt = (float)time.GetElapsedTime(_last, now).TotalSeconds;
         _last = now;
         return dt;
     }
@@ -17,7 +17,7 @@ internal sealed class FramePacer(int targetFps)
     public async Task WaitForNextFrameAsync()
     {
         var target = TimeSpan.FromSeconds(1.0 / Math.Max(1, targetFps));
-        var spent = TimeProvider.System.GetElapsedTime(_last);
-        if (spent < target) await Task.Delay(target - spent);
+        var spent = time.GetElapsedTime(_last);
+        if (spent < target) await Task.Delay(target - spent, time);
     }
 }

@@ -15,6 +15,7 @@ public sealed partial class World
         {
             // Systems added during a frame (the first tween, say) join at once; index loops tolerate that.
             Time.BeginFrame(deltaSeconds);
+            AdvanceTimers(deltaSeconds);
             if (InputSource != null) Input.Apply(InputSource.Poll());
             Lifecycle.Compact();
             Scenes.ProcessPending();
@@ -45,5 +46,18 @@ public sealed partial class World
         {
             Current = previous ?? this;
         }
+    }
+
+    // Timer callbacks are background work run on the frame's thread: one that throws is logged, not fatal.
+    // An awaited delay continues inline only where no synchronization context is set (a test runner sets
+    // one), so clearing it keeps what falls due inside this frame.
+    private void AdvanceTimers(float deltaSeconds)
+    {
+        if (_steppedTimers == null || !(deltaSeconds > 0)) return;
+        var context = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(null);
+        try { _steppedTimers.Advance(TimeSpan.FromSeconds(deltaSeconds)); }
+        catch (Exception e) { Platform.Log.Error($"Timer callback failed: {e}"); }
+        finally { SynchronizationContext.SetSynchronizationContext(context); }
     }
 }

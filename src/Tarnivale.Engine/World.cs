@@ -22,6 +22,13 @@ public sealed record WorldOptions
     /// <summary>Preferences; in memory by default.</summary>
     public PreferenceStore? Preferences { get; init; }
 
+    /// <summary>
+    /// Where timers of background work wait (network heartbeats, back-offs, time-outs); by default a
+    /// stepped provider that the world's frames move forward, so a world is deterministic unless a host
+    /// gives the real one.
+    /// </summary>
+    public TimeProvider? Timers { get; init; }
+
     /// <summary>Seed of the world's random source.</summary>
     public int RandomSeed { get; init; } = 1;
 }
@@ -34,12 +41,15 @@ public sealed partial class World
 {
     private readonly List<WorldSystem> _systems = new();
     private readonly Dictionary<Type, object> _services = new();
+    private readonly SteppedTimeProvider? _steppedTimers;
 
     /// <summary>Creates a world.</summary>
     public World(WorldOptions? options = null)
     {
         options ??= new WorldOptions();
         Clock = options.Clock ?? new ManualClock();
+        _steppedTimers = options.Timers == null ? new SteppedTimeProvider() : null;
+        Timers = options.Timers ?? _steppedTimers!;
         AppInfo = options.AppInfo ?? new AppInfo("1.0.0", "en", AppInfo.CurrentPlatform, Path.GetTempPath());
         Shell = options.Shell ?? new RecordingShell();
         Preferences = options.Preferences ?? new PreferenceStore();
@@ -74,6 +84,9 @@ public sealed partial class World
 
     /// <summary>Wall-clock time.</summary>
     public IClock Clock { get; }
+
+    /// <summary>Where timers of background work wait; see <see cref="WorldOptions.Timers"/>.</summary>
+    public TimeProvider Timers { get; }
 
     /// <summary>The seedable random source.</summary>
     public SeededRandom Random { get; }

@@ -74,7 +74,7 @@ public sealed class GameServer : IAsyncDisposable
         using var either = CancellationTokenSource.CreateLinkedTokenSource(ct, stopping);
         try
         {
-            await Task.Delay(Timeout.Infinite, either.Token);
+            await Task.Delay(Timeout.InfiniteTimeSpan, Options.TimeProvider, either.Token);
         }
         catch (OperationCanceledException)
         {

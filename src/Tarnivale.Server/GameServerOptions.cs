@@ -38,7 +38,10 @@ public sealed class GameServerOptions
 
     public TimeSpan SocketIdleTimeout { get; init; } = TimeSpan.FromSeconds(60);
 
+    // The server's own composition root: the real clock unless a test or host gives another.
+#pragma warning disable RS0030
     public TimeProvider TimeProvider { get; init; } = TimeProvider.System;
+#pragma warning restore RS0030
 
     /// <summary>Log below warning level; off keeps test output and benchmarks quiet.</summary>
     public bool VerboseLogging { get; init; }

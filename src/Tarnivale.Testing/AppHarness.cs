@@ -3,6 +3,7 @@ using Tarnivale.Engine;
 using Tarnivale.Engine.Hosting;
 using Tarnivale.Engine.Platform;
 using Tarnivale.Framework;
+using Tarnivale.Net;
 
 namespace Tarnivale.Testing;
 
@@ -11,7 +12,7 @@ namespace Tarnivale.Testing;
 /// and a host whose frames the test steps. All of it is the world's own, so harnesses of tests running side
 /// by side never meet. Dispose it at the end of the test.
 /// </summary>
-public sealed class AppHarness : IDisposable
+public sealed partial class AppHarness : IDisposable
 {
     private readonly IDisposable _logRegistration;
 
@@ -22,7 +23,7 @@ public sealed class AppHarness : IDisposable
         GameSettings.Use(settings ?? GameSettings.Load());
         Log.SetConsole(false);
         _logRegistration = Log.AddSink(LogSink);
-        Facade.Sending += n => Sent.Add(n);
+        Facade.Sending += n => Sent.Add(new SentNotification(n.Name, n.Body, Host.World.Time.Time));
     }
 
     public HeadlessHost Host { get; }
@@ -33,8 +34,12 @@ public sealed class AppHarness : IDisposable
 
     public MemoryLogSink LogSink { get; } = new();
 
-    /// <summary>Every notification sent since the harness was made, in order.</summary>
-    public List<INotification> Sent { get; } = new();
+    /// <summary>Every notification sent since the harness was made, in order, with the game time it was sent at.</summary>
+    public List<SentNotification> Sent { get; } = new();
+
+    public IEnumerable<string> SentNames => Sent.Select(n => n.Name);
+
+    public IEnumerable<object?> BodiesOf(string name) => Sent.Where(s => s.Name == name).Select(s => s.Body);
 
     /// <summary>Loads the app's first scene, as the desktop host does.</summary>
     public AppHarness Boot()
@@ -48,10 +53,16 @@ public sealed class AppHarness : IDisposable
     public void RunUntil(Func<bool> condition, double timeoutSeconds = 10, string? what = null) =>
         Host.RunUntil(condition, timeoutSeconds, what: what);
 
-    public IEnumerable<string> SentNames => Sent.Select(n => n.Name);
+    public void Send(string name, object? body = null)
+    {
+        using var scope = World.Enter();
+        Facade.SendNotification(name, body);
+    }
 
     public void Dispose()
     {
+        // A live realtime connection would outlive the test and keep its server from stopping.
+        (Facade.RetrieveProxy(ProxyNames.WebSocketProxy) as WebSocketProxy)?.socket?.Disconnect();
         Host.Dispose();
         _logRegistration.Dispose();
     }

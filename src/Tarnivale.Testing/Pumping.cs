@@ -5,9 +5,13 @@ namespace Tarnivale.Testing;
 /// <summary>Stepping helpers for tests that wait on real network replies as well as frames.</summary>
 public static class Pumping
 {
+    // Not all progress is posted to the frame thread (the scheduler's queue, a server's own threads, frames
+    // of a game in play), so a wait for posted work gives up after this slice and the frames go on.
+    private static readonly TimeSpan Slice = TimeSpan.FromMilliseconds(1);
+
     /// <summary>
-    /// Steps frames until <paramref name="condition"/> holds, giving the network real time between frames;
-    /// fails after <paramref name="realSeconds"/> of wall time.
+    /// Steps frames until <paramref name="condition"/> holds; between frames with nothing queued, waits for
+    /// work to be posted rather than sleeping. Fails after <paramref name="realSeconds"/> of wall time.
     /// </summary>
     public static void PumpUntil(this HeadlessHost host, Func<bool> condition, double realSeconds = 15, string? what = null)
     {
@@ -16,7 +20,7 @@ public static class Pumping
         {
             if (DateTime.UtcNow > end) throw new TimeoutException($"Gave up after {realSeconds} s waiting for {what ?? "the condition"}.");
             host.Step();
-            if (host.World.MainThread.Pending == 0) Thread.Sleep(1);
+            if (!Holds(host, condition)) host.AwaitWork();
         }
     }
 
@@ -26,6 +30,9 @@ public static class Pumping
         using var scope = host.World.Enter();
         return condition();
     }
+
+    /// <summary>Blocks until work is posted to the frame thread, or a short slice has passed.</summary>
+    public static void AwaitWork(this HeadlessHost host) => host.World.MainThread.WhenPosted().Wait(Slice);
 
     public static void PumpUntil(this AppHarness app, Func<bool> condition, double realSeconds = 15, string? what = null) =>
         app.Host.PumpUntil(condition, realSeconds, what);

@@ -7,7 +7,8 @@ using Tarnivale.Testing;
 namespace Tarnivale.Desktop.Tests;
 
 // The autoplay bot in a headless app against the real server, with a fresh remembered-accounts file,
-// as `--autoplay` runs on a fresh data folder. Frames are stepped with short real pauses for the server.
+// as `--autoplay` runs on a fresh data folder. Between frames the run waits for the server's replies to
+// be posted.
 internal sealed class AutoplayRun : IDisposable
 {
     // The app's facade and service stand-ins are one per process: classes that run the app take turns.
@@ -41,7 +42,7 @@ internal sealed class AutoplayRun : IDisposable
         {
             if (DateTime.UtcNow > end) throw new TimeoutException($"The bot was not done after {realSeconds} s: {string.Join(" | ", Said)}");
             App.Step(1, frame);
-            if (App.World.MainThread.Pending == 0) Thread.Sleep(1);
+            if (App.World.MainThread.Pending == 0) App.Host.AwaitWork();
         }
     }
 

@@ -10,12 +10,30 @@ namespace Tarnivale.Engine.Hosting;
 public sealed class MainThreadQueue
 {
     private readonly ConcurrentQueue<Action> _queue = new();
+    private TaskCompletionSource _posted = NewSignal();
 
     /// <summary>Number of actions waiting.</summary>
     public int Pending => _queue.Count;
 
     /// <summary>Queues an action; callable from any thread.</summary>
-    public void Post(Action action) => _queue.Enqueue(action ?? throw new ArgumentNullException(nameof(action)));
+    public void Post(Action action)
+    {
+        _queue.Enqueue(action ?? throw new ArgumentNullException(nameof(action)));
+        Interlocked.Exchange(ref _posted, NewSignal()).TrySetResult();
+    }
+
+    /// <summary>
+    /// Completes once an action is waiting (at once if one is): a host or test that pumps network work
+    /// waits on this instead of sleeping between frames.
+    /// </summary>
+    public Task WhenPosted()
+    {
+        // The signal is read before the queue: a post in between completes the signal read.
+        var signal = Volatile.Read(ref _posted);
+        return _queue.IsEmpty ? signal.Task : Task.CompletedTask;
+    }
+
+    private static TaskCompletionSource NewSignal() => new(TaskCreationOptions.RunContinuationsAsynchronously);
 
     internal void Drain()
     {

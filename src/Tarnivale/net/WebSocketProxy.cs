@@ -25,8 +25,9 @@ public partial class WebSocketProxy : BaseGameProxy
     public PhoenixSocket? socket;
     public Dictionary<string, PhoenixChannel> channels = new(StringComparer.Ordinal);
 
-    // The transport; replaceable so a host or test can put another websocket underneath.
-    public IWebsocketFactory socketFactory = new WebSocketFactory();
+    // The transport; replaceable so a host or test can put another websocket underneath. None is the real
+    // websocket.
+    public IWebsocketFactory? socketFactory;
 
     public bool isConnected => socket != null && socket.HasTransport;
 
@@ -50,7 +51,9 @@ public partial class WebSocketProxy : BaseGameProxy
         if (socket != null) TearDown();
         _scheduler = Scheduler.GetInstance();
         var scheduler = _scheduler;
-        var s = new PhoenixSocket(settings.currentAPIConfig?.socket ?? "", socketFactory, new PhoenixSocketOptions
+        // The socket's heartbeat, back-offs and time-outs wait on the world's timers, as the host chose them.
+        var time = World.RequireCurrent.Timers;
+        var s = new PhoenixSocket(settings.currentAPIConfig?.socket ?? "", socketFactory ?? new WebSocketFactory(time), time, new PhoenixSocketOptions
         {
             RejoinInterval = TimeSpan.FromMilliseconds(REJOIN_INTERVAL),
             Logger = new BasicLogger(),

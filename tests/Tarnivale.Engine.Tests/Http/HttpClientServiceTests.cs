@@ -1,12 +1,13 @@
 using System.Collections;
-using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
 using Microsoft.AspNetCore.Http;
 using Tarnivale.Engine.Hosting;
+using Tarnivale.Engine.Packages;
 using Tarnivale.Engine.Platform.Http;
 using Tarnivale.Engine.Scene;
+using Tarnivale.Testing;
 
 namespace Tarnivale.Engine.Tests.Http;
 
@@ -14,23 +15,8 @@ public sealed class HttpClientServiceTests
 {
     private static HttpResponseData Await(HeadlessHost host, HttpOperation op)
     {
-        var watch = Stopwatch.StartNew();
-        while (!op.IsDone)
-        {
-            if (watch.Elapsed.TotalSeconds > 15) throw new TimeoutException("no response");
-            host.Step();
-            Thread.Sleep(1);
-        }
+        host.PumpUntil(() => op.IsDone, what: "the response");
         return op.Response!;
-    }
-
-    private static int ClosedPort()
-    {
-        var l = new TcpListener(IPAddress.Loopback, 0);
-        l.Start();
-        int port = ((IPEndPoint)l.LocalEndpoint).Port;
-        l.Stop();
-        return port;
     }
 
     [Theory]
@@ -86,12 +72,17 @@ public sealed class HttpClientServiceTests
         });
         var url = kind switch
         {
-            "refused" => $"http://127.0.0.1:{ClosedPort()}/x",
-            "unknown host" => "http://no-such-host.invalid/x",
+            "refused" => $"http://127.0.0.1:{FreePort.Find()}/x",
+            "unknown host" => "http://tarnivale-unknown-host/x",
             _ => server.BaseUrl + "/x",
         };
+        // The unknown host fails in the handler's name lookup, as a name that does not exist would, without
+        // asking a real resolver.
+        var handler = kind == "unknown host"
+            ? new SocketsHttpHandler { ConnectCallback = (_, _) => ValueTask.FromException<Stream>(new SocketException((int)SocketError.HostNotFound)) }
+            : null;
         using var host = new HeadlessHost();
-        var http = new HttpClientService(host.World.MainThread);
+        var http = new HttpClientService(host.World.MainThread, handler);
 
         var response = Await(host, http.Send(new HttpRequestData("GET", url)));
 
@@ -131,15 +122,15 @@ public sealed class HttpClientServiceTests
         await using var server = new EchoServer(ctx => ctx.Response.WriteAsync("ok"));
         using var host = new HeadlessHost();
         var http = new HttpClientService(host.World.MainThread);
-        var frameThread = Environment.CurrentManagedThreadId;
         int? completedOn = null;
         int? continuedOn = null;
 
         var op = http.Send(new HttpRequestData("GET", server.BaseUrl + "/"));
         op.Completed += _ => completedOn = Environment.CurrentManagedThreadId;
         var continuation = op.Task.ContinueWith(_ => continuedOn = Environment.CurrentManagedThreadId, TaskContinuationOptions.ExecuteSynchronously);
-        var watch = Stopwatch.StartNew();
-        while (host.World.MainThread.Pending == 0 && watch.Elapsed.TotalSeconds < 15) Thread.Sleep(1);
+        await host.World.MainThread.WhenPosted().WaitAsync(TimeSpan.FromSeconds(15));
+        // Whatever thread the test goes on with is the one that runs the frame.
+        var frameThread = Environment.CurrentManagedThreadId;
 
         // The transfer is over, but nothing is delivered until a frame runs.
         Assert.False(op.IsDone);
@@ -183,8 +174,7 @@ public sealed class HttpClientServiceTests
         host.Step();
 
         downloader.StartSequence(downloader.Run(HttpClientService.For(host.World), server.BaseUrl + "/pic.png"));
-        var watch = Stopwatch.StartNew();
-        while (downloader.Bytes == null && watch.Elapsed.TotalSeconds < 15) { host.Step(); Thread.Sleep(1); }
+        host.PumpUntil(() => downloader.Bytes != null, what: "the download");
 
         Assert.Equal(payload, downloader.Bytes);
         Assert.Same(HttpClientService.For(host.World), host.World.GetService<IHttpClient>());
@@ -196,7 +186,7 @@ public sealed class HttpClientServiceTests
     [InlineData(404, true, false)]
     public async Task A_picture_download_gives_a_texture_only_for_a_200_png(int status, bool png, bool expected)
     {
-        var bytes = png ? Rendering.PngEncoder.Encode(3, 2, new byte[3 * 2 * 4]) : Encoding.UTF8.GetBytes("<html>not a picture</html>");
+        var bytes = png ? Png.Encode(new byte[3 * 2 * 4], 3, 2) : Encoding.UTF8.GetBytes("<html>not a picture</html>");
         await using var server = new EchoServer(ctx =>
         {
             ctx.Response.StatusCode = status;
@@ -205,8 +195,7 @@ public sealed class HttpClientServiceTests
         using var host = new HeadlessHost();
 
         var download = TextureDownload.Start(new HttpClientService(host.World.MainThread), server.BaseUrl + "/a.png");
-        var watch = Stopwatch.StartNew();
-        while (!download.IsDone && watch.Elapsed.TotalSeconds < 15) { host.Step(); Thread.Sleep(1); }
+        host.PumpUntil(() => download.IsDone, what: "the picture");
 
         Assert.Equal(expected, download.Texture != null);
         if (expected) Assert.Equal((3, 2), (download.Texture!.Width, download.Texture.Height));

@@ -29,4 +29,19 @@ public class MainThreadQueueTests
         world.Step(1 / 60f);
         Assert.Equal(["first", "second"], order);
     }
+
+    [Fact]
+    public async Task A_wait_for_posted_work_ends_with_the_next_post_and_is_over_at_once_while_work_waits()
+    {
+        var world = new World();
+        var waiting = world.MainThread.WhenPosted();
+        Assert.False(waiting.IsCompleted);
+
+        await Task.Run(() => world.MainThread.Post(() => { }));
+        await waiting.WaitAsync(TimeSpan.FromSeconds(10));
+        Assert.True(world.MainThread.WhenPosted().IsCompleted);
+
+        world.Step(1 / 60f);
+        Assert.False(world.MainThread.WhenPosted().IsCompleted);
+    }
 }

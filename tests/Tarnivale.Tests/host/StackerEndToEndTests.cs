@@ -48,7 +48,7 @@ public sealed class StackerEndToEndTests : IAsyncLifetime
         RunUntil(() => web.isLoggedIn && Games.GetMiniGameByName("stacker") != null, 20, "sign-in and the game list");
     }
 
-    // Server replies take real time; frames are stepped with a short real pause each until they arrive.
+    // Server replies take real time; between frames the test waits for them to be posted.
     private void RunUntil(Func<bool> condition, double seconds, string what)
     {
         var end = DateTime.UtcNow.AddSeconds(seconds);
@@ -57,7 +57,7 @@ public sealed class StackerEndToEndTests : IAsyncLifetime
             if (DateTime.UtcNow > end)
                 throw new TimeoutException($"No {what} after {seconds} s; log tail: {string.Join(" | ", _app.LogSink.Texts.TakeLast(12))}");
             _app.Step();
-            if (_app.World.MainThread.Pending == 0) Thread.Sleep(1);
+            if (_app.World.MainThread.Pending == 0) _app.Host.AwaitWork();
         }
     }
 

@@ -16,6 +16,7 @@ public sealed class PhoenixTestServer : IAsyncDisposable
     private readonly ConcurrentQueue<JsonObject> _joins = new();
     private int _connections;
     private int _refuseJoins;
+    private int _heartbeats;
 
     public PhoenixTestServer(Func<SeenRequest, Reply>? http = null) => Server = new LocalServer(http, HandleAsync);
 
@@ -32,6 +33,8 @@ public sealed class PhoenixTestServer : IAsyncDisposable
     public IReadOnlyList<JsonObject> Joins => _joins.ToArray();
 
     // The next n joins are refused with "unauthorized".
+    public int Heartbeats => Volatile.Read(ref _heartbeats);
+
     public void RefuseJoins(int n) => Volatile.Write(ref _refuseJoins, n);
 
     public async Task PushAsync(string topic, string payloadJson, string @event = "data_update")
@@ -83,6 +86,7 @@ public sealed class PhoenixTestServer : IAsyncDisposable
         switch (ev)
         {
             case "heartbeat":
+                Interlocked.Increment(ref _heartbeats);
                 await c.SendAsync("{\"topic\":\"phoenix\",\"event\":\"phx_reply\",\"payload\":{\"status\":\"ok\",\"response\":{}},\"ref\":" + reference + "}");
                 break;
             case "phx_join":

@@ -20,7 +20,8 @@ public sealed class WebImageTests : IDisposable
         if (Directory.Exists(_dataDir)) Directory.Delete(_dataDir, recursive: true);
     }
 
-    // Replies come over a real socket: frames are stepped until they arrive, within a wall-clock limit.
+    // Replies come over a real socket: frames are stepped, waiting for posted work between them, within a
+    // wall-clock limit.
     private static void Pump(StageFixture f, Func<bool> done, double seconds, string what = "the download")
     {
         var clock = System.Diagnostics.Stopwatch.StartNew();
@@ -28,7 +29,7 @@ public sealed class WebImageTests : IDisposable
         {
             if (clock.Elapsed.TotalSeconds > seconds) throw new TimeoutException($"Gave up waiting for {what}.");
             f.App.Step();
-            if (!done()) Thread.Sleep(1);
+            if (!done()) Testing.Pumping.AwaitWork(f.App.Host);
         }
     }
 

@@ -6,17 +6,21 @@ namespace Tarnivale.Net.Realtime;
 
 // A websocket on ClientWebSocket: connects, receives whole text messages, and sends through one writer
 // loop, because SendAsync must never run twice at once on one socket.
-public sealed class ClientWebsocketConnection
+public sealed class ClientWebsocketConnection : IDisposable
 {
+    private static readonly TimeSpan CloseGrace = TimeSpan.FromSeconds(2);
+
     private readonly Uri _uri;
+    private readonly TimeProvider _time;
     private readonly ClientWebSocket _socket = new();
     private readonly Channel<string> _outbox = Channel.CreateUnbounded<string>(new UnboundedChannelOptions { SingleReader = true });
     private readonly CancellationTokenSource _stop = new();
     private int _closed;
 
-    public ClientWebsocketConnection(Uri uri, IEnumerable<string>? subProtocols = null)
+    public ClientWebsocketConnection(Uri uri, TimeProvider time, IEnumerable<string>? subProtocols = null)
     {
         _uri = uri;
+        _time = time;
         foreach (var p in subProtocols ?? []) _socket.Options.AddSubProtocol(p);
     }
 
@@ -31,6 +35,9 @@ public sealed class ClientWebsocketConnection
 
     // Ends the connection: a polite close when it is open, an abort otherwise.
     public void Close() => _ = CloseAsync();
+
+    // The close ends both loops and aborts the socket, which frees what it holds.
+    public void Dispose() => Close();
 
     private async Task RunAsync()
     {
@@ -100,7 +107,7 @@ public sealed class ClientWebsocketConnection
         {
             if (_socket.State == WebSocketState.Open)
             {
-                using var grace = new CancellationTokenSource(TimeSpan.FromSeconds(2));
+                using var grace = new CancellationTokenSource(CloseGrace, _time);
                 await _socket.CloseOutputAsync(WebSocketCloseStatus.NormalClosure, null, grace.Token).ConfigureAwait(false);
             }
         }

@@ -25,7 +25,7 @@ public sealed partial class PhoenixChannel
         {
             // Control messages of an earlier join of this topic are not ours.
             if (message.join_ref != null && message.join_ref != joinRef && PhoenixMessage.IsLifecycle(message.@event)) return;
-            if (message.@event == PhoenixMessage.PhxReply && message.@ref != null && _pending.Remove(message.@ref, out var push)) replyTo = push;
+            if (message.@event == PhoenixMessage.PhxReply && message.@ref != null && TakePendingLocked(message.@ref, out var push)) replyTo = push;
             callbacks = _bindings.Where(b => b.Event == message.@event).Select(b => b.Callback).ToList();
         }
         if (replyTo != null) HandleReply(replyTo, message.payloadObject);
@@ -72,8 +72,7 @@ public sealed partial class PhoenixChannel
     {
         lock (_gate)
         {
-            CancelRejoin();
-            _pending.Clear();
+            StopTimersLocked();
             if (state is ChannelState.Joined or ChannelState.Joining) state = ChannelState.Errored;
         }
     }
@@ -95,7 +94,7 @@ public sealed partial class PhoenixChannel
         lock (_gate)
         {
             if (state == ChannelState.Closed) return;
-            CancelRejoin();
+            StopTimersLocked();
             state = ChannelState.Closed;
             callbacks = _bindings.Where(b => b.Event == PhoenixMessage.PhxClose).Select(b => b.Callback).ToList();
         }

@@ -1,7 +1,25 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Tarnivale.Net.Realtime;
 
-public sealed partial class PhoenixChannel
+// The channel's timers wait on the socket's time provider and all stop when the channel closes, is
+// disposed, or its socket stops.
+public sealed partial class PhoenixChannel : IDisposable
 {
+    private readonly Dictionary<string, ITimer> _timeouts = new(StringComparer.Ordinal);
+    private CancellationTokenSource? _rejoinTimer;
+
+    // Detaches from the socket with no leave sent: nothing of this channel runs afterwards.
+    public void Dispose()
+    {
+        lock (_gate)
+        {
+            StopTimersLocked();
+            state = ChannelState.Closed;
+        }
+        _socket.Remove(this);
+    }
+
     // Retries a failed join while the socket is open; an open socket rejoins errored channels itself.
     private void ScheduleRejoin()
     {
@@ -20,21 +38,29 @@ public sealed partial class PhoenixChannel
 
     private async Task RejoinLaterAsync(TimeSpan wait, CancellationToken stop)
     {
-        try { await Task.Delay(wait, stop).ConfigureAwait(false); }
+        try { await Task.Delay(wait, _socket.Time, stop).ConfigureAwait(false); }
         catch (OperationCanceledException) { return; }
         bool due;
         lock (_gate) due = !stop.IsCancellationRequested && state == ChannelState.Errored && _socket.IsOpen;
         if (due) Rejoin();
     }
 
-    private void StartTimeout(PhoenixPush push) => _ = TimeoutAsync(push);
-
-    private async Task TimeoutAsync(PhoenixPush push)
+    // Starts after the push went out: a reply that came from inside the send leaves nothing to time.
+    private void StartTimeout(PhoenixPush push)
     {
-        await Task.Delay(_socket.Options.Timeout).ConfigureAwait(false);
-        bool timedOut;
-        lock (_gate) timedOut = _pending.Remove(push.@ref);
-        if (!timedOut) return;
+        lock (_gate)
+        {
+            if (!_pending.ContainsKey(push.@ref)) return;
+            _timeouts[push.@ref] = _socket.Time.CreateTimer(_ => TimedOut(push), null, _socket.Options.Timeout, Timeout.InfiniteTimeSpan);
+        }
+    }
+
+    private void TimedOut(PhoenixPush push)
+    {
+        lock (_gate)
+        {
+            if (!TakePendingLocked(push.@ref, out _)) return;
+        }
         if (push.@event == PhoenixMessage.PhxJoin && ReferenceEquals(push, _joinPush))
         {
             _socket.Log(PhoenixLogLevel.Warn, "channel", $"join {topic} timed out");
@@ -43,9 +69,31 @@ public sealed partial class PhoenixChannel
         push.Resolve("timeout", null);
     }
 
+    private bool TakePendingLocked(string @ref, [NotNullWhen(true)] out PhoenixPush? push)
+    {
+        if (!_pending.Remove(@ref, out push)) return false;
+        if (_timeouts.Remove(@ref, out var timer)) timer.Dispose();
+        return true;
+    }
+
+    // Forgets every unanswered push with its time-out, and any rejoin to come.
+    private void StopTimersLocked()
+    {
+        CancelRejoin();
+        _pending.Clear();
+        foreach (var timer in _timeouts.Values) timer.Dispose();
+        _timeouts.Clear();
+    }
+
+    internal void StopTimers()
+    {
+        lock (_gate) StopTimersLocked();
+    }
+
     private void CancelRejoin()
     {
         _rejoinTimer?.Cancel();
+        _rejoinTimer?.Dispose();
         _rejoinTimer = null;
     }
 }

@@ -11,7 +11,6 @@ public sealed partial class PhoenixChannel
     private readonly List<(string Event, Action<object?> Callback)> _bindings = new();
     private readonly Dictionary<string, PhoenixPush> _pending = new(StringComparer.Ordinal);
     private PhoenixPush? _joinPush;
-    private CancellationTokenSource? _rejoinTimer;
     private int _rejoinTries;
     private bool _joinedOnce;
 

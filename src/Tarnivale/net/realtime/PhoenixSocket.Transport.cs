@@ -15,9 +15,7 @@ public sealed partial class PhoenixSocket
             _open = true;
             // A new connection starts with no heartbeat outstanding.
             _pendingHeartbeatRef = null;
-            _timers?.Cancel();
-            _timers = new CancellationTokenSource();
-            timers = _timers.Token;
+            timers = RestartTimersLocked();
             buffered = [.. _sendBuffer];
             _sendBuffer.Clear();
             channels = [.. _channels];
@@ -40,8 +38,7 @@ public sealed partial class PhoenixSocket
             bool wasCurrent = transport == _transport;
             _open = false;
             _pendingHeartbeatRef = null;
-            _timers?.Cancel();
-            _timers = null;
+            StopTimersLocked();
             _sendBuffer.Clear();
             if (wasCurrent) _transport = null;
             channels = [.. _channels];
@@ -91,7 +88,7 @@ public sealed partial class PhoenixSocket
         {
             while (true)
             {
-                await Task.Delay(Options.HeartbeatInterval, stop).ConfigureAwait(false);
+                await Task.Delay(Options.HeartbeatInterval, Time, stop).ConfigureAwait(false);
                 string beat;
                 lock (_gate)
                 {
@@ -125,10 +122,9 @@ public sealed partial class PhoenixSocket
             if (_stopped) return;
             _reconnectTries++;
             wait = WithJitter(Options.ReconnectAfter!(_reconnectTries));
-            _timers = new CancellationTokenSource();
-            stop = _timers.Token;
+            stop = RestartTimersLocked();
         }
-        try { await Task.Delay(wait, stop).ConfigureAwait(false); }
+        try { await Task.Delay(wait, Time, stop).ConfigureAwait(false); }
         catch (OperationCanceledException) { return; }
         IWebsocket transport;
         lock (_gate)
@@ -138,6 +134,21 @@ public sealed partial class PhoenixSocket
         }
         Log(PhoenixLogLevel.Info, "transport", "reconnecting to " + _endpoint);
         transport.Connect();
+    }
+
+    // The heartbeat of one connection, or the wait before the next one: never both, never two.
+    private CancellationToken RestartTimersLocked()
+    {
+        StopTimersLocked();
+        _timers = new CancellationTokenSource();
+        return _timers.Token;
+    }
+
+    private void StopTimersLocked()
+    {
+        _timers?.Cancel();
+        _timers?.Dispose();
+        _timers = null;
     }
 
     internal TimeSpan WithJitter(TimeSpan wait)

@@ -2,8 +2,9 @@ namespace Tarnivale.Net.Realtime;
 
 // A channels-protocol socket (JSON objects, version 1.0.0) over a replaceable websocket transport.
 // Everything here may run on the connection's threads; state is guarded by one lock and callbacks run
-// outside it.
-public sealed partial class PhoenixSocket
+// outside it. Every timer (heartbeat, reconnect and rejoin back-off, push time-outs) waits on the given time
+// provider and stops when the socket is disconnected or disposed.
+public sealed partial class PhoenixSocket : IDisposable
 {
     public const string Vsn = "1.0.0";
 
@@ -21,15 +22,18 @@ public sealed partial class PhoenixSocket
     private int _reconnectTries;
     private CancellationTokenSource? _timers;
 
-    public PhoenixSocket(string endpoint, IWebsocketFactory factory, PhoenixSocketOptions? options = null)
+    public PhoenixSocket(string endpoint, IWebsocketFactory factory, TimeProvider time, PhoenixSocketOptions? options = null)
     {
         _endpoint = endpoint;
         _factory = factory;
+        Time = time;
         Options = options ?? new PhoenixSocketOptions();
         _random = new Engine.Time.SeededRandom(Options.RandomSeed);
     }
 
     public PhoenixSocketOptions Options { get; }
+
+    internal TimeProvider Time { get; }
 
     public event Action? Opened;
     public event Action<int, string?>? Closed;
@@ -65,18 +69,22 @@ public sealed partial class PhoenixSocket
     public void Disconnect()
     {
         IWebsocket? transport;
+        List<PhoenixChannel> channels;
         lock (_gate)
         {
             _stopped = true;
             transport = _transport;
             _transport = null;
             _open = false;
-            _timers?.Cancel();
-            _timers = null;
+            StopTimersLocked();
             _sendBuffer.Clear();
+            channels = [.. _channels];
         }
         transport?.Close();
+        foreach (var channel in channels) channel.StopTimers();
     }
+
+    public void Dispose() => Disconnect();
 
     public PhoenixChannel Channel(string topic, IDictionary<string, object?>? parameters = null)
     {

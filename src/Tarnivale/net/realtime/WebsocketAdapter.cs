@@ -2,7 +2,7 @@ namespace Tarnivale.Net.Realtime;
 
 // Glue between the channels client and the websocket: calls go down, the four events come up through the
 // configuration's callbacks with the adapter as first argument.
-public sealed class WebsocketAdapter : IWebsocket
+public sealed class WebsocketAdapter : IWebsocket, IDisposable
 {
     private readonly ClientWebsocketConnection _ws;
 
@@ -21,4 +21,6 @@ public sealed class WebsocketAdapter : IWebsocket
 
     // Code and reason are not passed on: the close is always a normal one.
     public void Close(int? code = null, string? reason = null) => _ws.Close();
+
+    public void Dispose() => _ws.Dispose();
 }

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 using System.Text;
 using Tarnivale.Engine.Packages;
@@ -22,7 +23,7 @@ public static partial class ContentBuilder
     // another version); otherwise does nothing. Hosts call this at start, so no one builds content by hand.
     public static Result EnsureBuilt(string contentRoot, string appVersion)
     {
-        lock (Gate) return EnsureBuiltLocked(contentRoot, appVersion);
+        lock (GateOf(contentRoot)) return EnsureBuiltLocked(contentRoot, appVersion);
     }
 
     // What a host runs at start (the desktop for its in-process server, the standalone server for its
@@ -34,8 +35,11 @@ public static partial class ContentBuilder
         return result;
     }
 
-    // A host and an in-process server may both ask at start.
-    private static readonly object Gate = new();
+    // A host and an in-process server may both ask at start for the same folder; builds of different
+    // folders (tests side by side) go on at once.
+    private static readonly ConcurrentDictionary<string, object> Gates = new(StringComparer.Ordinal);
+
+    private static object GateOf(string contentRoot) => Gates.GetOrAdd(Path.GetFullPath(contentRoot), static _ => new object());
 
     private static Result EnsureBuiltLocked(string contentRoot, string appVersion)
     {
@@ -49,7 +53,7 @@ public static partial class ContentBuilder
 
     public static Result Build(string contentRoot, string appVersion)
     {
-        lock (Gate) return BuildLocked(contentRoot, appVersion);
+        lock (GateOf(contentRoot)) return BuildLocked(contentRoot, appVersion);
     }
 
     private static Result BuildLocked(string contentRoot, string appVersion)

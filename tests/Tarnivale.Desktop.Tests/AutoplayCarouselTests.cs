@@ -9,7 +9,6 @@ using Tarnivale.Testing;
 namespace Tarnivale.Desktop.Tests;
 
 // With more than one game listed, the carousel opens on the first one: the bot must swipe to its own.
-[Collection(AutoplayRun.Collection)]
 public sealed class AutoplayCarouselTests : IAsyncLifetime
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("tarnivale-carousel").FullName;

@@ -11,9 +11,6 @@ namespace Tarnivale.Desktop.Tests;
 // be posted.
 internal sealed class AutoplayRun : IDisposable
 {
-    // The app's facade and service stand-ins are one per process: classes that run the app take turns.
-    public const string Collection = "headless app";
-
     public AutoplayRun(string serverUrl, string dataDir, string game, int rounds)
     {
         var settings = GameSettings.Load();

@@ -10,7 +10,6 @@ using Tarnivale.UI;
 namespace Tarnivale.Desktop.Tests;
 
 // The bot on a fresh data folder: it must play every round asked for like a player, or say why not and fail.
-[Collection(AutoplayRun.Collection)]
 public sealed class AutoplayRunTests : IAsyncLifetime
 {
     private TestServer _server = null!;

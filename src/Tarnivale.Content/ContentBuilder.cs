@@ -7,9 +7,10 @@ namespace Tarnivale.Content;
 
 // Writes every package and the manifests into a content folder laid out as the content server serves it:
 //   {root}/{platform}/manifest_{version}.json and {root}/{platform}/{name}_{hash}
+// and the pictures the game server hands out by address under {root}/images.
 // Packages are the same for every platform, so each platform folder ("" for Linux, "Windows", "osx")
 // gets the same files.
-public static class ContentBuilder
+public static partial class ContentBuilder
 {
     public const string StampFile = ".content-stamp";
 
@@ -40,7 +41,8 @@ public static class ContentBuilder
     {
         var stamp = CurrentStamp(appVersion);
         var stampPath = Path.Combine(contentRoot, StampFile);
-        if (File.Exists(stampPath) && File.ReadAllText(stampPath) == stamp && ManifestsPresent(contentRoot, appVersion, out var hashes))
+        if (File.Exists(stampPath) && File.ReadAllText(stampPath) == stamp && ManifestsPresent(contentRoot, appVersion, out var hashes)
+            && PicturesPresent(contentRoot))
             return new Result(false, hashes, stamp);
         return BuildLocked(contentRoot, appVersion);
     }
@@ -71,6 +73,7 @@ public static class ContentBuilder
             AtomicFile.WriteAllBytes(Path.Combine(dir, PackageManifest.FileName("default")), manifest);
             RemoveUnlisted(dir);
         }
+        WritePictures(contentRoot);
         var stamp = CurrentStamp(appVersion);
         AtomicFile.WriteAllBytes(Path.Combine(contentRoot, StampFile), Encoding.UTF8.GetBytes(stamp));
         Log.Info($"Content built into {Path.GetFileName(Path.GetFullPath(contentRoot))}: {string.Join(", ", hashes.Select(h => h.Key + "_" + h.Value))}");

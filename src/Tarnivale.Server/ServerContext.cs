@@ -18,6 +18,7 @@ internal sealed class ServerContext(GameServerOptions options, Database db, ILog
     public ChannelHub Hub { get; } = new();
     public IdToken IdTokens { get; } = new(options.IdentitySigningKey, options.IdentityIssuer, options.IdentityAudience);
     public Manifests Manifests { get; } = new(options.ResolvedContentRoot);
+    public GamePictureAddresses GamePictures { get; } = new(options.ResolvedContentRoot);
     public MaintenanceDocument Maintenance { get; } = new(Path.Combine(options.DataDir, "maintenance.json"));
 
     /// <summary>Set once Kestrel has bound; pushes use it to build picture addresses.</summary>

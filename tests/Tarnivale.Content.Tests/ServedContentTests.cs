@@ -4,7 +4,6 @@ using Tarnivale.Engine.Packages;
 using Tarnivale.Engine.Platform;
 using Tarnivale.Engine.Rendering;
 using Tarnivale.Engine.Scene;
-using Tarnivale.Engine.Tests.Packages;
 using Tarnivale.Engine.UI;
 using Tarnivale.Host;
 using Tarnivale.Server;
@@ -41,7 +40,7 @@ public sealed class ServedContentTests : IAsyncLifetime
         var errors = new List<string>();
         proxy.LoadBundle("dialogs", null, errors.Add);
         proxy.LoadBundle("sample", null, errors.Add);
-        app.Host.StepUntil(() => proxy.GetAssetBundle("dialogs") != null && proxy.GetAssetBundle("sample") != null || errors.Count > 0, "both packages");
+        app.Host.PumpUntil(() => proxy.GetAssetBundle("dialogs") != null && proxy.GetAssetBundle("sample") != null || errors.Count > 0, what: "both packages");
         Assert.Empty(errors);
         Assert.Contains(app.LogSink.Texts, t => t.StartsWith("LOADING ASSET BUNDLE FROM " + _server.BaseUrl + "/content//dialogs_", StringComparison.Ordinal));
 
@@ -58,5 +57,24 @@ public sealed class ServedContentTests : IAsyncLifetime
         app.Step();
         Assert.Null(op.Error);
         Assert.NotNull(app.World.Scenes.GetSceneByName("sample")!.Find("Block4"));
+    }
+
+    [Theory]
+    [InlineData("icon.png")]
+    [InlineData("tutorial_1.png")]
+    public async Task Each_game_s_picture_address_serves_the_picture_authored_for_that_game(string file)
+    {
+        using var http = new HttpClient();
+        var served = new Dictionary<string, byte[]>();
+        foreach (var game in MiniGamesProxy.SUPPORTED_GAME_IDENTIFIERS)
+        {
+            using var response = await http.GetAsync($"{_server.BaseUrl}/images/games/{game}/{file}");
+            Assert.Equal("image/png", response.Content.Headers.ContentType?.MediaType);
+            served[game] = await response.Content.ReadAsByteArrayAsync();
+        }
+        var authored = ContentBuilder.BuildPictures();
+        foreach (var (game, bytes) in served)
+            Assert.True(authored[$"images/games/{game}/{file}"].AsSpan().SequenceEqual(bytes), $"{game}'s {file} is not the authored picture");
+        Assert.Equal(served.Count, served.Values.Select(Convert.ToHexString).Distinct().Count());
     }
 }

@@ -13,6 +13,9 @@ public sealed class ContentFixture : ServerFixture
 
     public string DialogsHash { get; } = Convert.ToHexStringLower(MD5.HashData(Dialogs));
 
+    /// <summary>Basketball's icon as the content build would have drawn it; gulp has none authored.</summary>
+    public static readonly byte[] BasketballIcon = Tarnivale.Server.Content.PngEncoder.Encode(1, 1, [255, 138, 61, 255]);
+
     public override Task InitializeAsync()
     {
         var root = Path.Combine(DataDir, "content");
@@ -20,6 +23,8 @@ public sealed class ContentFixture : ServerFixture
         File.WriteAllBytes(Path.Combine(root, "dialogs_" + DialogsHash), Dialogs);
         File.WriteAllBytes(Path.Combine(root, "Windows", "dialogs_" + DialogsHash), Dialogs);
         File.WriteAllText(Path.Combine(root, "secret.txt"), "outside the pattern");
+        Directory.CreateDirectory(Path.Combine(root, "images", "games", "basketball"));
+        File.WriteAllBytes(Path.Combine(root, "images", "games", "basketball", "icon.png"), BasketballIcon);
         var manifest = new JsonObject { ["dialogs"] = DialogsHash, ["wheelspin"] = new string('1', 32), ["basketball"] = new string('2', 32), ["gulp"] = new string('3', 32) };
         File.WriteAllText(Path.Combine(root, "manifest_v1.json"), manifest.ToJsonString());
         return base.InitializeAsync();
@@ -87,7 +92,6 @@ public sealed class ContentTests(ContentFixture fixture) : IClassFixture<Content
             game["tutorial_images"]!["en"]![0]!.GetValue<string>(),
             item["large_image"]!.GetValue<string>(),
             item["medium_image"]!.GetValue<string>(),
-            p.Login["data"]!["user"]!["avatar_image"]!.GetValue<string>(),
         };
         foreach (var url in urls)
         {
@@ -97,6 +101,32 @@ public sealed class ContentTests(ContentFixture fixture) : IClassFixture<Content
             Assert.Equal("image/png", response.Content.Headers.ContentType!.MediaType);
             Assert.Equal(new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A }, bytes[..8]);
             Assert.Equal("IEND", Encoding.ASCII.GetString(bytes, bytes.Length - 8, 4));
+            // Whole and sound: every chunk's checksum and the image data decode.
+            Assert.True(Tarnivale.Engine.Packages.Png.Decode(bytes).Width > 0);
         }
+    }
+
+    // Without a picture of their own the client draws the player's initials; a made-up picture would hide them.
+    [Theory]
+    [InlineData(null, "")]
+    [InlineData("https://pictures.example/ada.png", "https://pictures.example/ada.png")]
+    public async Task A_player_s_avatar_is_their_own_picture_or_empty(string? picture, string expected)
+    {
+        var p = await Player.SignIn(fixture.Api, picture: picture);
+        Assert.Equal(expected, p.Login["data"]!["user"]!["avatar_image"]!.GetValue<string>());
+        Assert.Equal(expected, (await p.User())["avatar_image"]!.GetValue<string>());
+    }
+
+    // The client keeps pictures by address, so a redrawn picture must come under a new one.
+    [Fact]
+    public async Task An_authored_game_picture_is_served_under_an_address_naming_its_bytes()
+    {
+        var p = await Player.SignIn(fixture.Api);
+        var games = p.Login["data"]!["games"]!.AsArray().ToDictionary(g => g!["identifier"]!.GetValue<string>(), g => g!["icon_image"]!["en"]!.GetValue<string>());
+        var digest = Convert.ToHexStringLower(MD5.HashData(ContentFixture.BasketballIcon))[..12];
+        Assert.Equal($"{fixture.Server.BaseUrl}/images/games/basketball/icon.png?v={digest}", games["basketball"]);
+        Assert.Equal($"{fixture.Server.BaseUrl}/images/games/gulp/icon.png", games["gulp"]);
+        using var response = await fixture.Api.Raw("GET", games["basketball"][fixture.Server.BaseUrl.Length..]);
+        Assert.Equal(ContentFixture.BasketballIcon, await response.Content.ReadAsByteArrayAsync());
     }
 }

@@ -51,17 +51,22 @@ public static partial class Painter
     public static ImageData Star(int size = 64, uint fill = PaintColors.Gold)
     {
         var image = ImageData.Blank(size, size);
-        float c = size / 2f, outer = size * 0.48f, inner = outer * 0.45f;
-        var points = Enumerable.Range(0, 10).Select(i =>
-        {
-            float angle = -MathF.PI / 2 + i * MathF.PI / 5, r = i % 2 == 0 ? outer : inner;
-            return (X: c + r * MathF.Cos(angle), Y: c + r * MathF.Sin(angle));
-        }).ToArray();
+        var points = StarPoints(size / 2f, size / 2f, size * 0.48f);
         Fill(image, (x, y) => Polygon(x, y, points), fill, fill);
         return image;
     }
 
-    private static float Polygon(float x, float y, (float X, float Y)[] p)
+    public static (float X, float Y)[] StarPoints(float cx, float cy, float outer)
+    {
+        float inner = outer * 0.45f;
+        return Enumerable.Range(0, 10).Select(i =>
+        {
+            float angle = -MathF.PI / 2 + i * MathF.PI / 5, r = i % 2 == 0 ? outer : inner;
+            return (X: cx + r * MathF.Cos(angle), Y: cy + r * MathF.Sin(angle));
+        }).ToArray();
+    }
+
+    public static float Polygon(float x, float y, (float X, float Y)[] p)
     {
         float d = float.MaxValue;
         bool inside = false;

@@ -37,6 +37,19 @@ public static partial class Painter
         return image;
     }
 
+    // Cuts the picture to a rounded rectangle of its own size: the corners fade out over one pixel.
+    public static void ClipToRoundedBox(ImageData image, float radius)
+    {
+        for (int y = 0; y < image.Height; y++)
+            for (int x = 0; x < image.Width; x++)
+            {
+                float coverage = Math.Clamp(0.5f - RoundedBox(x + 0.5f, y + 0.5f, 0, image.Width, 0, image.Height, radius), 0, 1);
+                if (coverage >= 1) continue;
+                var c = image.GetPixel(x, y);
+                image.SetPixel(x, y, (c & 0xFFFFFF00) | (byte)Math.Round((c & 0xFF) * coverage));
+            }
+    }
+
     // Blends `color` over every pixel inside the shape (distance below 0), with a soft edge.
     public static void Fill(ImageData image, Func<float, float, float> distance, uint inner, uint outer, float soft = 1)
     {

@@ -17,17 +17,21 @@ public static partial class PlayTemplates
 
         // The first instruction slide comes from the server; the game's art shows until it has loaded.
         var slideRect = Ui.Object(panel, "InstructionsImage");
-        slideRect.Place(new Vector2(0.5f, 1), new Vector2(820, 520), new Vector2(0, -170));
+        slideRect.Place(new Vector2(0.5f, 1), new Vector2(820, 430), new Vector2(0, -170));
         slideRect.GameObject.AddComponent(new UI.WebImage { Color = UiPalette.Text, CornerRadius = 40, PreserveAspect = true, RaycastTarget = false });
         var fallback = Ui.Panel(slideRect.GameObject, "Fallback", UiPalette.HotPink, 40);
         fallback.RectTransform.Stretch();
         var art = Ui.Icon(fallback.GameObject, "Art", ShapeKind.Star, UiPalette.Text.WithAlpha(0.9f), 240);
-        art.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(240, 240), new Vector2(0, 50));
+        art.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(200, 200), new Vector2(0, 50));
         Text(fallback.GameObject, "GameNameText", "Game", 64, UiPalette.Text, new Vector2(0.5f, 0), new Vector2(760, 100), new Vector2(0, 80), bold: true);
         Spinner(slideRect.GameObject, "Spinner", new Vector2(0.5f, 0.5f), Vector2.Zero);
 
+        // What to do, in words, under the picture that shows it.
+        var howTo = Text(panel, "HowToText", "", 42, UiPalette.Text, new Vector2(0.5f, 1), new Vector2(820, 130), new Vector2(0, -612));
+        howTo.Wrap = true;
+
         var jackpot = Ui.Panel(panel, "JackpotGroup", UiPalette.Night.WithAlpha(0.6f), 36);
-        jackpot.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(820, 230), new Vector2(0, -720));
+        jackpot.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(820, 230), new Vector2(0, -760));
         var star = Ui.Icon(jackpot.GameObject, "Star", ShapeKind.Star, UiPalette.Gold, 110);
         star.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(110, 110), new Vector2(30, 0));
         Text(jackpot.GameObject, "JackpotTitle", "JACKPOT", 40, UiPalette.Gold, new Vector2(0, 1), new Vector2(400, 60), new Vector2(170, -25), bold: true,

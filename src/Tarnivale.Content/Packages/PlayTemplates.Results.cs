@@ -82,9 +82,13 @@ public static partial class PlayTemplates
         var rowBg = Ui.Panel(row.GameObject, "RowBG", UiPalette.Text.WithAlpha(0.92f), 24);
         rowBg.RectTransform.Stretch();
         var you = Text(row.GameObject, "LeaderboardHeader", "YOU", 30, UiPalette.Gold, new Vector2(0, 0.5f), new Vector2(80, 60), new Vector2(16, 0), bold: true);
-        var avatar = Ui.Panel(row.GameObject, "ProfileImage", UiPalette.Lilac, 30);
+        var avatar = Avatar(row.GameObject, 60, 28);
+        // A white rim keeps the disc apart from the header's pink whatever the player's colour.
+        avatar.OutlineColor = UiPalette.Text;
+        avatar.OutlineWidth = 3;
         avatar.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(60, 60), new Vector2(200, 0));
-        Ui.Label(avatar.GameObject, "Initial", "?", 32, UiPalette.Text, bold: true).RectTransform.Stretch();
+        // The rows change colour with their kind, so a square picture sits inside the disc instead of being rounded off.
+        RectTransform.Of(avatar.GameObject.Child("Picture")).Stretch(9);
         var rank = Text(row.GameObject, "RankText", "", 38, UiPalette.Night, new Vector2(0, 0.5f), new Vector2(90, 70), new Vector2(100, 0), bold: true);
         // The name's cell ends short of the score's, which is right-aligned in the last 260 units.
         var nameText = Text(row.GameObject, "NameText", "Player", 36, UiPalette.Night, new Vector2(0, 0.5f), new Vector2(400, 70), new Vector2(290, 0),

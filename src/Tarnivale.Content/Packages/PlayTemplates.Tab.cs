@@ -12,7 +12,7 @@ public static partial class PlayTemplates
     {
         var root = Root("PlayDialog");
         Text(root, "TitleText", "Pick a game", 64, UiPalette.Text, new Vector2(0.5f, 1), new Vector2(900, 100), new Vector2(0, -70), bold: true);
-        Text(root, "SubtitleText", "Swipe the games, tap the middle one to play", 34, UiPalette.MutedText,
+        Text(root, "SubtitleText", "Drag to browse the games, click the middle one to play", 34, UiPalette.MutedText,
             new Vector2(0.5f, 1), new Vector2(960, 60), new Vector2(0, -140));
 
         var icon = IconTemplate(root);
@@ -44,13 +44,17 @@ public static partial class PlayTemplates
     {
         var cell = Ui.Object(root, "GameIconTemplate");
         cell.SizeDelta = new Vector2(340, 400);
-        var tile = cell.GameObject.AddComponent(new Image { Color = UiPalette.HotPink, CornerRadius = 56 });
+        // The server's icon card fills the cell; the colour tile with the game's emblem covers it until it has loaded.
+        var tile = cell.GameObject.AddComponent(new UI.WebImage { Color = UiPalette.Text, CornerRadius = 56 });
         tile.WithShadow(0.5f, 28, -10);
         cell.GameObject.AddComponent(new Button { TargetGraphic = tile });
-        var glow = Ui.Panel(cell.GameObject, "Shine", UiPalette.Text.WithAlpha(0.16f), 48);
+        var fallback = Ui.Panel(cell.GameObject, "Fallback", UiPalette.HotPink, 56);
+        fallback.RaycastTarget = false;
+        fallback.RectTransform.Stretch();
+        var glow = Ui.Panel(fallback.GameObject, "Shine", UiPalette.Text.WithAlpha(0.16f), 48);
         glow.RaycastTarget = false;
         glow.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(300, 150), new Vector2(0, -95));
-        var art = Ui.Icon(cell.GameObject, "Art", ShapeKind.Star, UiPalette.Text, 170);
+        var art = Ui.Icon(fallback.GameObject, "Art", ShapeKind.Star, UiPalette.Text, 170);
         art.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(170, 170), new Vector2(0, 40));
         var name = Text(cell.GameObject, "NameText", "Game", 46, UiPalette.Text, new Vector2(0.5f, 0), new Vector2(320, 70), new Vector2(0, 110), bold: true);
         name.BestFit = true;
@@ -93,11 +97,13 @@ public static partial class PlayTemplates
         bg.RaycastTarget = false;
         var rank = Text(row.GameObject, "RankText", "1", 44, UiPalette.Gold, new Vector2(0, 0.5f), new Vector2(100, 90), new Vector2(10, 0), bold: true);
         rank.BestFit = true;
-        var avatar = Ui.Panel(row.GameObject, "ProfileImage", UiPalette.Lilac, 40);
-        avatar.RaycastTarget = false;
+        var avatar = Avatar(row.GameObject, 80, 36);
         avatar.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(80, 80), new Vector2(120, 0));
-        var initial = Ui.Label(avatar.GameObject, "Initial", "?", 40, UiPalette.Text, bold: true);
-        initial.RectTransform.Stretch();
+        // A ring in the row's colour rounds off the corners of a square picture.
+        var frame = Ui.Icon(avatar.GameObject, "Frame", ShapeKind.Ring, UiPalette.Violet, 114);
+        frame.Thickness = 0.155f;
+        frame.RaycastTarget = false;
+        frame.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(114, 114), Vector2.Zero);
         var name = Text(row.GameObject, "NameText", "Player", 40, UiPalette.Text, new Vector2(0, 0.5f), new Vector2(460, 90), new Vector2(230, 0),
             align: TextAnchor.MiddleLeft);
         name.Wrap = false;

@@ -32,6 +32,19 @@ public static partial class PlayTemplates
         return label;
     }
 
+    // A player's avatar: a coloured disc with initials under the player's picture.
+    private static Image Avatar(GameObject parent, float size, float fontSize)
+    {
+        var disc = Ui.Panel(parent, "ProfileImage", UiPalette.Lilac, size / 2);
+        disc.RaycastTarget = false;
+        Ui.Label(disc.GameObject, "Initial", "?", fontSize, UiPalette.Text, bold: true).RectTransform.Stretch();
+        var picture = Ui.Object(disc.GameObject, "Picture");
+        picture.Stretch();
+        picture.GameObject.AddComponent(new UI.WebImage { Color = UiPalette.Text, PreserveAspect = true, RaycastTarget = false });
+        disc.GameObject.AddComponent<PlayerAvatar>();
+        return disc;
+    }
+
     // A spinner: a turning arc.
     private static void Spinner(GameObject parent, string name, Vector2 anchor, Vector2 position)
     {

@@ -37,13 +37,13 @@ public sealed class ImageData
     /// <summary>Decodes PNG bytes.</summary>
     public static ImageData FromPng(ReadOnlySpan<byte> png, string? path = null)
     {
-        var image = PngCodec.Decode(png);
+        var image = Png.Decode(png);
         image.Path = path;
         return image;
     }
 
     /// <summary>The picture as PNG bytes.</summary>
-    public byte[] ToPng() => PngCodec.Encode(this);
+    public byte[] ToPng() => Png.Encode(Rgba, Width, Height);
 
     /// <summary>The pixel at (x, y) as packed 0xRRGGBBAA.</summary>
     public uint GetPixel(int x, int y)

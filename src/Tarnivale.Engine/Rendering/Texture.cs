@@ -44,7 +44,7 @@ public sealed class Texture
     /// <summary>A texture from PNG bytes; null when the bytes are not a PNG.</summary>
     public static Texture? FromPng(byte[] bytes, string name = "png")
     {
-        if (!PngInfo.TryReadSize(bytes, out int w, out int h)) return null;
+        if (!Packages.Png.TryReadSize(bytes, out int w, out int h)) return null;
         return new Texture(name, w, h, bytes, null);
     }
 
@@ -60,7 +60,7 @@ public sealed class Texture
         FromRgba(image.Width, image.Height, image.Rgba, image.Path ?? "picture");
 
     /// <summary>The texture as PNG bytes (encoding raw pixels when needed).</summary>
-    public byte[] ToPng() => EncodedBytes ?? PngEncoder.Encode(Width, Height, Rgba!);
+    public byte[] ToPng() => EncodedBytes ?? Packages.Png.Encode(Rgba!, Width, Height);
 
     /// <summary>Frees the texture; the renderer drops its GPU copy.</summary>
     public void Destroy()

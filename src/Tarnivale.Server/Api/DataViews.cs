@@ -29,7 +29,7 @@ internal static class DataViews
         {
             if (published is not null && !published.Contains(game.Identifier))
                 continue;
-            list.Add(GameJson.Game(game, baseUrl, personal.GetValueOrDefault(game.Id)));
+            list.Add(GameJson.Game(game, baseUrl, personal.GetValueOrDefault(game.Id), server.GamePictures));
         }
         return list;
     }

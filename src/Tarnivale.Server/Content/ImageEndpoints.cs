@@ -4,7 +4,7 @@ using Tarnivale.Server.Api;
 
 namespace Tarnivale.Server.Content;
 
-/// <summary>Generated PNGs under /images. The cache is bounded: avatars exist per player.</summary>
+/// <summary>PNGs under /images: authored game pictures from the content folder, generated ones otherwise. The cache is bounded.</summary>
 internal static partial class ImageEndpoints
 {
     private const int MaxCached = 4096;
@@ -16,10 +16,32 @@ internal static partial class ImageEndpoints
     public static void Map(WebApplication app)
     {
         app.MapGet("/images/items/{name}.png", (HttpContext http, string name) => Serve(http, "item", name, 256));
-        app.MapGet("/images/avatars/{name}.png", (HttpContext http, string name) => Serve(http, "avatar", name, 128));
-        app.MapGet("/images/games/{game}/icon.png", (HttpContext http, string game) => Serve(http, "icon", game, 256));
+        app.MapGet("/images/games/{game}/icon.png", (HttpContext http, string game) => ServeGame(http, game, "icon.png", "icon", game, 256));
         app.MapGet("/images/games/{game}/tutorial_{n:int}.png", (HttpContext http, string game, int n) =>
-            n is >= 1 and <= 9 ? Serve(http, "tutorial", game + "_" + n, 512) : NotFound(http));
+            n is >= 1 and <= 9 ? ServeGame(http, game, $"tutorial_{n}.png", "tutorial", game + "_" + n, 512) : NotFound(http));
+    }
+
+    // A game's icon and slides are authored with the content and lie in its folder; a game without them
+    // gets a generated picture, so every address the server hands out still answers.
+    private static async Task ServeGame(HttpContext http, string game, string file, string kind, string name, int size)
+    {
+        if (!Name().IsMatch(game))
+        {
+            await NotFound(http);
+            return;
+        }
+        var root = Path.GetFullPath(http.RequestServices.GetRequiredService<ServerContext>().Options.ResolvedContentRoot);
+        var path = Path.Combine(root, "images", "games", game, file);
+        if (!File.Exists(path))
+        {
+            await Serve(http, kind, name, size);
+            return;
+        }
+        http.Response.ContentType = "image/png";
+        // The content build rewrites these pictures in place, so clients revalidate rather than keep them for a day.
+        http.Response.Headers.CacheControl = "no-cache";
+        http.Response.ContentLength = new FileInfo(path).Length;
+        await http.Response.SendFileAsync(path);
     }
 
     private static async Task Serve(HttpContext http, string kind, string name, int size)

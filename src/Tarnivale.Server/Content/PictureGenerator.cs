@@ -4,7 +4,7 @@ using System.Text;
 namespace Tarnivale.Server.Content;
 
 /// <summary>
-/// Deterministic pictures for prizes, game icons, tutorial slides and avatars: a night-carnival
+/// Deterministic pictures for prizes, and for game icons and tutorial slides the content does not author: a night-carnival
 /// gradient with a shape chosen from the name, so every address always yields the same image.
 /// </summary>
 internal static class PictureGenerator
@@ -23,10 +23,6 @@ internal static class PictureGenerator
         var c = size / 2;
         switch (kind)
         {
-            case "avatar":
-                p.Circle(c, c * 4 / 5, size / 5, accent);
-                p.Circle(c, size + size / 8, size / 2, accent);
-                break;
             case "tutorial":
                 p.Rect(size / 8, size / 8, size * 3 / 4, size / 10, accent);
                 p.Circle(c, c + size / 10, size / 4, second);

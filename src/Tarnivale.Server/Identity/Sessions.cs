@@ -34,12 +34,15 @@ internal sealed class Sessions(Database db, ServerClock clock)
             return null;
         var hash = Hash(token);
         var now = clock.Now;
-        if (_cache.TryGetValue(hash, out var hit) && now - hit.LastUsed < TouchEvery)
+        var cached = _cache.TryGetValue(hash, out var hit);
+        if (cached && now - hit.LastUsed < TouchEvery)
             return hit.UserId;
 
         var row = db.Read(c => c.QuerySingle("SELECT user_id, last_used_at FROM sessions WHERE token_hash = $h",
             r => new { UserId = r.GetString(0), LastUsed = ServerClock.Parse(r.GetString(1)) }, ("$h", hash)));
-        if (row is null || now - row.LastUsed > Lifetime)
+        // The last touch may still wait in the writer's queue; the time this instance saw last counts too.
+        var lastUsed = row is null ? default : cached && hit.LastUsed > row.LastUsed ? hit.LastUsed : row.LastUsed;
+        if (row is null || now - lastUsed > Lifetime)
         {
             _cache.TryRemove(hash, out _);
             return null;

@@ -9,7 +9,8 @@ internal sealed record GameSeedRow(string Identifier, string Name, int TokenCost
 /// </summary>
 internal static class GameSeed
 {
-    public const int TutorialSlides = 3;
+    // One authored "How to play" slide per game, served from the content folder.
+    public const int TutorialSlides = 1;
 
     public static readonly GameSeedRow[] Games =
     [

@@ -1,3 +1,4 @@
+using Tarnivale.Account;
 using Tarnivale.Core;
 using Tarnivale.Engine.UI;
 using Tarnivale.Net;
@@ -39,6 +40,12 @@ public sealed partial class GameDetailsDialogMediator
         if (fallback?.GetComponent<Image>() is { } tile && displayedMiniGame != null) tile.Color = GameArt.ColorFor(displayedMiniGame.identifier);
         if (GetChildComponent<Shape>(fallback, "Art") is { } art && displayedMiniGame != null) art.Kind = GameArt.ShapeFor(displayedMiniGame.identifier);
         if (GetChildComponent<Label>(fallback, "GameNameText") is { } title) title.Text = displayedMiniGame?.name ?? "";
+        if (GetChildComponent<Label>(_viewComponent, "HowToText") is { } howTo)
+        {
+            var game = displayedMiniGame?.identifier;
+            var table = _localizationProxy as LocalizationProxy;
+            howTo.Text = table?.GetLocalizedText(GameArt.HowToKey(game), GameArt.HowTo(game)) ?? GameArt.HowTo(game);
+        }
         if (instructionsImage?.GetComponent<WebImage>() is not { } image || string.IsNullOrEmpty(url))
         {
             OnInstructionsLoaded();

@@ -47,8 +47,7 @@ public sealed class GameOverLeaderboardItemView : Behaviour
         }
         else GameObject.SetActive(show);
         if (record == null) return;
-        if (profileImage?.GetComponentInChildren<Label>(includeInactive: true) is { } initial)
-            initial.Text = record.user?.first_name is { Length: > 0 } f ? f[..1].ToUpperInvariant() : "?";
+        profileImage?.GetComponent<PlayerAvatar>()?.Show(record.user);
         if (nameText != null)
         {
             nameText.Text = ((record.user?.first_name ?? "") + " " + (record.user?.last_name ?? "")).Trim();

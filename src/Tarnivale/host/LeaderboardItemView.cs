@@ -19,8 +19,7 @@ public sealed class LeaderboardItemView : RecyclingCell
         // Names are as long as players make them: cut inside the cell, never over the score.
         if (GameUtils.GetChildObject(GameObject, "NameText")?.GetComponent<Label>() is { } name) name.Overflow = TextOverflow.Ellipsis;
         SetText("ScoreText", record.score ?? "");
-        if (GameUtils.GetChildObject(GameObject, "ProfileImage")?.GetComponentInChildren<Label>(includeInactive: true) is { } initial)
-            initial.Text = record.user?.first_name is { Length: > 0 } f ? f[..1].ToUpperInvariant() : "?";
+        GameUtils.GetChildObject(GameObject, "ProfileImage")?.GetComponent<PlayerAvatar>()?.Show(record.user);
     }
 
     private void SetText(string child, string text)

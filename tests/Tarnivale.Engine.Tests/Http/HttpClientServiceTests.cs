@@ -4,8 +4,10 @@ using System.Net.Sockets;
 using System.Text;
 using Microsoft.AspNetCore.Http;
 using Tarnivale.Engine.Hosting;
+using Tarnivale.Engine.Packages;
 using Tarnivale.Engine.Platform.Http;
 using Tarnivale.Engine.Scene;
+using Tarnivale.Testing;
 
 namespace Tarnivale.Engine.Tests.Http;
 
@@ -13,28 +15,8 @@ public sealed class HttpClientServiceTests
 {
     private static HttpResponseData Await(HeadlessHost host, HttpOperation op)
     {
-        StepUntil(host, () => op.IsDone, "the response");
+        host.PumpUntil(() => op.IsDone, what: "the response");
         return op.Response!;
-    }
-
-    // Every outcome here is posted to the frame thread: wait for the post, then run the frame that delivers
-    // it. The wait blocks rather than awaits, so frames stay on the test's thread.
-    private static void StepUntil(HeadlessHost host, Func<bool> done, string what)
-    {
-        while (!done())
-        {
-            if (!host.World.MainThread.WhenPosted().Wait(TimeSpan.FromSeconds(15))) throw new TimeoutException("No " + what);
-            host.Step();
-        }
-    }
-
-    private static int ClosedPort()
-    {
-        var l = new TcpListener(IPAddress.Loopback, 0);
-        l.Start();
-        int port = ((IPEndPoint)l.LocalEndpoint).Port;
-        l.Stop();
-        return port;
     }
 
     [Theory]
@@ -90,7 +72,7 @@ public sealed class HttpClientServiceTests
         });
         var url = kind switch
         {
-            "refused" => $"http://127.0.0.1:{ClosedPort()}/x",
+            "refused" => $"http://127.0.0.1:{FreePort.Find()}/x",
             "unknown host" => "http://tarnivale-unknown-host/x",
             _ => server.BaseUrl + "/x",
         };
@@ -192,7 +174,7 @@ public sealed class HttpClientServiceTests
         host.Step();
 
         downloader.StartSequence(downloader.Run(HttpClientService.For(host.World), server.BaseUrl + "/pic.png"));
-        StepUntil(host, () => downloader.Bytes != null, "download");
+        host.PumpUntil(() => downloader.Bytes != null, what: "the download");
 
         Assert.Equal(payload, downloader.Bytes);
         Assert.Same(HttpClientService.For(host.World), host.World.GetService<IHttpClient>());
@@ -204,7 +186,7 @@ public sealed class HttpClientServiceTests
     [InlineData(404, true, false)]
     public async Task A_picture_download_gives_a_texture_only_for_a_200_png(int status, bool png, bool expected)
     {
-        var bytes = png ? Rendering.PngEncoder.Encode(3, 2, new byte[3 * 2 * 4]) : Encoding.UTF8.GetBytes("<html>not a picture</html>");
+        var bytes = png ? Png.Encode(new byte[3 * 2 * 4], 3, 2) : Encoding.UTF8.GetBytes("<html>not a picture</html>");
         await using var server = new EchoServer(ctx =>
         {
             ctx.Response.StatusCode = status;
@@ -213,7 +195,7 @@ public sealed class HttpClientServiceTests
         using var host = new HeadlessHost();
 
         var download = TextureDownload.Start(new HttpClientService(host.World.MainThread), server.BaseUrl + "/a.png");
-        StepUntil(host, () => download.IsDone, "picture");
+        host.PumpUntil(() => download.IsDone, what: "the picture");
 
         Assert.Equal(expected, download.Texture != null);
         if (expected) Assert.Equal((3, 2), (download.Texture!.Width, download.Texture.Height));

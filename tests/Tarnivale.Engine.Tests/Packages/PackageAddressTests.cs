@@ -1,6 +1,7 @@
 using Tarnivale.Engine.Hosting;
 using Tarnivale.Engine.Packages;
 using Tarnivale.Engine.Tests.Http;
+using Tarnivale.Testing;
 
 namespace Tarnivale.Engine.Tests.Packages;
 
@@ -40,14 +41,14 @@ public sealed class PackageAddressTests : IDisposable
         if (what == "package")
         {
             var download = loader.Load(url, "dialogs", new string('0', 32));
-            host.StepUntil(() => download.IsDone, "the package");
+            host.PumpUntil(() => download.IsDone, what: "the package");
             (error, var package) = (download.Error, download.Package);
             Assert.Null(package);
         }
         else
         {
             var fetch = loader.FetchText(url);
-            host.StepUntil(() => fetch.IsDone, "the text");
+            host.PumpUntil(() => fetch.IsDone, what: "the text");
             (error, var text) = (fetch.Error, fetch.Text);
             Assert.Null(text);
         }

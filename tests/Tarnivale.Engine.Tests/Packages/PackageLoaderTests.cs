@@ -1,6 +1,7 @@
 using Tarnivale.Engine.Hosting;
 using Tarnivale.Engine.Packages;
 using Tarnivale.Engine.Scene;
+using Tarnivale.Testing;
 
 namespace Tarnivale.Engine.Tests.Packages;
 
@@ -30,7 +31,7 @@ public sealed class PackageLoaderTests : IDisposable
 
     private static PackageDownload Run(HeadlessHost host, PackageDownload d)
     {
-        host.StepUntil(() => d.IsDone, "the package");
+        host.PumpUntil(() => d.IsDone, what: "the package");
         return d;
     }
 
@@ -84,7 +85,7 @@ public sealed class PackageLoaderTests : IDisposable
         _server.HoldHalfway = hold;
         var (host, loader) = NewRun();
         var first = loader.Load(Url, "dialogs", _hash);
-        host.StepUntil(() => first.Progress > 0.45f, "progress from Content-Length");
+        host.PumpUntil(() => first.Progress > 0.45f, what: "progress from Content-Length");
         Assert.InRange(first.Progress, 0.45f, 0.55f);
         Assert.False(first.IsDone);
         Assert.Same(first, loader.Load(Url, "dialogs", _hash));
@@ -111,7 +112,7 @@ public sealed class PackageLoaderTests : IDisposable
         var (url, hash) = failure switch
         {
             "missing" => (_server.BaseUrl + "/content/dialogs_" + new string('0', 32), new string('0', 32)),
-            "refused" => ($"http://127.0.0.1:{FreePortNobodyListensOn()}/x", _hash),
+            "refused" => ($"http://127.0.0.1:{FreePort.Find()}/x", _hash),
             "other bytes" => (Url, new string('a', 32)),
             "bad hash" => (Url, "../../passwd"),
             _ => (Url, _hash),
@@ -152,15 +153,6 @@ public sealed class PackageLoaderTests : IDisposable
         var unknown = host.World.Scenes.LoadSceneAsync("no-such-scene");
         host.Step();
         Assert.Contains("unknown", unknown.Error);
-    }
-
-    private static int FreePortNobodyListensOn()
-    {
-        var probe = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
-        probe.Start();
-        int port = ((System.Net.IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        return port;
     }
 
     public void Dispose()

@@ -14,17 +14,17 @@ public sealed class Player(ApiClient api, string token, JsonObject login)
 
     public string FriendCode => Login["data"]!["user"]!["friend_code"]!.GetValue<string>();
 
-    public static async Task<string> IdToken(ApiClient api, string uid, string provider = "google.com")
+    public static async Task<string> IdToken(ApiClient api, string uid, string provider = "google.com", string? picture = null)
     {
         var response = await api.Send("POST", "/dev/auth/token",
-            new { provider, uid, email = uid + "@example.com", first_name = "Pat", last_name = "Tester", picture = (string?)null }, sign: false);
+            new { provider, uid, email = uid + "@example.com", first_name = "Pat", last_name = "Tester", picture }, sign: false);
         Assert.Equal(HttpStatusCode.OK, response.Status);
         return response.Body["id_token"]!.GetValue<string>();
     }
 
-    public static async Task<Player> SignIn(ApiClient api, string? uid = null)
+    public static async Task<Player> SignIn(ApiClient api, string? uid = null, string? picture = null)
     {
-        var idToken = await IdToken(api, uid ?? Guid.NewGuid().ToString("N"));
+        var idToken = await IdToken(api, uid ?? Guid.NewGuid().ToString("N"), picture: picture);
         var response = await api.Send("POST", "/api/1/login/auth", new { input_token = idToken });
         Assert.Equal(HttpStatusCode.OK, response.Status);
         return new Player(api, response.Response!["authorization"]!["token"]!.GetValue<string>(), response.Body);

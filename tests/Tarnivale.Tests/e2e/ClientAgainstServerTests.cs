@@ -4,7 +4,6 @@ using Tarnivale.Host;
 using Tarnivale.Net;
 using Tarnivale.Server;
 using Tarnivale.Shop;
-using Tarnivale.Tests.Net;
 
 namespace Tarnivale.Tests.EndToEnd;
 
@@ -16,7 +15,7 @@ public sealed class ClientAgainstServerTests(GameServerFixture fixture) : IClass
         bool Done(WebRequestVO v) => v.name == requestName;
         int before = app.Sent.Count(s => s.Name is Notifications.WEB_REQUEST_SUCCESS or Notifications.WEB_REQUEST_FAILURE && Done((WebRequestVO)s.Body!));
         app.Send(commandName, body);
-        app.Pump(() => app.Sent.Count(s => s.Name is Notifications.WEB_REQUEST_SUCCESS or Notifications.WEB_REQUEST_FAILURE && Done((WebRequestVO)s.Body!)) > before,
+        app.PumpUntil(() => app.Sent.Count(s => s.Name is Notifications.WEB_REQUEST_SUCCESS or Notifications.WEB_REQUEST_FAILURE && Done((WebRequestVO)s.Body!)) > before,
             what: requestName);
         return (WebRequestVO)app.Sent.Last(s => s.Body is WebRequestVO v && Done(v)).Body!;
     }
@@ -28,7 +27,7 @@ public sealed class ClientAgainstServerTests(GameServerFixture fixture) : IClass
         var login = Request(app, CommandNames.UserLoginCommand, await fixture.IdToken(uid), WebRequests.LOGIN);
         Assert.False(login.isError, string.Join(", ", login.errors ?? []));
         // A login goes on to send the profile and ask for first data; the profile answer replaces the user record.
-        app.Pump(() => app.Rest.queuedCount == 0 && app.Rest.isFetching == null, what: "the requests that follow a login");
+        app.PumpUntil(() => app.Rest.queuedCount == 0 && app.Rest.isFetching == null, what: "the requests that follow a login");
         return app;
     }
 
@@ -44,10 +43,10 @@ public sealed class ClientAgainstServerTests(GameServerFixture fixture) : IClass
 
         var socket = app.Proxy<WebSocketProxy>(ProxyNames.WebSocketProxy);
         socket.Connect(app.Rest.bearerToken!, user.id!);
-        app.Pump(() => app.LogSink.Texts.Contains("after join") && Scheduler.GetInstance().QueuedActions == 0, what: "the join");
+        app.PumpUntil(() => app.LogSink.Texts.Contains("after join") && Scheduler.GetInstance().QueuedActions == 0, what: "the join");
         int tokens = user.tokens;
         (await fixture.Admin($"/admin/users/{user.id}/adjust", new { tokens = 5, tickets = 0 })).EnsureSuccessStatusCode();
-        app.Pump(() => user.tokens != tokens, what: "the pushed balance");
+        app.PumpUntil(() => user.tokens != tokens, what: "the pushed balance");
 
         Assert.Equal(tokens + 5, user.tokens);
         Assert.DoesNotContain(app.LogSink.Texts, t => t.Contains(app.Rest.bearerToken!));

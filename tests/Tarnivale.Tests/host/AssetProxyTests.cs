@@ -3,7 +3,6 @@ using Tarnivale.Engine;
 using Tarnivale.Engine.Packages;
 using Tarnivale.Engine.Platform;
 using Tarnivale.Engine.Scene;
-using Tarnivale.Engine.Tests.Packages;
 using Tarnivale.Host;
 using Tarnivale.Testing;
 
@@ -57,7 +56,7 @@ public sealed class AssetProxyTests : IDisposable
 
     private int Sent(string name) => _app.Sent.Count(n => n.Name == name);
 
-    private void StepUntil(Func<bool> condition, string what) => _app.Host.StepUntil(condition, what);
+    private void StepUntil(Func<bool> condition, string what) => _app.Host.PumpUntil(condition, what: what);
 
     private (List<string> Errors, Func<int> Completions) Load(string name)
     {

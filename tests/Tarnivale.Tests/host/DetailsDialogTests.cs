@@ -14,6 +14,7 @@ public sealed class DetailsDialogTests : IDisposable
     private readonly AppHarness _app = new();
     private readonly AssetProxy _assets = new();
     private readonly UserProxy _user = new();
+    private readonly LocalizationProxy _texts = new();
     private readonly GameDetailsDialogMediator _dialog = new();
 
     public DetailsDialogTests()
@@ -22,6 +23,7 @@ public sealed class DetailsDialogTests : IDisposable
         // The game's package counts as loaded, so no download starts.
         _assets.assetBundles["stacker"] = _assets.assetBundles["dialogs"];
         _app.Facade.RegisterProxy(_user);
+        _app.Facade.RegisterProxy(_texts);
         _app.Facade.RegisterMediator(_dialog);
     }
 
@@ -80,5 +82,17 @@ public sealed class DetailsDialogTests : IDisposable
         _app.Facade.SendNotification(Notifications.ASSET_LOAD_FAILED, new AssetLoadingVO { name = "stacker", progress = 0.4f, error = "gone" });
         var alert = Assert.IsType<AlertVO>(Assert.Single(Sent(Notifications.SHOW_ALERT)));
         Assert.Equal("Sorry!", alert.header);
+    }
+
+    [Theory]
+    [InlineData(null, "Click or press Space to stop the row; stack to the top for the jackpot.")]
+    [InlineData("Klicke oder drücke die Leertaste, um die Reihe anzuhalten.", "Klicke oder drücke die Leertaste, um die Reihe anzuhalten.")]
+    public void How_to_play_says_what_to_do_in_the_server_s_words_or_else_the_authored_ones(string? translated, string shown)
+    {
+        if (translated != null) _texts.localizations = new() { ["miniGames.stacker.howTo"] = translated };
+        _app.Facade.SendNotification(Notifications.SHOW_GAME_DETAILS, Game());
+        _app.Step(20);
+        Assert.True(Active("HowToText"));
+        Assert.Equal(shown, _dialog.ViewComponent!.FindDeep("HowToText")!.GetComponent<Label>()!.Text);
     }
 }

@@ -23,6 +23,8 @@ internal sealed class PlaySession : IDisposable
         Run.WaitUntilShown("GoogleLoginButton");
         Run.Click("GoogleLoginButton");
         App.PumpUntilSent(Notifications.LOGIN_SUCCESS);
+        // The slideshow fades in a little after the sign-in: clicked through before it is up, it would cover the play tab.
+        Run.WaitUntilShown("MainFteDialog");
         for (int i = 0; i < 10 && Run.Driver.Ui.TryFind("MainFteDialog") != null; i++)
         {
             if (Run.IsShown("SlideButton")) Run.Click("SlideButton");

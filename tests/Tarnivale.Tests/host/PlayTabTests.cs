@@ -2,7 +2,10 @@ using Tarnivale.Account;
 using Tarnivale.Core;
 using Tarnivale.Host;
 using Tarnivale.Net;
+using Tarnivale.Engine.Scene;
+using Tarnivale.Engine.UI;
 using Tarnivale.Testing;
+using Tarnivale.Tests.UI;
 using Tarnivale.UI;
 
 namespace Tarnivale.Tests.Host;
@@ -77,7 +80,55 @@ public sealed class PlayTabTests : IDisposable
         });
         _app.Step(2);
         var row = _tab.ViewComponent!.FindDeep("Cell 0")!;
-        string? Text(string n) => row.FindDeep(n)!.GetComponent<Tarnivale.Engine.UI.Label>()!.Text;
+        string? Text(string n) => row.FindDeep(n)!.GetComponent<Label>()!.Text;
         Assert.Equal(("1", "Ada L.", "0250"), (Text("RankText"), Text("NameText"), Text("ScoreText")));
+    }
+
+    [Fact]
+    public void Each_icon_shows_the_picture_the_server_hands_out_for_its_game()
+    {
+        using var pictures = new PictureServer();
+        _games.games = new[] { "stacker", "gulp", "fletch" }
+            .Select(i => new MiniGameVO { id = "g_" + i, identifier = i, name = i, icon_image = new MiniGameVO.IconImage { en = pictures.BaseUrl + i + ".png" } })
+            .ToList();
+        var icons = _tab.ViewComponent!.GetComponentsInChildren<MiniGameIcon>().Where(i => i.GameObject.ActiveInHierarchy && i.data != null).ToList();
+        Assert.NotEmpty(icons);
+        _app.PumpUntil(() => icons.All(i => i.GetComponent<WebImage>() is { isLoaded: true }), 10, "the icon pictures");
+        foreach (var icon in icons)
+        {
+            var picture = icon.GetComponent<WebImage>()!;
+            Assert.Equal(icon.data!.icon_image!.en, picture.url);
+            Assert.Equal(picture.url, picture.Sprite!.Name);
+            Assert.False(icon.GameObject.Child("Fallback").ActiveSelf, icon.data.identifier + "'s stand-in tile still covers its picture");
+        }
+        Assert.Equal(3, pictures.Requests.Distinct().Count());
+    }
+
+    [Theory]
+    [InlineData("u1", "Ada", "L.", "", "AL")]
+    [InlineData("u2", "олег", "", "", "О")]
+    [InlineData("u3", "", "", "", "?")]
+    [InlineData("u4", "Bo", "K.", "bo.png", "BK")]
+    public void A_row_s_avatar_is_the_player_s_picture_over_their_initials(string id, string first, string last, string picture, string initials)
+    {
+        using var pictures = new PictureServer();
+        var url = picture.Length > 0 ? pictures.BaseUrl + picture : "";
+        var user = new UserVO { id = id, first_name = first, last_name = last, avatar_image = url };
+        var leaders = _app.Facade.RetrieveProxy<LeaderboardsProxy>(ProxyNames.LeaderboardsProxy)!;
+        leaders.UpdateLeaderboard(new LeaderboardVO { gameId = "g_stacker", today = [new LeaderboardVO.Record { rank = 0, score = "1", user = user }] });
+        _app.Step(2);
+        var avatar = _tab.ViewComponent!.FindDeep("Cell 0")!.FindDeep("ProfileImage")!;
+        Assert.Equal(initials, avatar.Child("Initial").GetComponent<Label>()!.Text);
+        Assert.Equal(PlayerAvatar.DiscColor(user), avatar.GetComponent<Image>()!.Color);
+        var image = avatar.Child("Picture").GetComponent<WebImage>()!;
+        Assert.Equal(url, image.url);
+        Assert.Equal(url.Length > 0, image.GameObject.ActiveSelf);
+        if (url.Length == 0)
+        {
+            Assert.Empty(pictures.Requests);
+            return;
+        }
+        _app.PumpUntil(() => image.isLoaded, 10, "the avatar picture");
+        Assert.Equal(url, image.Sprite!.Name);
     }
 }

@@ -67,6 +67,21 @@ public sealed class ResultsScreenTests : IDisposable
     }
 
     [Fact]
+    public void Results_rows_draw_each_player_s_initials_on_their_own_disc()
+    {
+        Finish(5, 5, 5);
+        _app.Host.RunFor(4.5);
+        var ada = new UserVO { id = "u1", first_name = "Ada", last_name = "L." };
+        var leaders = _app.Facade.RetrieveProxy<LeaderboardsProxy>(ProxyNames.LeaderboardsProxy)!;
+        leaders.UpdateLeaderboard(new LeaderboardVO { gameId = "g_stacker", today = [new LeaderboardVO.Record { rank = 0, score = "9", user = ada }] });
+        _app.Step(2);
+        var avatar = _screen.ViewComponent!.FindDeep("GameOverLeaderboardItem0")!.FindDeep("ProfileImage")!;
+        Assert.Equal("AL", avatar.FindDeep("Initial")!.GetComponent<Engine.UI.Label>()!.Text);
+        Assert.Equal(PlayerAvatar.DiscColor(ada), avatar.GetComponent<Engine.UI.Image>()!.Color);
+        Assert.False(avatar.FindDeep("Picture")!.ActiveSelf);
+    }
+
+    [Fact]
     public void A_failed_finish_closes_the_game_with_an_apology()
     {
         Finish(0, 0, 0, ok: false);

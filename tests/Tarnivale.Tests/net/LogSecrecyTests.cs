@@ -20,13 +20,13 @@ public sealed class LogSecrecyTests
         using var app = new AppHarness(server.BaseUrl);
 
         app.Send(CommandNames.UserLoginCommand, SignInToken);
-        app.Pump(() => app.Rest.isLoggedIn && app.BodiesOf(Notifications.WEB_REQUEST_SUCCESS).Any(), what: "the login");
+        app.PumpUntil(() => app.Rest.isLoggedIn && app.BodiesOf(Notifications.WEB_REQUEST_SUCCESS).Any(), what: "the login");
         app.Send(CommandNames.GetFeaturedItemsCommand);
-        app.Pump(() => app.BodiesOf(Notifications.WEB_REQUEST_SUCCESS).Count() == 2, what: "the second request");
+        app.PumpUntil(() => app.BodiesOf(Notifications.WEB_REQUEST_SUCCESS).Count() == 2, what: "the second request");
         app.Proxy<WebSocketProxy>(ProxyNames.WebSocketProxy).Connect(app.Rest.bearerToken!, "42");
-        app.Pump(() => server.Joins.Count == 1 && app.LogSink.Texts.Any(t => t.StartsWith("joined user:42")), what: "the join");
+        app.PumpUntil(() => server.Joins.Count == 1 && app.LogSink.Texts.Any(t => t.StartsWith("joined user:42")), what: "the join");
         await server.PushAsync("user:42", """{"data":{"user":{"tokens":4}}}""");
-        app.Pump(() => app.Proxy<UserProxy>(ProxyNames.UserProxy).user.tokens == 4, what: "the push");
+        app.PumpUntil(() => app.Proxy<UserProxy>(ProxyNames.UserProxy).user.tokens == 4, what: "the push");
 
         // The session really used both tokens.
         Assert.Equal(BearerToken, app.Rest.bearerToken);
@@ -63,15 +63,15 @@ public sealed class LogSecrecyTests
         app.Rest.bearerToken = BearerToken;
 
         app.Send(CommandNames.UserFetchCommand);
-        app.Pump(() => app.Proxy<UserProxy>(ProxyNames.UserProxy).user.email == "ada@example.test", what: "the user");
+        app.PumpUntil(() => app.Proxy<UserProxy>(ProxyNames.UserProxy).user.email == "ada@example.test", what: "the user");
         var user = app.Proxy<UserProxy>(ProxyNames.UserProxy).user;
         app.Send(CommandNames.UpdateUserDataCommand, user);
         app.Send(CommandNames.ValidateAddressCommand, user);
-        app.Pump(() => app.BodiesOf(Notifications.WEB_REQUEST_SUCCESS).Count() == 3, what: "three requests");
+        app.PumpUntil(() => app.BodiesOf(Notifications.WEB_REQUEST_SUCCESS).Count() == 3, what: "three requests");
         app.Proxy<WebSocketProxy>(ProxyNames.WebSocketProxy).Connect(BearerToken, "42");
-        app.Pump(() => server.Joins.Count == 1 && app.LogSink.Texts.Any(t => t.StartsWith("joined user:42")), what: "the join");
+        app.PumpUntil(() => server.Joins.Count == 1 && app.LogSink.Texts.Any(t => t.StartsWith("joined user:42")), what: "the join");
         await server.PushAsync("user:42", "{\"data\":{\"user\":" + Player.Replace("\"tokens\":3", "\"tokens\":4") + "}}");
-        app.Pump(() => app.Proxy<UserProxy>(ProxyNames.UserProxy).user.tokens == 4, what: "the push");
+        app.PumpUntil(() => app.Proxy<UserProxy>(ProxyNames.UserProxy).user.tokens == 4, what: "the push");
 
         // The requests really carried the personal data.
         Assert.Contains("ada@example.test", server.Server.Seen[1].Body);

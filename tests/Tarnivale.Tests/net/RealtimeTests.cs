@@ -20,7 +20,7 @@ public sealed class RealtimeTests
         int joined = app.LogSink.Texts.Count(t => t.StartsWith("joined user:" + userId));
         // The reply is queued for the main thread before the join is logged, so an empty queue after the
         // log means the reply has been handled.
-        app.Pump(() => server.Joins.Count > joins && app.LogSink.Texts.Count(t => t.StartsWith("joined user:" + userId)) > joined
+        app.PumpUntil(() => server.Joins.Count > joins && app.LogSink.Texts.Count(t => t.StartsWith("joined user:" + userId)) > joined
             && Scheduler.GetInstance().QueuedActions == 0, what: "the join");
     }
 
@@ -53,7 +53,7 @@ public sealed class RealtimeTests
         int messagesBefore = app.BodiesOf(WebSocketProxy.NOTIFICATION_SOCKET_DATA).Count();
 
         await server.PushAsync("user:42", """{"data":{"user":{"tokens":5}}}""");
-        app.Pump(() => app.BodiesOf(WebSocketProxy.NOTIFICATION_SOCKET_DATA).Count() > messagesBefore, what: "the push");
+        app.PumpUntil(() => app.BodiesOf(WebSocketProxy.NOTIFICATION_SOCKET_DATA).Count() > messagesBefore, what: "the push");
 
         Assert.Equal(5, users.user.tokens);
         Assert.Equal(7, users.user.tickets);
@@ -97,7 +97,7 @@ public sealed class RealtimeTests
         Socket(app).Connect("tok-abc", "42");
         Socket(app).Connect("tok-abc", "42");
         ConnectAndJoin(app, server);
-        app.Pump(() => server.OpenConnections == 1);
+        app.PumpUntil(() => server.OpenConnections == 1);
         app.Host.RunFor(0.5);
 
         Assert.Equal(1, server.TotalConnections);
@@ -118,9 +118,9 @@ public sealed class RealtimeTests
         app.Host.RunFor(29);
         Assert.Equal(0, server.Heartbeats);
         app.Host.RunFor(1.5);
-        app.Pump(() => Volatile.Read(ref replies) == 1, what: "the first beat's reply");
+        app.PumpUntil(() => Volatile.Read(ref replies) == 1, what: "the first beat's reply");
         app.Host.RunFor(30);
-        app.Pump(() => Volatile.Read(ref replies) == 2, what: "the second beat's reply");
+        app.PumpUntil(() => Volatile.Read(ref replies) == 2, what: "the second beat's reply");
 
         // Each beat was answered before the next one, so the connection was never given up.
         Assert.Equal(2, server.Heartbeats);
@@ -136,7 +136,7 @@ public sealed class RealtimeTests
         ConnectAndJoin(app, server, "tok-1");
 
         ConnectAndJoin(app, server, "tok-2");
-        app.Pump(() => server.OpenConnections == 1, what: "the old socket to close");
+        app.PumpUntil(() => server.OpenConnections == 1, what: "the old socket to close");
 
         Assert.Equal(2, server.TotalConnections);
         Assert.Equal("tok-2", (string)server.Joins[^1]["payload"]!["guardian_token"]!);
@@ -158,7 +158,7 @@ public sealed class RealtimeTests
             app.Host.World.SetPaused(true);
             app.Host.World.SetPaused(false);
         }
-        app.Pump(() => server.Joins.Count >= 2 && server.OpenConnections == 1 && Socket(app).channels.Count == 1
+        app.PumpUntil(() => server.Joins.Count >= 2 && server.OpenConnections == 1 && Socket(app).channels.Count == 1
             && PauseListeners(app) == 1, what: "the reconnection");
         app.Host.RunFor(0.5);
 
@@ -175,7 +175,7 @@ public sealed class RealtimeTests
         ConnectAndJoin(app, server);
 
         app.Host.World.NotifyQuitting();
-        app.Pump(() => server.OpenConnections == 0, what: "the socket to close");
+        app.PumpUntil(() => server.OpenConnections == 0, what: "the socket to close");
 
         Assert.False(Socket(app).isConnected);
         Assert.Equal(0, PauseListeners(app));
@@ -204,9 +204,9 @@ public sealed class RealtimeTests
         ConnectAndJoin(app, server);
 
         await server.DropAllAsync();
-        app.Pump(() => server.TotalConnections == 2 && server.Joins.Count == 2 && server.OpenConnections == 1, what: "the reconnection");
+        app.PumpUntil(() => server.TotalConnections == 2 && server.Joins.Count == 2 && server.OpenConnections == 1, what: "the reconnection");
         await server.PushAsync("user:42", """{"data":{"user":{"tokens":11}}}""");
-        app.Pump(() => app.Proxy<UserProxy>(ProxyNames.UserProxy).user.tokens == 11, what: "a push on the new connection");
+        app.PumpUntil(() => app.Proxy<UserProxy>(ProxyNames.UserProxy).user.tokens == 11, what: "a push on the new connection");
         app.Host.RunFor(0.3);
 
         Assert.Single(Socket(app).channels);
@@ -216,17 +216,17 @@ public sealed class RealtimeTests
     [Fact]
     public void Disconnecting_while_the_socket_waits_to_reconnect_stops_it_for_good()
     {
-        using var app = new AppHarness("http://127.0.0.1:" + ClosedPort.Find());
+        using var app = new AppHarness("http://127.0.0.1:" + FreePort.Find());
         var factory = new FakeTransportFactory();
         var proxy = Socket(app);
         proxy.socketFactory = factory;
         proxy.Connect("tok-abc", "42");
-        app.Pump(() => app.BodiesOf(WebSocketProxy.NOTIFICATION_SOCKET_OPENED).Any(), what: "the open");
+        app.PumpUntil(() => app.BodiesOf(WebSocketProxy.NOTIFICATION_SOCKET_OPENED).Any(), what: "the open");
 
         // The server goes away: the socket has no transport between its reconnect attempts.
         factory.RefuseConnect = true;
         factory.Built.Single().Drop();
-        app.Pump(() => factory.Built.Count >= 3, what: "reconnect attempts");
+        app.PumpUntil(() => factory.Built.Count >= 3, what: "reconnect attempts");
         var old = proxy.socket!;
 
         proxy.Disconnect();

@@ -75,7 +75,7 @@ public sealed class RequestCommandTests
 
         app.Send(c.Command, c.Body);
         // The local server's bare answer may count as a refusal (a start without a game result): either way the request is done.
-        app.Pump(() => server.Count >= 1 && app.BodiesOf(Notifications.WEB_REQUEST_SUCCESS).Concat(app.BodiesOf(Notifications.WEB_REQUEST_FAILURE)).Any(), what: c.Command);
+        app.PumpUntil(() => server.Count >= 1 && app.BodiesOf(Notifications.WEB_REQUEST_SUCCESS).Concat(app.BodiesOf(Notifications.WEB_REQUEST_FAILURE)).Any(), what: c.Command);
 
         // A successful login goes on to ask for the player's first data; every other command sends one request.
         var seen = server.Seen[0];
@@ -120,7 +120,7 @@ public sealed class RequestCommandTests
 
         app.Send(CommandNames.GetMaintenanceStatusCommand);
         app.Send(CommandNames.GetGameLogCommand);
-        app.Pump(() => server.Count == 2 && app.BodiesOf(Notifications.WEB_REQUEST_SUCCESS).Count() == 2);
+        app.PumpUntil(() => server.Count == 2 && app.BodiesOf(Notifications.WEB_REQUEST_SUCCESS).Count() == 2);
 
         Assert.Null(server.Seen[0].Header("Authorization"));
         Assert.Equal("Bearer session", server.Seen[1].Header("Authorization"));

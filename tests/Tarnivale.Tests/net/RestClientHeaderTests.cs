@@ -50,7 +50,7 @@ public sealed class RestClientHeaderTests
             method = WebRequestVO.RequestMethod.POST,
             requestParams = new SubmitFriendCodeCommand.RequestParams { friend_code = "ABC" },
         });
-        app.Pump(() => server.Count == 1);
+        app.PumpUntil(() => server.Count == 1);
 
         var seen = Assert.Single(server.Seen);
         Assert.Equal("638712345678901234", seen.Header("system-time"));
@@ -101,7 +101,7 @@ public sealed class RestClientHeaderTests
     {
         await using var elsewhere = new LocalServer();
         // The base address points at a port nothing listens on; only the full address can answer.
-        using var app = new AppHarness("http://127.0.0.1:" + ClosedPort.Find());
+        using var app = new AppHarness("http://127.0.0.1:" + FreePort.Find());
 
         var vo = app.Complete(new WebRequestVO(WebRequests.GET_MAINTENANCE_STATUS, elsewhere.BaseUrl + "/maintenance/status.json?x=1")
         {
@@ -149,7 +149,7 @@ public sealed class RestClientHeaderTests
         using var app = new AppHarness(server.BaseUrl, new StoppedClock(now));
 
         foreach (var name in new[] { "FIRST", "SECOND", "THIRD" }) app.Rest.QueueRequest(Post(name));
-        app.Pump(() => server.Count == 3 && app.Rest.queuedCount == 0, what: "three requests");
+        app.PumpUntil(() => server.Count == 3 && app.Rest.queuedCount == 0, what: "three requests");
 
         var ticks = server.Seen.Select(s => long.Parse(s.Header("system-time")!)).ToArray();
         Assert.Equal([now.Ticks, now.Ticks + 1, now.Ticks + 2], ticks);

@@ -21,7 +21,7 @@ public sealed class RestClientQueueTests
         var requests = names.Select(n => new WebRequestVO(n, "/api/1/" + n.ToLowerInvariant())).ToArray();
 
         foreach (var r in requests) app.Rest.QueueRequest(r);
-        app.Pump(() => app.BodiesOf(Notifications.WEB_REQUEST_SUCCESS).Count() == 3);
+        app.PumpUntil(() => app.BodiesOf(Notifications.WEB_REQUEST_SUCCESS).Count() == 3);
 
         Assert.Equal(["/api/1/first", "/api/1/second", "/api/1/third"], server.Seen.Select(s => s.PathAndQuery));
         // When request k's handlers and success run, the server has seen exactly k+1 requests: the next waits.
@@ -55,7 +55,7 @@ public sealed class RestClientQueueTests
         app.Send(CommandNames.GetLeaderboardCommand, "g1");
         var next = new WebRequestVO("AFTER", "/api/1/after");
         app.Rest.QueueRequest(next);
-        app.Pump(() => app.BodiesOf(Notifications.WEB_REQUEST_SUCCESS).Contains(next));
+        app.PumpUntil(() => app.BodiesOf(Notifications.WEB_REQUEST_SUCCESS).Contains(next));
 
         Assert.Equal(2, server.Count);
         Assert.Contains(app.BodiesOf(Notifications.WEB_REQUEST_SUCCESS), b => b is WebRequestVO { name: WebRequests.GET_LEADERBOARD });

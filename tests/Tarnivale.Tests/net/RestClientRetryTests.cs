@@ -15,13 +15,13 @@ public sealed class RestClientRetryTests
     [Fact]
     public void A_closed_port_gets_four_tries_one_and_a_half_seconds_apart_then_the_alert_and_retry_starts_over()
     {
-        using var app = new AppHarness("http://127.0.0.1:" + ClosedPort.Find());
+        using var app = new AppHarness("http://127.0.0.1:" + FreePort.Find());
         var vo = new WebRequestVO("STUCK", "/api/1/stuck");
         var later = new WebRequestVO("LATER", "/api/1/later");
 
         app.Rest.QueueRequest(vo);
         app.Rest.QueueRequest(later);
-        app.Pump(() => app.BodiesOf(Notifications.SHOW_ALERT).Any(), what: "the alert");
+        app.PumpUntil(() => app.BodiesOf(Notifications.SHOW_ALERT).Any(), what: "the alert");
 
         var tries = TryTimes(app, vo);
         var fails = FailTimes(app);
@@ -45,14 +45,14 @@ public sealed class RestClientRetryTests
         Assert.Equal(4, TryTimes(app, vo).Length);
 
         alert.button1.onClick!();
-        app.Pump(() => app.BodiesOf(Notifications.SHOW_ALERT).Count() == 2, what: "the second alert");
+        app.PumpUntil(() => app.BodiesOf(Notifications.SHOW_ALERT).Count() == 2, what: "the second alert");
         Assert.Equal(8, TryTimes(app, vo).Length);
         Assert.Empty(TryTimes(app, later));
 
         // A request queued while the head is blocked starts the head again, not itself.
         var third = new WebRequestVO("THIRD", "/api/1/third");
         app.Rest.QueueRequest(third);
-        app.Pump(() => app.BodiesOf(Notifications.SHOW_ALERT).Count() == 3, what: "the third alert");
+        app.PumpUntil(() => app.BodiesOf(Notifications.SHOW_ALERT).Count() == 3, what: "the third alert");
         Assert.Equal(12, TryTimes(app, vo).Length);
         Assert.Empty(TryTimes(app, third));
     }
@@ -67,11 +67,11 @@ public sealed class RestClientRetryTests
     public void A_request_to_an_address_that_is_not_http_fails_like_a_network_failure(string? baseUrl, string url)
     {
         // Without a base address of its own the request is sent to its url alone.
-        using var app = new AppHarness(baseUrl ?? "http://127.0.0.1:" + ClosedPort.Find());
+        using var app = new AppHarness(baseUrl ?? "http://127.0.0.1:" + FreePort.Find());
         var vo = new WebRequestVO("ODD", url) { useBaseUrl = baseUrl != null, requestParams = new { status = "start" } };
 
         app.Rest.QueueRequest(vo);
-        app.Pump(() => app.BodiesOf(Notifications.SHOW_ALERT).Any(), what: "the alert");
+        app.PumpUntil(() => app.BodiesOf(Notifications.SHOW_ALERT).Any(), what: "the alert");
 
         Assert.Equal(4, TryTimes(app, vo).Length);
         Assert.Equal(3, app.LogSink.Texts.Count(t => t == "Request ODD failed, trying again"));
@@ -82,17 +82,17 @@ public sealed class RestClientRetryTests
     [Fact]
     public async Task A_request_that_reaches_the_server_on_a_retry_completes_normally()
     {
-        int port = ClosedPort.Find();
+        int port = FreePort.Find();
         using var app = new AppHarness("http://127.0.0.1:" + port);
         await using var server = new LocalServer(r => Reply.Ok("""{"response":{}}"""));
         var vo = new WebRequestVO("FLAKY", "/api/1/flaky");
         app.Rest.QueueRequest(vo);
-        app.Pump(() => TryTimes(app, vo).Length == 2, what: "the first retry");
+        app.PumpUntil(() => TryTimes(app, vo).Length == 2, what: "the first retry");
 
         // The server comes back under the base address between tries.
         typeof(WebRequestProxy).GetField("_baseUrl", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!
             .SetValue(app.Rest, server.BaseUrl);
-        app.Pump(() => app.BodiesOf(Notifications.WEB_REQUEST_SUCCESS).Contains(vo), what: "success");
+        app.PumpUntil(() => app.BodiesOf(Notifications.WEB_REQUEST_SUCCESS).Contains(vo), what: "success");
 
         Assert.Equal(1, server.Count);
         Assert.Empty(app.BodiesOf(Notifications.SHOW_ALERT));

@@ -1,7 +1,5 @@
 using System.Collections.Concurrent;
 using System.Net;
-using System.Net.Sockets;
-using Tarnivale.Engine.Rendering;
 
 namespace Tarnivale.Tests.UI;
 
@@ -13,17 +11,13 @@ internal sealed class PictureServer : IDisposable
 
     public PictureServer()
     {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        BaseUrl = $"http://127.0.0.1:{port}/";
+        BaseUrl = $"http://127.0.0.1:{FreePort.Find()}/";
         _listener.Prefixes.Add(BaseUrl);
         _listener.Start();
         _ = Task.Run(Serve);
     }
 
-    public static readonly byte[] Png = PngEncoder.Encode(2, 2, [255, 0, 0, 255, 0, 255, 0, 255, 0, 0, 255, 255, 255, 255, 255, 255]);
+    public static readonly byte[] Png = Tarnivale.Engine.Packages.Png.Encode([255, 0, 0, 255, 0, 255, 0, 255, 0, 0, 255, 255, 255, 255, 255, 255], 2, 2);
 
     public string BaseUrl { get; }
 

@@ -1,3 +1,4 @@
+using Tarnivale.Engine.Packages;
 using Tarnivale.Engine.Rendering;
 
 namespace Tarnivale.Engine.UI;
@@ -40,6 +41,6 @@ internal static class GalleryArt
                 int i = (y * n + x) * 4;
                 px[i] = (byte)(c.R * 255); px[i + 1] = (byte)(c.G * 255); px[i + 2] = (byte)(c.B * 255); px[i + 3] = 255;
             }
-        return new Sprite(Texture.FromPng(PngEncoder.Encode(n, n, px), "prize")!, name: "prize");
+        return new Sprite(Texture.FromPng(Png.Encode(px, n, n), "prize")!, name: "prize");
     }
 }

@@ -1,15 +1,16 @@
 using System.Text.Json.Nodes;
+using Tarnivale.Server.Content;
 using Tarnivale.Server.Store;
 
 namespace Tarnivale.Server.Api.Json;
 
 internal static class GameJson
 {
-    public static JsonObject Game(GameRow g, string baseUrl, (int Latest, int Greatest) personal)
+    public static JsonObject Game(GameRow g, string baseUrl, (int Latest, int Greatest) personal, GamePictureAddresses pictures)
     {
         var slides = new JsonArray();
         for (var i = 1; i <= Math.Max(1, g.TutorialSlides); i++)
-            slides.Add($"{baseUrl}/images/games/{g.Identifier}/tutorial_{i}.png");
+            slides.Add(pictures.For(baseUrl, g.Identifier, $"tutorial_{i}.png"));
         return new JsonObject
         {
             ["id"] = g.Id,
@@ -21,7 +22,7 @@ internal static class GameJson
             ["jackpot_reward"] = g.JackpotReward,
             ["greatest"] = personal.Greatest,
             ["tutorial_images"] = new JsonObject { ["en"] = slides },
-            ["icon_image"] = new JsonObject { ["en"] = $"{baseUrl}/images/games/{g.Identifier}/icon.png" },
+            ["icon_image"] = new JsonObject { ["en"] = pictures.For(baseUrl, g.Identifier, "icon.png") },
         };
     }
 

@@ -23,7 +23,7 @@ internal static class UserJson
         ["gender"] = u.Gender,
         ["friend_code"] = u.FriendCode,
         ["fb_user_id"] = u.FbUserId,
-        ["avatar_image"] = Avatar(u.Id, u.AvatarImage, baseUrl),
+        ["avatar_image"] = Avatar(u.AvatarImage),
         ["created_at"] = u.CreatedAt,
         ["used_friend_code"] = u.UsedFriendCode,
         ["sign_in_count"] = u.SignInCount,
@@ -42,13 +42,13 @@ internal static class UserJson
         ["id"] = id,
         ["first_name"] = firstName,
         ["last_name"] = ShortLastName(lastName),
-        ["avatar_image"] = Avatar(id, avatar, baseUrl),
+        ["avatar_image"] = Avatar(avatar),
     };
 
     public static JsonObject Balances(int tokens, int tickets) => new() { ["tokens"] = tokens, ["tickets"] = tickets };
 
-    private static string Avatar(string id, string? picture, string baseUrl) =>
-        string.IsNullOrEmpty(picture) ? $"{baseUrl}/images/avatars/{id}.png" : picture;
+    // Only a picture the player has: without one the client draws their initials on a disc.
+    private static string Avatar(string? picture) => picture ?? "";
 
     private static string? ShortLastName(string? lastName) =>
         string.IsNullOrEmpty(lastName) ? lastName : lastName[..1].ToUpperInvariant() + ".";

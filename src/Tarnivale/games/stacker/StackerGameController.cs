@@ -67,7 +67,9 @@ public sealed partial class StackerGameController : Behaviour
 
     protected override void Update()
     {
-        if (_gameActive && !_paused && World!.Input.WasButtonPressed(MouseButton.Left)) CommitCurrentRow();
+        // On the desktop the space bar stops the row as a click does, as the game's instructions say.
+        var input = World!.Input;
+        if (_gameActive && !_paused && (input.WasButtonPressed(MouseButton.Left) || input.WasKeyPressed(Key.Space))) CommitCurrentRow();
     }
 
     private void CommitCurrentRow()

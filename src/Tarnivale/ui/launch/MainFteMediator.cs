@@ -19,6 +19,11 @@ public sealed class MainFteMediator : ComponentMediator
     public Button? button;
     public Image? displayedImage;
     public float transitionDuration = 0.1f;
+    // What each picture says, under it: the server's translation when it has one, else these authored texts.
+    public List<string> titles = new();
+    public List<string> texts = new();
+    public Label? titleText;
+    public Label? bodyText;
 
     private int _displayedIndex;
     private readonly Dictionary<int, Sprite> _sprites = new();
@@ -94,5 +99,18 @@ public sealed class MainFteMediator : ComponentMediator
             _sprites[index] = sprite = new Sprite(Texture.FromRgba(p.Width, p.Height, p.Rgba, p.Path ?? "fte"));
         }
         displayedImage.Sprite = sprite;
+        ShowCaption(index);
+    }
+
+    private void ShowCaption(int index)
+    {
+        var table = _facade.RetrieveProxy<LocalizationProxy>(ProxyNames.LocalizationProxy);
+        string Caption(string key, List<string> authored)
+        {
+            var fallback = index < authored.Count ? authored[index] : "";
+            return table?.GetLocalizedText(key, fallback) ?? fallback;
+        }
+        if (titleText != null) titleText.Text = Caption($"mainFte.slide{index + 1}.title", titles);
+        if (bodyText != null) bodyText.Text = Caption($"mainFte.slide{index + 1}.text", texts);
     }
 }

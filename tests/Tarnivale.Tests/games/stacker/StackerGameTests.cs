@@ -44,6 +44,23 @@ public sealed class StackerGameTests : IDisposable
     }
 
     [Fact]
+    public void The_space_bar_stops_the_row_like_a_click()
+    {
+        var board = new StackerBoard(_app, rows: 3).Place(0, 2).Place(1, 2).Place(2, 2);
+        _app.Step();
+        for (int i = 0; i < 3; i++)
+        {
+            _app.Host.Input.SetKey(Engine.Input.Key.Space, true);
+            _app.Step();
+            _app.Host.Input.SetKey(Engine.Input.Key.Space, false);
+            _app.Step();
+        }
+        _app.Host.RunFor(StackerGameController.EndMessageSeconds);
+        Assert.Equal(StackerState.Jackpot, board.Controller.state);
+        Assert.Equal([0], board.Reports);
+    }
+
+    [Fact]
     public void A_one_row_game_jackpots_on_the_first_tap()
     {
         var board = Play([3], rows: 1);

@@ -42,12 +42,18 @@ public sealed class LaunchFlowTests : IAsyncLifetime
             run.App.PumpUntilSent(Notifications.LOGIN_SUCCESS);
             run.WaitUntilShown("MainFteDialog");
             var fte = (MainFteMediator)run.App.Facade.RetrieveMediator(MainFteMediator.NAME)!;
+            // Each picture comes with its own words.
+            string? Caption() => run.Driver.Ui.Find("MainFteDialog").FindDeep("SlideTitle")?.GetComponent<Tarnivale.Engine.UI.Label>()?.Text;
+            var captions = new List<string?> { Caption() };
             for (int page = 2; page <= fte.images.Count; page++)
             {
                 run.Click("SlideButton");
                 run.App.Host.RunFor(0.35);
                 Assert.Equal(page - 1, fte.displayedIndex);
+                captions.Add(Caption());
             }
+            Assert.Equal(fte.titles.Cast<string?>(), captions);
+            Assert.Equal(fte.images.Count, captions.Distinct().Count(c => !string.IsNullOrEmpty(c)));
             Assert.Equal(Enumerable.Range(1, fte.images.Count).Cast<object?>(),
                 Analytics.Events.Where(e => e.Event == AnalyticsEvents.NAV_MAIN_FTE).Select(e => e.Properties["page"]));
             run.Click("SlideButton");

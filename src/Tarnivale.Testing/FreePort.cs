@@ -1,11 +1,14 @@
 using System.Net;
 using System.Net.Sockets;
 
-namespace Tarnivale.Tests.Net;
+namespace Tarnivale.Testing;
 
-public static class ClosedPort
+public static class FreePort
 {
-    // A port that was just free and is closed again: connecting to it is refused.
+    /// <summary>
+    /// A loopback port that was just free and is closed again: a test server may listen on it, and until one
+    /// does, connecting to it is refused.
+    /// </summary>
     public static int Find()
     {
         var listener = new TcpListener(IPAddress.Loopback, 0);

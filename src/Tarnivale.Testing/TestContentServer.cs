@@ -1,8 +1,7 @@
 using System.Collections.Concurrent;
 using System.Net;
-using System.Net.Sockets;
 
-namespace Tarnivale.Engine.Tests.Packages;
+namespace Tarnivale.Testing;
 
 // A real HTTP server on 127.0.0.1 serving files from memory. It counts requests per path, can fail a path
 // a given number of times, and can hold a response half-sent until the test releases it.
@@ -16,7 +15,7 @@ public sealed class TestContentServer : IDisposable
 
     public TestContentServer()
     {
-        Port = FreePort();
+        Port = FreePort.Find();
         _listener.Prefixes.Add($"http://127.0.0.1:{Port}/");
         _listener.Start();
         _loop = Task.Run(Loop);
@@ -87,15 +86,6 @@ public sealed class TestContentServer : IDisposable
             response.Close();
         }
         catch (Exception) { response.Abort(); }
-    }
-
-    private static int FreePort()
-    {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        return port;
     }
 
     public void Dispose()

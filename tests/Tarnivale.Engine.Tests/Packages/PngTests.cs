@@ -4,7 +4,7 @@ using Tarnivale.Engine.Packages;
 
 namespace Tarnivale.Engine.Tests.Packages;
 
-public class PngCodecTests
+public class PngTests
 {
     [Theory]
     [InlineData(1, 1)]
@@ -13,7 +13,7 @@ public class PngCodecTests
     public void Encoded_pixels_decode_to_the_same_pixels(int w, int h)
     {
         var image = Fixtures.Gradient(w, h);
-        var back = PngCodec.Decode(image.ToPng());
+        var back = Png.Decode(image.ToPng());
         Assert.Equal((w, h), (back.Width, back.Height));
         Assert.Equal(image.Rgba, back.Rgba);
     }
@@ -38,7 +38,7 @@ public class PngCodecTests
     public void Palette_grey_and_sixteen_bit_files_decode_to_rgba(int colorType, int depth, byte[] row, byte[]? palette, byte[]? trns, uint[] expected)
     {
         var png = MakePng(expected.Length, 1, depth, colorType, row, palette, trns);
-        var image = PngCodec.Decode(png);
+        var image = Png.Decode(png);
         Assert.Equal(expected, Enumerable.Range(0, expected.Length).Select(x => image.GetPixel(x, 0)));
     }
 
@@ -47,10 +47,13 @@ public class PngCodecTests
     {
         var png = Fixtures.Gradient(4, 4).ToPng();
         png[40] ^= 0xFF;
-        Assert.Contains("CRC", Assert.Throws<PackageFormatException>(() => PngCodec.Decode(png)).Message);
-        Assert.Throws<PackageFormatException>(() => PngCodec.Decode(png.AsSpan(0, 30)));
+        Assert.Contains("CRC", Assert.Throws<PackageFormatException>(() => Png.Decode(png)).Message);
+        Assert.Throws<PackageFormatException>(() => Png.Decode(png.AsSpan(0, 30)));
         var huge = MakePng(100_000, 100_000, 8, 6, [], null, null);
-        Assert.Contains("larger than", Assert.Throws<PackageFormatException>(() => PngCodec.Decode(huge)).Message);
+        Assert.Contains("larger than", Assert.Throws<PackageFormatException>(() => Png.Decode(huge)).Message);
+        // Sound chunks around image data the decoder cannot use: too few bytes, an unknown row filter.
+        Assert.Throws<PackageFormatException>(() => Png.Decode(MakePng(4, 4, 8, 6, [0, 1, 2], null, null)));
+        Assert.Throws<PackageFormatException>(() => Png.Decode(MakePng(1, 1, 8, 6, [9, 1, 2, 3, 4], null, null)));
     }
 
     private static byte[] MakePng(int w, int h, int depth, int colorType, byte[] rows, byte[]? palette, byte[]? trns)
@@ -79,18 +82,7 @@ public class PngCodecTests
         s.Write(len);
         var typed = System.Text.Encoding.ASCII.GetBytes(type).Concat(data).ToArray();
         s.Write(typed);
-        BinaryPrimitives.WriteUInt32BigEndian(len, Crc(typed));
+        BinaryPrimitives.WriteUInt32BigEndian(len, System.IO.Hashing.Crc32.HashToUInt32(typed));
         s.Write(len);
-    }
-
-    private static uint Crc(byte[] bytes)
-    {
-        uint crc = 0xFFFFFFFF;
-        foreach (var b in bytes)
-        {
-            crc ^= b;
-            for (int k = 0; k < 8; k++) crc = (crc & 1) != 0 ? 0xEDB88320 ^ (crc >> 1) : crc >> 1;
-        }
-        return ~crc;
     }
 }

@@ -1,11 +1,12 @@
 using Tarnivale.Core;
 using Tarnivale.Framework;
 using Tarnivale.Net;
+using Tarnivale.UI;
 
 namespace Tarnivale.Account;
 
 // Signs out everywhere, drops the session and quits two seconds later; signing in again is for the next start.
-public sealed partial class LogoutCommand : SimpleCommand
+public sealed class LogoutCommand : SimpleCommand
 {
     public const float QUIT_DELAY = 2f;
 
@@ -20,12 +21,8 @@ public sealed partial class LogoutCommand : SimpleCommand
         }
         Facade.RetrieveProxy<WebSocketProxy>(ProxyNames.WebSocketProxy)?.Disconnect();
         (Facade.RetrieveProxy(ProxyNames.TapResearchProxy) as IResettableService)?.Reset();
-        ShowSpinner();
+        if (Stage.Find() is { } stage) stage.spinnerVisible = true;
         SendNotification(CommandNames.AnalyticsCommand, new AnalyticsCommand.Event(AnalyticsEvents.ACTION_LOGOUT));
         Scheduler.GetInstance().CallLater(() => Engine.World.Current?.Shell.Quit(), QUIT_DELAY);
     }
-
-    partial void ShowSpinnerOnStage();
-
-    private void ShowSpinner() => ShowSpinnerOnStage();
 }

@@ -4,7 +4,7 @@ using Tarnivale.Net;
 namespace Tarnivale.Account;
 
 // App settings: here the last maintenance document, whose switches the earning offers read.
-public partial class SettingsProxy : BaseGameProxy
+public class SettingsProxy : BaseGameProxy
 {
     public const string NAME = ProxyNames.SettingsProxy;
 

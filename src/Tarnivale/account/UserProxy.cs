@@ -5,7 +5,7 @@ using Tarnivale.Net;
 namespace Tarnivale.Account;
 
 // The signed-in player's record; every change is announced with USER_UPDATED.
-public partial class UserProxy : BaseGameProxy
+public class UserProxy : BaseGameProxy
 {
     public const string NAME = nameof(UserProxy);
 

@@ -7,8 +7,7 @@ using Tarnivale.UI;
 
 namespace Tarnivale.Core;
 
-// Registration order matters: later registrations may look up earlier ones. Each feature adds its lines
-// at its place in these tables.
+// Registration order matters: later registrations may look up earlier ones.
 public sealed partial class StartUpCommand
 {
     internal static readonly IReadOnlyList<(string Name, Func<ICommand> Make)> CommandTable =

@@ -5,7 +5,7 @@ using Tarnivale.Net;
 namespace Tarnivale.Host;
 
 // The latest leaderboard per game, refreshed from the server at most every two minutes per game.
-public partial class LeaderboardsProxy : BaseGameProxy
+public class LeaderboardsProxy : BaseGameProxy
 {
     public const string NAME = nameof(LeaderboardsProxy);
     public const double REFRESH_SECONDS = 120;

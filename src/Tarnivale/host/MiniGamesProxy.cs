@@ -4,7 +4,7 @@ using Tarnivale.Net;
 namespace Tarnivale.Host;
 
 // The game registry and the play in progress.
-public partial class MiniGamesProxy : BaseGameProxy
+public class MiniGamesProxy : BaseGameProxy
 {
     public const string NAME = nameof(MiniGamesProxy);
 

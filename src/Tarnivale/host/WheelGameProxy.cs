@@ -6,7 +6,7 @@ using Tarnivale.Net;
 namespace Tarnivale.Host;
 
 // When the daily wheel is next available.
-public partial class WheelGameProxy : BaseGameProxy
+public class WheelGameProxy : BaseGameProxy
 {
     public const string NAME = nameof(WheelGameProxy);
     public const int DEFAULT_INTERVAL_SECONDS = 86400;

@@ -12,10 +12,6 @@ public sealed class WebRequestCompleteCommand : MacroCommand
         AddGuarded<HandleLoginCommand>();
         AddGuarded<HandleUserFetchCommand>();
         AddGuarded<HandleStartMiniGameCommand>();
-        AddGuarded<HandleGetFeaturedItemsCommand>();
-        AddGuarded<HandleSaveAppStoreProductCommand>();
-        AddGuarded<HandleGetGameLogCommand>();
-        AddGuarded<HandleSpinWheelCommand>();
         AddGuarded<HandleGetLocalizationsCommand>();
         AddGuarded<HandleGetLeaderboardCommand>();
         AddGuarded<HandleGetMaintenanceStatusCommand>();

@@ -1,7 +1,7 @@
 namespace Tarnivale.Net;
 
 // The record every server call travels in; the success, failure and fetching notifications carry it.
-public partial class WebRequestVO
+public class WebRequestVO
 {
     public enum RequestMethod { GET = 0, POST = 1, DELETE = 2, PUT = 3 }
 

@@ -4,7 +4,7 @@ using Tarnivale.Net;
 namespace Tarnivale.Shop;
 
 // The wish list.
-public partial class BookmarksProxy : BaseGameProxy
+public class BookmarksProxy : BaseGameProxy
 {
     public const string NAME = nameof(BookmarksProxy);
 

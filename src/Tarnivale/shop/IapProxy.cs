@@ -4,7 +4,7 @@ using Tarnivale.Net;
 namespace Tarnivale.Shop;
 
 // The token packs the server sells; accepted once per run.
-public partial class IapProxy : BaseGameProxy
+public class IapProxy : BaseGameProxy
 {
     public const string NAME = nameof(IapProxy);
 
@@ -30,9 +30,5 @@ public partial class IapProxy : BaseGameProxy
             if (p.id != null) _productLookup[p.id] = p;
             if (p.identifier != null) _productLookup[p.identifier] = p;
         }
-        OnProductsSeeded();
     }
-
-    // The store feature registers the packs with the purchase service here.
-    partial void OnProductsSeeded();
 }

@@ -4,7 +4,7 @@ using Tarnivale.Net;
 namespace Tarnivale.Shop;
 
 // The player's orders, newest first as the server sends them.
-public partial class OrderHistoryProxy : BaseGameProxy
+public class OrderHistoryProxy : BaseGameProxy
 {
     public const string NAME = nameof(OrderHistoryProxy);
 

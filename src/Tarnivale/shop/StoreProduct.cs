@@ -1,7 +1,7 @@
 namespace Tarnivale.Shop;
 
 // The app store's view of a purchasable product, attached to a token pack on the device.
-public partial class StoreProduct
+public class StoreProduct
 {
     public string? definitionId;
     public string? localizedPriceString;

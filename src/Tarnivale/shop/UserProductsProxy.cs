@@ -4,7 +4,7 @@ using Tarnivale.Net;
 namespace Tarnivale.Shop;
 
 // The rewards waiting to be collected.
-public partial class UserProductsProxy : BaseGameProxy
+public class UserProductsProxy : BaseGameProxy
 {
     public const string NAME = nameof(UserProductsProxy);
 

@@ -10,7 +10,7 @@ namespace Tarnivale.UI;
 
 // The one message box: shows an alert, queues the ones that arrive while it is on screen, and says which
 // alert closed with the very record the sender passed.
-public partial class AlertDialogMediator : ModalMediator
+public class AlertDialogMediator : ModalMediator
 {
     public const string NAME = "AlertDialogMediator";
     public const string VIEW_PATH = "Views/AlertDialog";

@@ -11,6 +11,26 @@ public sealed class StartUpTests : IDisposable
 
     public void Dispose() => _app.Dispose();
 
+    // Every registration of the start, in order: commands, then proxies, then the first mediators.
+    private static readonly string[] Commands =
+    [
+        "AnalyticsCommand", "BookmarksAddCommand", "BookmarksDelCommand", "BookmarksGetCommand", "GetMaintenanceStatusCommand",
+        "OauthLoginCommand", "UserLoginCommand", "UserFetchCommand", "LogoutCommand", "GetLeaderboardCommand",
+        "WebRequestCompleteCommand", "ShowMiniGameCommand", "HideMinigameCommand", "GetMiniGamesCommand", "StartMiniGameCommand",
+        "FinishMiniGameCommand", "SpinWheelCommand", "ClearSpinWheelCommand", "GetUserProductsCommand", "GetFeaturedItemsCommand",
+        "SearchItemsCommand", "ClaimUserProductCommand", "GetAppStoreProductsCommand", "SaveAppStoreProductCommand", "GetGameLogCommand",
+        "GetOrderHistoryCommand", "SeedProxiesCommand", "GetUserByFriendCodeCommand", "SubmitFriendCodeCommand", "ValidateAddressCommand",
+        "UpdateUserDataCommand", "UpdateNotificationsCommand", "RedeemItemCommand", "GetLocalizationsCommand",
+    ];
+
+    private static readonly string[] Proxies =
+    [
+        "AssetProxy", "BookmarksProxy", "LocalizationProxy", "WebRequestProxy", "OAuthProxy", "UserProxy", "WebSocketProxy",
+        "MiniGamesProxy", "UserProductsProxy", "WheelGameProxy", "IapProxy", "OrderHistoryProxy", "LeaderboardsProxy", "SettingsProxy",
+    ];
+
+    private static readonly string[] Mediators = ["StageMediator", "AlertDialogMediator", "LoadingScreenDialogMediator"];
+
     [Fact]
     public void Start_up_waits_for_the_sdk_then_registers_commands_proxies_and_mediators_in_table_order()
     {
@@ -23,9 +43,9 @@ public sealed class StartUpTests : IDisposable
         int start = log.IndexOf("StartUpCommand");
         Assert.True(sdk >= 0 && start > sdk, string.Join("\n", log));
         var registrations = log.Skip(start + 1).Where(l => l.StartsWith("Registered ")).ToList();
-        var expected = StartUpCommand.CommandTable.Select(c => "Registered command " + c.Name)
-            .Concat(StartUpCommand.ProxyTable.Select(p => "Registered proxy " + p().ProxyName))
-            .Concat(StartUpCommand.MediatorTable.Select(m => "Registered mediator " + m().MediatorName));
+        var expected = Commands.Select(c => "Registered command " + c)
+            .Concat(Proxies.Select(p => "Registered proxy " + p))
+            .Concat(Mediators.Select(m => "Registered mediator " + m));
         Assert.Equal(expected, registrations);
         Assert.Equal(1, ((LocalFacebookSdk)AppServices.Facebook).Activations);
     }

@@ -3,7 +3,7 @@ using Tarnivale.Shop;
 namespace Tarnivale.Net;
 
 // A token pack sold through the app store. `product` is attached on the device, never read from JSON.
-public partial class AppStoreProductVO
+public class AppStoreProductVO
 {
     public string? version;
     public int tokens;

@@ -1,6 +1,6 @@
 namespace Tarnivale.Net;
 
-public partial class BookmarksResponseVO
+public class BookmarksResponseVO
 {
     public List<ItemVO>? bookmarks;
 }

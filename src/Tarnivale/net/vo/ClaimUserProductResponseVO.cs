@@ -1,6 +1,6 @@
 namespace Tarnivale.Net;
 
-public partial class ClaimUserProductResponseVO
+public class ClaimUserProductResponseVO
 {
     public List<UserProductVO>? user_products;
     // Preset by the request to the entry being claimed.

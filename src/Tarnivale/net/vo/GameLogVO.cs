@@ -1,12 +1,12 @@
 namespace Tarnivale.Net;
 
 // A ledger entry; tokens and tickets are the balances after the change.
-public partial class GameLogVO
+public class GameLogVO
 {
     public const string CREDIT = "credit";
     public const string DEBIT = "debit";
 
-    public partial class Description
+    public class Description
     {
         public string? type;
         public string? title;

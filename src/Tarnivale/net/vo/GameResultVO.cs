@@ -1,9 +1,9 @@
 namespace Tarnivale.Net;
 
 // One play on the server; its id goes back as game_result_id when the play finishes.
-public partial class GameResultVO
+public class GameResultVO
 {
-    public partial class Result
+    public class Result
     {
         public int tickets;
         public int score;

@@ -1,6 +1,6 @@
 namespace Tarnivale.Net;
 
-public partial class GetAppStoreProductsResponseVO
+public class GetAppStoreProductsResponseVO
 {
     public List<AppStoreProductVO>? app_store_products;
 }

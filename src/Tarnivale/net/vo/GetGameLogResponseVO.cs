@@ -1,6 +1,6 @@
 namespace Tarnivale.Net;
 
-public partial class GetGameLogResponseVO
+public class GetGameLogResponseVO
 {
     public List<GameLogVO>? ledgers;
 }

@@ -1,6 +1,6 @@
 namespace Tarnivale.Net;
 
-public partial class GetItemsResponseVO
+public class GetItemsResponseVO
 {
     public List<ItemVO>? items;
 }

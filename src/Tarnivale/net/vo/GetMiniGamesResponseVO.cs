@@ -1,6 +1,6 @@
 namespace Tarnivale.Net;
 
-public partial class GetMiniGamesResponseVO
+public class GetMiniGamesResponseVO
 {
     public List<MiniGameVO>? games;
 }

@@ -1,6 +1,6 @@
 namespace Tarnivale.Net;
 
-public partial class GetOrderHistoryResponseVO
+public class GetOrderHistoryResponseVO
 {
     public List<RedeemedItemVO>? item_redemptions;
 }

@@ -1,6 +1,6 @@
 namespace Tarnivale.Net;
 
-public partial class GetUserByFriendCodeResponseVO
+public class GetUserByFriendCodeResponseVO
 {
     public UserVO? friend;
 }

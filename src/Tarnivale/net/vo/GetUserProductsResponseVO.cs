@@ -1,6 +1,6 @@
 namespace Tarnivale.Net;
 
-public partial class GetUserProductsResponseVO
+public class GetUserProductsResponseVO
 {
     public List<UserProductVO>? user_products;
 }

@@ -1,7 +1,7 @@
 namespace Tarnivale.Net;
 
 // A prize in the catalog.
-public partial class ItemVO
+public class ItemVO
 {
     public string? id;
     public string? title;

@@ -1,9 +1,9 @@
 namespace Tarnivale.Net;
 
 // A game's leaderboard; gameId is preset by the request, never read from the server.
-public partial class LeaderboardVO
+public class LeaderboardVO
 {
-    public partial class Record
+    public class Record
     {
         public UserVO? user;
         public string? score;

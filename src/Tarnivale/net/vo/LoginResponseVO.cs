@@ -1,8 +1,8 @@
 namespace Tarnivale.Net;
 
-public partial class LoginResponseVO
+public class LoginResponseVO
 {
-    public partial class Authorization
+    public class Authorization
     {
         public string? token;
     }

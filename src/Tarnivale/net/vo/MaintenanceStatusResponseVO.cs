@@ -1,7 +1,7 @@
 namespace Tarnivale.Net;
 
 // The maintenance and feature-switch document.
-public partial class MaintenanceStatusResponseVO
+public class MaintenanceStatusResponseVO
 {
     public int minver_itunes;
     public int minver_google;

@@ -1,6 +1,6 @@
 namespace Tarnivale.Net;
 
-public partial class MiniGameResponseVO
+public class MiniGameResponseVO
 {
     public GameResultVO? game_result;
 }

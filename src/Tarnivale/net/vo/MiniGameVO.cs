@@ -1,14 +1,14 @@
 namespace Tarnivale.Net;
 
 // One playable game as the server lists it.
-public partial class MiniGameVO
+public class MiniGameVO
 {
-    public partial class TutorialImages
+    public class TutorialImages
     {
         public List<string?>? en;
     }
 
-    public partial class IconImage
+    public class IconImage
     {
         public string? en;
     }

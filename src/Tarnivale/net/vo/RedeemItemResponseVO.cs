@@ -1,6 +1,6 @@
 namespace Tarnivale.Net;
 
-public partial class RedeemItemResponseVO
+public class RedeemItemResponseVO
 {
     public RedeemedItemVO? item_redemption;
 }

@@ -1,7 +1,7 @@
 namespace Tarnivale.Net;
 
 // An order: a redeemed prize on its way.
-public partial class RedeemedItemVO
+public class RedeemedItemVO
 {
     public string? id;
     public int order_id;

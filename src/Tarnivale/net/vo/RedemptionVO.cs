@@ -1,7 +1,7 @@
 namespace Tarnivale.Net;
 
 // App-side record of a checkout: the item and the player's shipping details.
-public partial class RedemptionVO
+public class RedemptionVO
 {
     public ItemVO? item;
     public UserVO? user;

@@ -1,8 +1,8 @@
 namespace Tarnivale.Net;
 
-public partial class SpinWheelResponseVO
+public class SpinWheelResponseVO
 {
-    public partial class Wheel
+    public class Wheel
     {
         public int tokens;
         public int time_left_seconds;

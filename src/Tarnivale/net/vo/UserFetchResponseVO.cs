@@ -1,6 +1,6 @@
 namespace Tarnivale.Net;
 
-public partial class UserFetchResponseVO
+public class UserFetchResponseVO
 {
     public UserVO? user;
 }

@@ -1,9 +1,9 @@
 namespace Tarnivale.Net;
 
 // A reward waiting to be collected, or already collected (used_at set).
-public partial class UserProductVO
+public class UserProductVO
 {
-    public partial class Product
+    public class Product
     {
         public string? id;
         public string? title;

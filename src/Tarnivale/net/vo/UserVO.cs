@@ -3,9 +3,9 @@ using System.Text;
 namespace Tarnivale.Net;
 
 // The signed-in player, or another player inside leaderboards and friend look-ups.
-public partial class UserVO
+public class UserVO
 {
-    public partial class PushNotifications
+    public class PushNotifications
     {
         public bool reward_notification;
         public bool redemptions_notification;

@@ -1,6 +1,6 @@
 namespace Tarnivale.Net;
 
-public partial class ValidateAddressResponseVO
+public class ValidateAddressResponseVO
 {
     public const string STATUS_DELIVERABLE = "deliverable";
     public const string STATUS_UNDELIVERABLE = "undeliverable";

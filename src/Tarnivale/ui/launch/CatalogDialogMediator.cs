@@ -1,7 +1,7 @@
 namespace Tarnivale.UI;
 
-// The main screen's tab for the prize catalog; its panel stays empty until that feature fills it.
-public partial class CatalogDialogMediator : BaseMediator
+// The main screen's tab for the prize catalog: its panel, with a title and one line on what it is for.
+public class CatalogDialogMediator : BaseMediator
 {
     public const string NAME = "CatalogDialogMediator";
     public const string VIEW_NAME = "CatalogDialog";

@@ -1,7 +1,7 @@
 namespace Tarnivale.UI;
 
-// The main screen's tab for friend codes; its panel stays empty until that feature fills it.
-public partial class FriendZoneDialogMediator : BaseMediator
+// The main screen's tab for friend codes: its panel, with a title and one line on what it is for.
+public class FriendZoneDialogMediator : BaseMediator
 {
     public const string NAME = "FriendZoneDialogMediator";
     public const string VIEW_NAME = "FriendZoneDialog";

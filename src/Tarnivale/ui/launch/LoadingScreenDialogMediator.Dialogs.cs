@@ -7,7 +7,7 @@ public sealed partial class LoadingScreenDialogMediator
 {
     public const string FTE_TEMPLATE = "MainFteDialog";
 
-    // The dialogs made once "dialogs" has loaded, in this order; each feature adds its line here.
+    // The dialogs made once "dialogs" has loaded, in this order.
     internal static readonly List<Func<IMediator>> DialogTable =
     [
         static () => new MainUIMediator(),

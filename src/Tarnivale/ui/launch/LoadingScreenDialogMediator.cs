@@ -5,7 +5,7 @@ using Tarnivale.Framework;
 namespace Tarnivale.UI;
 
 // Runs the visible start: maintenance check, translations, the "dialogs" package, then every dialog; retries
-// a failed step through one "Connection Failed" alert. Later it covers a mini-game's package download.
+// a failed step through one "Connection Failed" alert. It also covers a mini-game's package download.
 public sealed partial class LoadingScreenDialogMediator : BaseMediator
 {
     public const string NAME = "LoadingScreenDialogMediator";

@@ -1,7 +1,7 @@
 namespace Tarnivale.UI;
 
-// The main screen's tab for rewards to collect; its panel stays empty until that feature fills it.
-public partial class RewardsDialogMediator : BaseMediator
+// The main screen's tab for rewards to collect: its panel, with a title and one line on what it is for.
+public class RewardsDialogMediator : BaseMediator
 {
     public const string NAME = "RewardsDialogMediator";
     public const string VIEW_NAME = "RewardsDialog";

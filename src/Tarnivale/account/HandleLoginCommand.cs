@@ -7,11 +7,13 @@ using Tarnivale.Shop;
 namespace Tarnivale.Net;
 
 // The server login's outcome: on success everything that needs a signed-in player starts, in a fixed order.
-public partial class HandleLoginCommand
+public class HandleLoginCommand : WebRequestHandlerCommand
 {
+    protected override IReadOnlyList<string> RequestNames { get; } = [WebRequests.LOGIN];
+
     private static readonly string[] EarningServices = [ProxyNames.TapResearchProxy, ProxyNames.IronSourceProxy, ProxyNames.FyberProxy];
 
-    partial void OnResponse(WebRequestVO request)
+    protected override void Handle(WebRequestVO request)
     {
         var web = Facade.RetrieveProxy<WebRequestProxy>(ProxyNames.WebRequestProxy);
         if (web != null) web.isLoggingIn = false;

@@ -8,8 +8,10 @@ using Tarnivale.UI;
 namespace Tarnivale.Net;
 
 // The maintenance and version gate: the app may proceed, must update, or waits out maintenance.
-public partial class HandleGetMaintenanceStatusCommand
+public class HandleGetMaintenanceStatusCommand : WebRequestHandlerCommand
 {
+    protected override IReadOnlyList<string> RequestNames { get; } = [WebRequests.GET_MAINTENANCE_STATUS];
+
     public const string UPDATE_HEADER = "Game Update Required";
     public const string UPDATE_MESSAGE = "More fun and prizes await!";
     public const string UPDATE_BUTTON = "Get Update";
@@ -20,7 +22,7 @@ public partial class HandleGetMaintenanceStatusCommand
     private static readonly Vector4 White = new(1, 1, 1, 1);
     private static readonly Vector4 Green = new(0, 1, 0, 1);
 
-    partial void OnResponse(WebRequestVO request)
+    protected override void Handle(WebRequestVO request)
     {
         if (request.isError)
         {

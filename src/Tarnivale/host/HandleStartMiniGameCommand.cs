@@ -5,12 +5,14 @@ using Tarnivale.Host;
 
 namespace Tarnivale.Net;
 
-public partial class HandleStartMiniGameCommand
+public class HandleStartMiniGameCommand : WebRequestHandlerCommand
 {
+    protected override IReadOnlyList<string> RequestNames { get; } = [WebRequests.START_MINIGAME];
+
     public const string NO_RESULT_ERROR = "The start answer held no game result.";
 
     // The token balance is left alone here: the response's data has already been seeded into the user.
-    partial void OnResponse(WebRequestVO request)
+    protected override void Handle(WebRequestVO request)
     {
         var games = Facade.RetrieveProxy<MiniGamesProxy>(ProxyNames.MiniGamesProxy);
         if (games == null) return;

@@ -9,8 +9,10 @@ namespace Tarnivale.UI;
 
 // The play tab: the looping carousel of games and today's leaderboard of the centred one. A tap on the
 // centred icon opens its details; a tap on a side icon does nothing.
-public partial class PlayDialogMediator : IRecyclingListDelegate
+public class PlayDialogMediator : BaseMediator, IRecyclingListDelegate
 {
+    public const string NAME = "PlayDialogMediator";
+    public const string VIEW_NAME = "PlayDialog";
     public const string LEADERBOARD_ROW = "LeaderboardRowTemplate";
 
     private GameObject? leaderboardSpinner;
@@ -23,6 +25,8 @@ public partial class PlayDialogMediator : IRecyclingListDelegate
     private LeaderboardVO? displayedLeaderboard;
     private int selectedGameIndex;
     private List<MiniGameVO>? miniGames;
+
+    public PlayDialogMediator() : base(NAME, VIEW_NAME) { }
 
     public LeaderboardVO? shownLeaderboard => displayedLeaderboard;
 

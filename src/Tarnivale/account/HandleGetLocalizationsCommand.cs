@@ -4,9 +4,11 @@ using Tarnivale.Core;
 namespace Tarnivale.Net;
 
 // Replaces the translation table with the flattened "response"."translations" object of a successful fetch.
-public partial class HandleGetLocalizationsCommand
+public class HandleGetLocalizationsCommand : WebRequestHandlerCommand
 {
-    partial void OnResponse(WebRequestVO request)
+    protected override IReadOnlyList<string> RequestNames { get; } = [WebRequests.GET_LOCALIZATIONS];
+
+    protected override void Handle(WebRequestVO request)
     {
         if (request.isError) return;
         if (request.responseBody is not { } body

@@ -5,9 +5,11 @@ using Tarnivale.Engine.Platform;
 namespace Tarnivale.Net;
 
 // A fetched or updated user replaces the whole record; a failure leaves it as it was.
-public partial class HandleUserFetchCommand
+public class HandleUserFetchCommand : WebRequestHandlerCommand
 {
-    partial void OnResponse(WebRequestVO request)
+    protected override IReadOnlyList<string> RequestNames { get; } = [WebRequests.FETCH_CURRENT_USER, WebRequests.UPDATE_USER_DATA];
+
+    protected override void Handle(WebRequestVO request)
     {
         if (request.isError)
         {

@@ -14,6 +14,9 @@ public sealed partial class LoadingScreenDialogMediator
         static () => new Host.GameDetailsDialogMediator(),
         static () => new Host.GameOverDialogMediator(),
         static () => new AccountPromptMediator(),
+        static () => new Shop.ItemDetailsDialogMediator(),
+        static () => new Shop.ShippingDialogMediator(),
+        static () => new Shop.CheckoutDialogMediator(),
     ];
 
     private void CreateDialogs()

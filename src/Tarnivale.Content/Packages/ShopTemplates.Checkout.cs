@@ -1,7 +1,8 @@
 using System.Numerics;
 using Tarnivale.Engine.Scene;
 using Tarnivale.Engine.UI;
-using UiPalette = Tarnivale.Engine.UI.Palette;
+using Tarnivale.UI;
+using UiPalette = Tarnivale.UI.Palette;
 
 namespace Tarnivale.Content.Packages;
 
@@ -60,7 +61,7 @@ public static partial class ShopTemplates
             align: TextAnchor.MiddleRight);
         value.BestFit = true;
         value.Wrap = false;
-        var icon = Ui.Icon(sums, name + "Icon", ShapeKind.Ticket, color, 44);
+        var icon = Ui.Icon(sums, name + "Icon", ArcadeShapes.Ticket, color, 44);
         icon.RectTransform.Place(new Vector2(1, 1), new Vector2(44, 44), new Vector2(-410, y - 13));
     }
 
@@ -77,7 +78,7 @@ public static partial class ShopTemplates
         var tickets = Ui.Panel(content, "OrderTickets", UiPalette.Night.WithAlpha(0.6f), 44);
         tickets.RaycastTarget = false;
         tickets.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(460, 96), new Vector2(0, -950));
-        var icon = Ui.Icon(tickets.GameObject, "Ticket", ShapeKind.Ticket, UiPalette.Gold, 60);
+        var icon = Ui.Icon(tickets.GameObject, "Ticket", ArcadeShapes.Ticket, UiPalette.Gold, 60);
         icon.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(60, 60), new Vector2(28, 0));
         var amount = Plain(tickets.GameObject, "OrderTicketsText", "0", 50, UiPalette.Gold, new Vector2(0, 0.5f), new Vector2(340, 90), new Vector2(104, 0),
             bold: true, align: TextAnchor.MiddleLeft);

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Tarnivale.Engine.Scene;
 using Tarnivale.Engine.UI;
-using UiPalette = Tarnivale.Engine.UI.Palette;
+using Tarnivale.UI;
+using UiPalette = Tarnivale.UI.Palette;
 
 namespace Tarnivale.Content.Packages;
 
@@ -25,13 +26,13 @@ public static partial class ShopTemplates
         back.SizeDelta = new Vector2(420, 100);
         back.AnchoredPosition = new Vector2(0, 90);
 
-        Counter(panel, "TokensWidget", "TokenText", ShapeKind.Token, UiPalette.Teal, new Vector2(0.5f, 1), new Vector2(-200, -200));
-        Counter(panel, "TicketsWidget", "TicketText", ShapeKind.Ticket, UiPalette.Gold, new Vector2(0.5f, 1), new Vector2(200, -200));
+        Counter(panel, "TokensWidget", "TokenText", ArcadeShapes.Token, UiPalette.Teal, new Vector2(0.5f, 1), new Vector2(-200, -200));
+        Counter(panel, "TicketsWidget", "TicketText", ArcadeShapes.Ticket, UiPalette.Gold, new Vector2(0.5f, 1), new Vector2(200, -200));
         Picture(panel, new Vector2(0.5f, 1), new Vector2(560, 400), new Vector2(0, -305));
 
         var cost = Ui.Panel(panel, "CostWidget", UiPalette.Night.WithAlpha(0.75f), 48);
         cost.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(440, 96), new Vector2(0, -725));
-        var ticket = Ui.Icon(cost.GameObject, "Ticket", ShapeKind.Ticket, UiPalette.Gold, 66);
+        var ticket = Ui.Icon(cost.GameObject, "Ticket", ArcadeShapes.Ticket, UiPalette.Gold, 66);
         ticket.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(66, 66), new Vector2(24, 0));
         var costText = Plain(cost.GameObject, "CostText", "0", 54, UiPalette.Gold, new Vector2(0, 0.5f), new Vector2(320, 90), new Vector2(104, 0),
             bold: true, align: TextAnchor.MiddleLeft);

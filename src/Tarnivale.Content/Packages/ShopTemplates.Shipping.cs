@@ -2,7 +2,8 @@ using System.Globalization;
 using System.Numerics;
 using Tarnivale.Engine.Scene;
 using Tarnivale.Engine.UI;
-using UiPalette = Tarnivale.Engine.UI.Palette;
+using Tarnivale.UI;
+using UiPalette = Tarnivale.UI.Palette;
 
 namespace Tarnivale.Content.Packages;
 

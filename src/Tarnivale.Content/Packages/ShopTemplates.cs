@@ -2,7 +2,8 @@ using System.Numerics;
 using Tarnivale.Engine.Packages;
 using Tarnivale.Engine.Scene;
 using Tarnivale.Engine.UI;
-using UiPalette = Tarnivale.Engine.UI.Palette;
+using Tarnivale.UI;
+using UiPalette = Tarnivale.UI.Palette;
 
 namespace Tarnivale.Content.Packages;
 
@@ -58,7 +59,7 @@ public static partial class ShopTemplates
         var tile = Ui.Panel(parent, "PictureTile", UiPalette.Text, 36);
         tile.RaycastTarget = false;
         tile.RectTransform.Place(anchor, size, position);
-        var ticket = Ui.Icon(tile.GameObject, "Placeholder", ShapeKind.Ticket, UiPalette.Lilac.WithAlpha(0.5f), size.Y * 0.5f);
+        var ticket = Ui.Icon(tile.GameObject, "Placeholder", ArcadeShapes.Ticket, UiPalette.Lilac.WithAlpha(0.5f), size.Y * 0.5f);
         ticket.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(size.Y * 0.5f, size.Y * 0.5f));
         var image = Ui.Object(tile.GameObject, "ItemImage");
         image.Stretch(16);

@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # Redeems the cheapest prize through the screens on a fresh data folder and saves each screen:
-# OUT-details.png, OUT-shipping.png, OUT-checkout.png, OUT-success.png (and OUT.png, the last frame).
+# OUT-details.png, OUT-birth-year.png, OUT-shipping.png, OUT-checkout.png, OUT-success.png (and OUT.png, the last frame).
 set -euo pipefail
 out="${1:-redeem-shots/redeem.png}"
 mkdir -p "$(dirname "$out")"

@@ -59,6 +59,7 @@ internal sealed partial class AutoplayDriver
             foreach (var f in Ui.Type(text)) yield return f;
         }
         foreach (var f in ClickWhenReady("ShippingDialog/" + OldEnoughYear, "the birth year list")) yield return f;
+        foreach (var f in Shot("birth-year", $"DropdownList/Panel/Viewport/Content/Item {OldEnoughRow}")) yield return f;
         foreach (var f in ClickWhenReady($"DropdownList/Panel/Viewport/Content/Item {OldEnoughRow}", "a birth year")) yield return f;
         foreach (var f in Shot("shipping", "ShippingDialog/ReviewButton")) yield return f;
         _heard.Clear();

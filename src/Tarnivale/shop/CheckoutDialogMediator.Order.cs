@@ -8,8 +8,8 @@ namespace Tarnivale.Shop;
 
 public sealed partial class CheckoutDialogMediator
 {
-    public const string OOPS = "Oops";
-    public const string REDEEM_PROBLEM = "There was a problem redeeming the item.\n";
+    public const string Oops = "Oops";
+    public const string RedeemProblem = "There was a problem redeeming the item.\n";
 
     public static string OrderNumber(int orderId) => string.Format(CultureInfo.GetCultureInfo("en-US"), "Order #{0:n0}", orderId);
 
@@ -45,7 +45,7 @@ public sealed partial class CheckoutDialogMediator
         {
             var error = request.firstError ?? "";
             SendNotification(CommandNames.AnalyticsCommand, new AnalyticsCommand.Event(AnalyticsEvents.ERROR_ATTEMPT_REDEMPTION) { ["errorMessage"] = error });
-            SendNotification(Notifications.SHOW_ALERT, new AlertVO(OOPS, REDEEM_PROBLEM + error));
+            SendNotification(Notifications.SHOW_ALERT, new AlertVO(Oops, RedeemProblem + error));
             return;
         }
         var item = order.item ?? _displayedRedemption.item;

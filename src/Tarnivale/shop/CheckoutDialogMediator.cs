@@ -14,7 +14,7 @@ public sealed partial class CheckoutDialogMediator : ModalMediator
 {
     public const string NAME = "CheckoutDialogMediator";
     public const string VIEW_NAME = "CheckoutDialog";
-    public const string LOBBY_TAB = "PlayButton";
+    public const string LobbyTab = "PlayButton";
 
     private GameObject? _confirmContent;
     private GameObject? _successContent;
@@ -90,6 +90,6 @@ public sealed partial class CheckoutDialogMediator : ModalMediator
     private void OnBackToLobby()
     {
         Hide();
-        SendNotification(Notifications.SHOW_MAIN_UI_TAB, LOBBY_TAB);
+        SendNotification(Notifications.SHOW_MAIN_UI_TAB, LobbyTab);
     }
 }

@@ -9,9 +9,9 @@ namespace Tarnivale.Shop;
 
 public sealed partial class ItemDetailsDialogMediator
 {
-    public const string NOT_ENOUGH_TITLE = "Not Enough Tickets";
-    public const string PINNED_LABEL = "Remove from Wishlist";
-    public const string UNPINNED_LABEL = "Save to Wishlist";
+    public const string NotEnoughTitle = "Not Enough Tickets";
+    public const string PinnedLabel = "Remove from Wishlist";
+    public const string UnpinnedLabel = "Save to Wishlist";
 
     public static string NotEnoughMessage(int missing) => "You need " + missing.ToString(CultureInfo.InvariantCulture) + " more tickets!";
 
@@ -62,6 +62,6 @@ public sealed partial class ItemDetailsDialogMediator
 
     private void ShowPin()
     {
-        if (_pinText != null) _pinText.Text = _isItemPinned ? PINNED_LABEL : UNPINNED_LABEL;
+        if (_pinText != null) _pinText.Text = _isItemPinned ? PinnedLabel : UnpinnedLabel;
     }
 }

@@ -95,7 +95,7 @@ public sealed partial class ItemDetailsDialogMediator : ModalMediator
         if (_displayedItem is not { } item) return;
         int missing = item.tickets - (_userProxy?.user.tickets ?? 0);
         if (missing <= 0) SendNotification(Notifications.SHOW_SHIPPING_DIALOG, item);
-        else SendNotification(Notifications.SHOW_ALERT, new AlertVO(NOT_ENOUGH_TITLE, NotEnoughMessage(missing)));
+        else SendNotification(Notifications.SHOW_ALERT, new AlertVO(NotEnoughTitle, NotEnoughMessage(missing)));
         Hide();
     }
 }

@@ -14,7 +14,7 @@ public sealed partial class ShippingDialogMediator : ModalMediator
 {
     public const string NAME = "ShippingDialogMediator";
     public const string VIEW_NAME = "ShippingDialog";
-    public const string OOPS = "Oops";
+    public const string Oops = "Oops";
     public const int START_YEAR = 1900;
 
     private InputField? _firstNameField;
@@ -86,7 +86,7 @@ public sealed partial class ShippingDialogMediator : ModalMediator
         if (_redemptionVO.user is not { } copy) return;
         ReadForm(copy);
         var message = ShippingForm.Check(copy, BirthChoice(), Today());
-        if (message != null) SendNotification(Notifications.SHOW_ALERT, new AlertVO(OOPS, message));
+        if (message != null) SendNotification(Notifications.SHOW_ALERT, new AlertVO(Oops, message));
         else SendNotification(CommandNames.ValidateAddressCommand, copy);
     }
 
@@ -102,7 +102,7 @@ public sealed partial class ShippingDialogMediator : ModalMediator
         var message = AddressAnswer.MessageFor(answer, copy.street2);
         if (message != null)
         {
-            SendNotification(Notifications.SHOW_ALERT, new AlertVO(OOPS, message));
+            SendNotification(Notifications.SHOW_ALERT, new AlertVO(Oops, message));
             return;
         }
         SendNotification(CommandNames.UpdateUserDataCommand, copy);

@@ -6,14 +6,14 @@ namespace Tarnivale.Shop;
 // The shipping form's own checks, in the order the player is told about them: the first failure is the message.
 public static class ShippingForm
 {
-    public const string FIRST_NAME_REQUIRED = "A first name is required.";
-    public const string LAST_NAME_REQUIRED = "A last name is required.";
-    public const string ADDRESS_REQUIRED = "A valid address is required.";
-    public const string CITY_REQUIRED = "A city is required.";
-    public const string ZIP_REQUIRED = "A 5 digit zip code is required.";
-    public const string PHONE_REQUIRED = "A phone number is required.";
-    public const string BIRTH_DATE_REQUIRED = "A valid birth date is required.";
-    public const string TOO_YOUNG = "You must be over 13 years of age to redeem tickets!";
+    public const string FirstNameRequired = "A first name is required.";
+    public const string LastNameRequired = "A last name is required.";
+    public const string AddressRequired = "A valid address is required.";
+    public const string CityRequired = "A city is required.";
+    public const string ZipRequired = "A 5 digit zip code is required.";
+    public const string PhoneRequired = "A phone number is required.";
+    public const string BirthDateRequired = "A valid birth date is required.";
+    public const string TooYoung = "You must be over 13 years of age to redeem tickets!";
 
     public const int MinimumAge = 13;
     public const int ZipLength = 5;
@@ -25,14 +25,14 @@ public static class ShippingForm
     // Null when every check passes; then the copy's birth date is set in the form the server stores.
     public static string? Check(UserVO copy, BirthChoice birth, DateOnly today)
     {
-        if (string.IsNullOrEmpty(copy.first_name)) return FIRST_NAME_REQUIRED;
-        if (string.IsNullOrEmpty(copy.last_name)) return LAST_NAME_REQUIRED;
-        if (string.IsNullOrEmpty(copy.street1) && string.IsNullOrEmpty(copy.street2)) return ADDRESS_REQUIRED;
-        if (string.IsNullOrEmpty(copy.city)) return CITY_REQUIRED;
-        if (string.IsNullOrEmpty(copy.zip) || copy.zip.Length < ZipLength) return ZIP_REQUIRED;
-        if (string.IsNullOrEmpty(copy.phone)) return PHONE_REQUIRED;
-        if (ToDate(birth) is not { } date) return BIRTH_DATE_REQUIRED;
-        if (today < date.AddYears(MinimumAge)) return TOO_YOUNG;
+        if (string.IsNullOrEmpty(copy.first_name)) return FirstNameRequired;
+        if (string.IsNullOrEmpty(copy.last_name)) return LastNameRequired;
+        if (string.IsNullOrEmpty(copy.street1) && string.IsNullOrEmpty(copy.street2)) return AddressRequired;
+        if (string.IsNullOrEmpty(copy.city)) return CityRequired;
+        if (string.IsNullOrEmpty(copy.zip) || copy.zip.Length < ZipLength) return ZipRequired;
+        if (string.IsNullOrEmpty(copy.phone)) return PhoneRequired;
+        if (ToDate(birth) is not { } date) return BirthDateRequired;
+        if (today < date.AddYears(MinimumAge)) return TooYoung;
         copy.birth_date = date.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture) + "T00:00:00";
         return null;
     }

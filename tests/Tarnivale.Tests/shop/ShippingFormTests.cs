@@ -18,17 +18,17 @@ public sealed class ShippingFormTests
 
     // Each row empties or changes fields of a complete form; the first failing check names the message.
     [Theory]
-    [InlineData("first_name=", ShippingForm.FIRST_NAME_REQUIRED)]
-    [InlineData("first_name=;last_name=;city=", ShippingForm.FIRST_NAME_REQUIRED)]
-    [InlineData("last_name=;city=", ShippingForm.LAST_NAME_REQUIRED)]
-    [InlineData("street1=;street2=;zip=", ShippingForm.ADDRESS_REQUIRED)]
+    [InlineData("first_name=", ShippingForm.FirstNameRequired)]
+    [InlineData("first_name=;last_name=;city=", ShippingForm.FirstNameRequired)]
+    [InlineData("last_name=;city=", ShippingForm.LastNameRequired)]
+    [InlineData("street1=;street2=;zip=", ShippingForm.AddressRequired)]
     [InlineData("street1=;street2=Apt 4", null)]
-    [InlineData("city=;phone=", ShippingForm.CITY_REQUIRED)]
-    [InlineData("zip=", ShippingForm.ZIP_REQUIRED)]
-    [InlineData("zip=1234", ShippingForm.ZIP_REQUIRED)]
+    [InlineData("city=;phone=", ShippingForm.CityRequired)]
+    [InlineData("zip=", ShippingForm.ZipRequired)]
+    [InlineData("zip=1234", ShippingForm.ZipRequired)]
     [InlineData("zip=12345-6789", null)]
     [InlineData("zip=12345", null)]
-    [InlineData("phone=", ShippingForm.PHONE_REQUIRED)]
+    [InlineData("phone=", ShippingForm.PhoneRequired)]
     [InlineData("email=", null)]
     public void The_first_failing_check_gives_its_message(string changes, string? message)
     {
@@ -42,15 +42,15 @@ public sealed class ShippingFormTests
     }
 
     [Theory]
-    [InlineData(28, 1, "1999", ShippingForm.BIRTH_DATE_REQUIRED)]
+    [InlineData(28, 1, "1999", ShippingForm.BirthDateRequired)]
     [InlineData(28, 1, "2000", null)]
-    [InlineData(30, 3, "1990", ShippingForm.BIRTH_DATE_REQUIRED)]
+    [InlineData(30, 3, "1990", ShippingForm.BirthDateRequired)]
     [InlineData(30, 2, "1990", null)]
-    [InlineData(0, 0, "", ShippingForm.BIRTH_DATE_REQUIRED)]
-    [InlineData(-1, 0, "1990", ShippingForm.BIRTH_DATE_REQUIRED)]
+    [InlineData(0, 0, "", ShippingForm.BirthDateRequired)]
+    [InlineData(-1, 0, "1990", ShippingForm.BirthDateRequired)]
     [InlineData(14, 5, "2013", null)]
-    [InlineData(15, 5, "2013", ShippingForm.TOO_YOUNG)]
-    [InlineData(14, 5, "2014", ShippingForm.TOO_YOUNG)]
+    [InlineData(15, 5, "2013", ShippingForm.TooYoung)]
+    [InlineData(14, 5, "2014", ShippingForm.TooYoung)]
     public void A_birth_date_must_be_on_the_calendar_and_thirteen_years_back(int dayIndex, int monthIndex, string year, string? message)
     {
         // Indexes count from 0: (28, 1) is 29 February; (14, 5) is 15 June, today's day in the table.

@@ -32,7 +32,7 @@ public static partial class HistoryTemplates
     private static void OrderRow(GameObject list)
     {
         var row = Ui.Object(list, Shop.OrderHistoryDialogMediator.ROW_TEMPLATE);
-        row.SizeDelta = new Vector2(900, 250);
+        row.SizeDelta = new Vector2(900, 280);
         var bg = Ui.Panel(row.GameObject, "Background", UiPalette.Navy, 32);
         bg.RaycastTarget = false;
         bg.RectTransform.Stretch();
@@ -47,10 +47,10 @@ public static partial class HistoryTemplates
 
         Text(row.GameObject, "OrderNumText", "Order #0", 32, UiPalette.MutedText, new Vector2(0, 1), new Vector2(400, 50), new Vector2(36, -96));
         Text(row.GameObject, "OrderDateText", "Ordered", 32, UiPalette.MutedText, new Vector2(0, 1), new Vector2(560, 50), new Vector2(36, -144));
-        Untrusted(Text(row.GameObject, "StatusText", "Pending", 38, UiPalette.Gold, new Vector2(0, 0), new Vector2(520, 56), new Vector2(36, 24), bold: true));
+        Untrusted(Text(row.GameObject, "StatusText", "Pending", 38, UiPalette.Gold, new Vector2(0, 0), new Vector2(520, 56), new Vector2(36, 22), bold: true));
 
         var track = Ui.Button(row.GameObject, "TrackingButton", "Track", UiPalette.Teal, UiPalette.Night, fontSize: 36);
-        RectTransform.Of(track.GameObject).Place(new Vector2(1, 0), new Vector2(220, 84), new Vector2(-30, 24));
+        RectTransform.Of(track.GameObject).Place(new Vector2(1, 0), new Vector2(220, 84), new Vector2(-30, 22));
 
         row.GameObject.AddComponent(new OrderHistoryItemView { CellIdentifier = "order", rowColors = RowColors(), statusCodes = StatusCodes() });
         row.GameObject.SetActive(false);

@@ -80,7 +80,7 @@ public static partial class HistoryTemplates
     private static GameObject MenuDialog()
     {
         var root = Root("MenuDialog");
-        var panel = Views.Modal(root, "Menu", new Vector2(860, 760));
+        var panel = Views.Modal(root, "Menu", new Vector2(860, 820));
         var orders = Ui.Button(panel, "ShowOrderHistoryButton", "Order history", UiPalette.HotPink);
         RectTransform.Of(orders.GameObject).Place(new Vector2(0.5f, 1), new Vector2(640, 130), new Vector2(0, -260));
         var log = Ui.Button(panel, "ShowGameLogButton", "Game log", UiPalette.Teal, UiPalette.Night);

@@ -2,7 +2,8 @@ using System.Numerics;
 using Tarnivale.Engine.Scene;
 using Tarnivale.Engine.UI;
 using Tarnivale.Shop;
-using UiPalette = Tarnivale.Engine.UI.Palette;
+using Tarnivale.UI;
+using UiPalette = Tarnivale.UI.Palette;
 
 namespace Tarnivale.Content.Packages;
 
@@ -20,7 +21,7 @@ public static partial class HistoryTemplates
 
     private static void LogRow(GameObject list)
     {
-        var row = Ui.Object(list, Shop.GameLogDialogMediator.ROW_TEMPLATE);
+        var row = Ui.Object(list, Shop.GameLogDialogMediator.RowTemplate);
         row.SizeDelta = new Vector2(900, 230);
         var bg = Ui.Panel(row.GameObject, "Background", UiPalette.Navy, 32);
         bg.RaycastTarget = false;
@@ -31,8 +32,8 @@ public static partial class HistoryTemplates
         Text(row.GameObject, "DateText", "", 30, UiPalette.MutedText, new Vector2(0, 0), new Vector2(540, 50), new Vector2(32, 22));
 
         // Two balance columns on the right: the change over the total after it.
-        Balance(row.GameObject, "Tokens", ShapeKind.Token, UiPalette.Teal, -190);
-        Balance(row.GameObject, "Tickets", ShapeKind.Ticket, UiPalette.Gold, -20);
+        Balance(row.GameObject, "Tokens", ArcadeShapes.Token, UiPalette.Teal, -190);
+        Balance(row.GameObject, "Tickets", ArcadeShapes.Ticket, UiPalette.Gold, -20);
 
         row.GameObject.AddComponent(new GameLogItemView
         {

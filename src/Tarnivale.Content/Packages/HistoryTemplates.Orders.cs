@@ -3,7 +3,8 @@ using Tarnivale.Engine.Rendering;
 using Tarnivale.Engine.Scene;
 using Tarnivale.Engine.UI;
 using Tarnivale.Shop;
-using UiPalette = Tarnivale.Engine.UI.Palette;
+using Tarnivale.UI;
+using UiPalette = Tarnivale.UI.Palette;
 
 namespace Tarnivale.Content.Packages;
 
@@ -31,14 +32,14 @@ public static partial class HistoryTemplates
 
     private static void OrderRow(GameObject list)
     {
-        var row = Ui.Object(list, Shop.OrderHistoryDialogMediator.ROW_TEMPLATE);
+        var row = Ui.Object(list, Shop.OrderHistoryDialogMediator.RowTemplate);
         row.SizeDelta = new Vector2(900, 280);
         var bg = Ui.Panel(row.GameObject, "Background", UiPalette.Navy, 32);
         bg.RaycastTarget = false;
         bg.RectTransform.Stretch();
 
         Untrusted(Text(row.GameObject, "ItemNameText", "Prize", 42, UiPalette.Text, new Vector2(0, 1), new Vector2(600, 64), new Vector2(36, -26), bold: true));
-        var ticket = Ui.Icon(row.GameObject, "TicketIcon", ShapeKind.Ticket, UiPalette.Gold, 48);
+        var ticket = Ui.Icon(row.GameObject, "TicketIcon", ArcadeShapes.Ticket, UiPalette.Gold, 48);
         ticket.RectTransform.Place(new Vector2(1, 1), new Vector2(48, 48), new Vector2(-200, -34));
         var tickets = Text(row.GameObject, "TicketsText", "0", 42, UiPalette.Gold, new Vector2(1, 1), new Vector2(160, 64), new Vector2(-30, -26),
             bold: true, align: TextAnchor.MiddleRight);

@@ -15,8 +15,8 @@ public sealed class GameLogDialogMediator : ModalMediator, IRecyclingListDelegat
 {
     public const string NAME = "GameLogDialogMediator";
     public const string VIEW_NAME = "GameLogDialog";
-    public const string ROW_TEMPLATE = "GameLogRowTemplate";
-    public const double UPDATE_WAIT = 5;
+    public const string RowTemplate = "GameLogRowTemplate";
+    public const double UpdateWait = 5;
 
     private GameLogItemView? _cellViewTemplate;
     private List<GameLogVO>? _ledgers;
@@ -43,7 +43,7 @@ public sealed class GameLogDialogMediator : ModalMediator, IRecyclingListDelegat
         var list = GetChildObject(_viewComponent, "GameLogItems");
         _scrollController = list?.GetComponent<RecyclingList>();
         if (_scrollController != null) _scrollController.Delegate = this;
-        _cellViewTemplate = GetChildComponent<GameLogItemView>(list, ROW_TEMPLATE);
+        _cellViewTemplate = GetChildComponent<GameLogItemView>(list, RowTemplate);
         if (_cellViewTemplate?.GameObject.GetComponent<RectTransform>() is { } rect) _cellViewHeight = rect.SizeDelta.Y;
         _spinner = GetChildObject(_viewComponent, "Spinner");
         _emptyText = GetChildComponent<Label>(_viewComponent, "EmptyText");
@@ -84,7 +84,7 @@ public sealed class GameLogDialogMediator : ModalMediator, IRecyclingListDelegat
         _emptyText.GameObject.SetActive(true);
     }
 
-    private bool IsStale() => _lastGameLogUpdate is not { } last || (World.RequireCurrent.Clock.UtcNow - last).TotalSeconds >= UPDATE_WAIT;
+    private bool IsStale() => _lastGameLogUpdate is not { } last || (World.RequireCurrent.Clock.UtcNow - last).TotalSeconds >= UpdateWait;
 
     public int GetNumberOfCells(RecyclingList list) => _ledgers?.Count ?? 0;
 

@@ -14,8 +14,8 @@ public sealed class OrderHistoryDialogMediator : ModalMediator, IRecyclingListDe
 {
     public const string NAME = "OrderHistoryDialogMediator";
     public const string VIEW_NAME = "OrderHistoryDialog";
-    public const string ROW_TEMPLATE = "OrderHistoryRowTemplate";
-    public const double UPDATE_WAIT = 5;
+    public const string RowTemplate = "OrderHistoryRowTemplate";
+    public const double UpdateWait = 5;
 
     private List<RedeemedItemVO>? _ledgers;
     private RecyclingList? _scrollController;
@@ -42,7 +42,7 @@ public sealed class OrderHistoryDialogMediator : ModalMediator, IRecyclingListDe
         var list = GetChildObject(_viewComponent, "OrderHistoryItems");
         _scrollController = list?.GetComponent<RecyclingList>();
         if (_scrollController != null) _scrollController.Delegate = this;
-        _cellViewTemplate = GetChildComponent<OrderHistoryItemView>(list, ROW_TEMPLATE);
+        _cellViewTemplate = GetChildComponent<OrderHistoryItemView>(list, RowTemplate);
         if (_cellViewTemplate?.GameObject.GetComponent<RectTransform>() is { } rect) _cellViewHeight = rect.SizeDelta.Y;
         _spinner = GetChildObject(_viewComponent, "Spinner");
         _emptyText = GetChildComponent<Label>(_viewComponent, "EmptyText");
@@ -87,7 +87,7 @@ public sealed class OrderHistoryDialogMediator : ModalMediator, IRecyclingListDe
         _emptyText.GameObject.SetActive(true);
     }
 
-    private bool IsStale() => _lastUpdate is not { } last || (World.RequireCurrent.Clock.UtcNow - last).TotalSeconds >= UPDATE_WAIT;
+    private bool IsStale() => _lastUpdate is not { } last || (World.RequireCurrent.Clock.UtcNow - last).TotalSeconds >= UpdateWait;
 
     public int GetNumberOfCells(RecyclingList list) => _ledgers?.Count ?? 0;
 

@@ -9,8 +9,8 @@ namespace Tarnivale.Shop;
 // One order: the prize, its price, order number, date and status, and a button to follow the parcel.
 public sealed class OrderHistoryItemView : RecyclingCell
 {
-    public const string MISSING_DATE = "Day of the Dead";
-    public const string MISSING_STATUS = "Who Farted?";
+    public const string MissingDate = "Day of the Dead";
+    public const string MissingStatus = "Who Farted?";
 
     public List<Color> rowColors = new();
     // Empty in a template means the default table.
@@ -54,7 +54,7 @@ public sealed class OrderHistoryItemView : RecyclingCell
     {
         if (World != null && HistoryFormat.TryParseLocal(order.inserted_at, World.Clock, out var local)) return HistoryFormat.LongDate(local);
         Log.Error("Server Data Error: redeemed_item.inserted_at is null");
-        return MISSING_DATE;
+        return MissingDate;
     }
 
     private void ShowStatus(string? code)
@@ -69,7 +69,7 @@ public sealed class OrderHistoryItemView : RecyclingCell
             return;
         }
         Log.Error("Unknown redeemed_item status code: " + code);
-        label.Text = string.IsNullOrEmpty(code) ? MISSING_STATUS : code;
+        label.Text = string.IsNullOrEmpty(code) ? MissingStatus : code;
         label.Color = OrderStatusTable.Red;
     }
 

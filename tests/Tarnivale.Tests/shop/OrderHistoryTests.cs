@@ -6,6 +6,7 @@ using Tarnivale.Engine.UI;
 using Tarnivale.Net;
 using Tarnivale.Shop;
 using Tarnivale.Testing;
+using Palette = Tarnivale.UI.Palette;
 
 namespace Tarnivale.Tests.Shop;
 

@@ -20,6 +20,7 @@ public sealed class DialogsPackage : IPackageAuthor
         LaunchTemplates.AddTo(package);
         PlayTemplates.AddTo(package);
         ShopTemplates.AddTo(package);
+        HistoryTemplates.AddTo(package);
     }
 
     private sealed record Pictures(ImageData Panel, ImageData Token, ImageData Ticket);

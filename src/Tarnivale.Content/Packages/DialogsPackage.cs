@@ -18,6 +18,7 @@ public sealed class DialogsPackage : IPackageAuthor
         package.AddTemplate("SampleDialog.template", SampleDialog(pictures));
         LaunchTemplates.AddTo(package);
         PlayTemplates.AddTo(package);
+        CatalogTemplates.AddTo(package);
     }
 
     private sealed record Pictures(ImageData Panel, ImageData Token, ImageData Ticket);

@@ -64,6 +64,9 @@ public sealed partial class StartUpCommand
         static () => new OrderHistoryProxy(),
         static () => new LeaderboardsProxy(),
         static () => new SettingsProxy(),
+        static () => new ItemsProxy(),
+        static () => new SearchHistoryProxy(),
+        static () => new TicketTierProxy(),
     ];
 
     internal static readonly IReadOnlyList<Func<IMediator>> MediatorTable =

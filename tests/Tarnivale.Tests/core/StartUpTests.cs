@@ -27,6 +27,7 @@ public sealed class StartUpTests : IDisposable
     [
         "AssetProxy", "BookmarksProxy", "LocalizationProxy", "WebRequestProxy", "OAuthProxy", "UserProxy", "WebSocketProxy",
         "MiniGamesProxy", "UserProductsProxy", "WheelGameProxy", "IapProxy", "OrderHistoryProxy", "LeaderboardsProxy", "SettingsProxy",
+        "ItemsProxy", "SearchHistoryProxy", "TicketTierProxy",
     ];
 
     private static readonly string[] Mediators = ["StageMediator", "AlertDialogMediator", "LoadingScreenDialogMediator"];

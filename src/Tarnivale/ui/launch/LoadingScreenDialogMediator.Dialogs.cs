@@ -14,6 +14,8 @@ public sealed partial class LoadingScreenDialogMediator
         static () => new Host.GameDetailsDialogMediator(),
         static () => new Host.GameOverDialogMediator(),
         static () => new AccountPromptMediator(),
+        static () => new Shop.CategoryTrayMediator(),
+        static () => new Shop.TicketTierTrayMediator(),
     ];
 
     private void CreateDialogs()

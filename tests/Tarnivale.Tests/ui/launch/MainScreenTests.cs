@@ -5,6 +5,7 @@ using Tarnivale.Net;
 using Tarnivale.Services;
 using Tarnivale.Testing;
 using Tarnivale.Tests.Accounts;
+using Tarnivale.Shop;
 using Tarnivale.UI;
 
 namespace Tarnivale.Tests.UI.Launch;

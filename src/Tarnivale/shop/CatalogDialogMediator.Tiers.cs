@@ -26,9 +26,11 @@ public sealed partial class CatalogDialogMediator
         SendNotification(CommandNames.AnalyticsCommand, new AnalyticsCommand.Event(AnalyticsEvents.NAV_FILTERED_RESULTS).With("ticket_tier", value));
         _tieredItems = _ticketTierProxy.Filter(_currentUnTieredItems, tier);
         Display(_currentCategory.catetory == Category.SEARCH ? SearchHeader(_tieredItems.Count) : "", _tieredItems);
-        if (_ticketTierButtonText != null)
-            _ticketTierButtonText.Text = tier == 0
-                ? Localized("redeem.tier.filter", "Filter")
-                : GameUtils.FormatScore(value) + (tier == TicketTierProxy.LastTier ? "+" : "") + " <sprite=0>";
+        if (_ticketTierButtonText == null) return;
+        // A band reads as its top price; the last band has none, so it reads as the price it starts above
+        // (1M+: it holds 1.2M, which "1.5M+" would deny).
+        _ticketTierButtonText.Text = tier == 0 ? Localized("redeem.tier.filter", "Filter")
+            : tier == TicketTierProxy.LastTier ? GameUtils.FormatScore(_ticketTierProxy.tiers[tier - 1]) + "+ <sprite=0>"
+            : GameUtils.FormatScore(value) + " <sprite=0>";
     }
 }

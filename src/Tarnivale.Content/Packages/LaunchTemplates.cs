@@ -4,7 +4,7 @@ using Tarnivale.Engine.Rendering;
 using Tarnivale.Engine.Scene;
 using Tarnivale.Engine.UI;
 using Tarnivale.UI;
-using UiPalette = Tarnivale.Engine.UI.Palette;
+using UiPalette = Tarnivale.UI.Palette;
 
 namespace Tarnivale.Content.Packages;
 

@@ -3,7 +3,7 @@ using Tarnivale.Engine.Scene;
 using Tarnivale.Engine.UI;
 using Tarnivale.Shop;
 using Tarnivale.UI;
-using UiPalette = Tarnivale.Engine.UI.Palette;
+using UiPalette = Tarnivale.UI.Palette;
 
 namespace Tarnivale.Content.Packages;
 
@@ -26,7 +26,7 @@ public static partial class CatalogTemplates
         chevron.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(44, 44), new Vector2(-34, 0), new Vector2(0.5f, 0.5f));
         var tier = PillButton(panel, "TicketTierButton", "TicketTierButtonText", "Filter", UiPalette.Lilac,
             new Vector2(1, 1), new Vector2(360, 110), new Vector2(-30, -30));
-        tier.InlineShapes = [ShapeKind.Ticket];
+        tier.InlineShapes = [ArcadeShapes.Ticket];
         tier.InlineShapeColor = UiPalette.Gold;
 
         var input = Ui.InputField(panel, "SearchInput", "Search prizes");
@@ -105,7 +105,7 @@ public static partial class CatalogTemplates
         var pill = Ui.Panel(slot.GameObject, "PricePill", UiPalette.Night.WithAlpha(0.7f), 32);
         pill.RaycastTarget = false;
         pill.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(300, 64), new Vector2(0, 22));
-        var icon = Ui.Icon(pill.GameObject, "Ticket", ShapeKind.Ticket, UiPalette.Gold, 46);
+        var icon = Ui.Icon(pill.GameObject, "Ticket", ArcadeShapes.Ticket, UiPalette.Gold, 46);
         icon.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(46, 46), new Vector2(22, 0));
         var cost = Ui.Label(pill.GameObject, "TicketCost", "0", 38, UiPalette.Gold, bold: true);
         cost.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(210, 60), new Vector2(78, 0));

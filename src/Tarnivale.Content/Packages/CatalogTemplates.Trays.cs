@@ -3,7 +3,8 @@ using Tarnivale.Core;
 using Tarnivale.Engine.Scene;
 using Tarnivale.Engine.UI;
 using Tarnivale.Shop;
-using UiPalette = Tarnivale.Engine.UI.Palette;
+using Tarnivale.UI;
+using UiPalette = Tarnivale.UI.Palette;
 
 namespace Tarnivale.Content.Packages;
 
@@ -61,7 +62,7 @@ public static partial class CatalogTemplates
             int column = i % 2, line = i / 2;
             var label = PillButton(menu.GameObject, "TierButton" + (i + 1), "Text", BandName(tiers, i), i == 0 ? UiPalette.HotPink : UiPalette.Violet,
                 new Vector2(0, 1), new Vector2(340, 130), new Vector2(40 + column * 380, -20 - line * 160), fontSize: 38);
-            label.InlineShapes = [ShapeKind.Ticket];
+            label.InlineShapes = [ArcadeShapes.Ticket];
             label.InlineShapeColor = UiPalette.Gold;
         }
         return root;

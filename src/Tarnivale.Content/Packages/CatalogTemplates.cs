@@ -3,7 +3,8 @@ using Tarnivale.Engine.Packages;
 using Tarnivale.Engine.Rendering;
 using Tarnivale.Engine.Scene;
 using Tarnivale.Engine.UI;
-using UiPalette = Tarnivale.Engine.UI.Palette;
+using Tarnivale.UI;
+using UiPalette = Tarnivale.UI.Palette;
 
 namespace Tarnivale.Content.Packages;
 
@@ -79,7 +80,7 @@ public static partial class CatalogTemplates
         var pill = Ui.Panel(header.GameObject, "TicketsWidget", UiPalette.Night.WithAlpha(0.75f), 44);
         pill.RaycastTarget = false;
         pill.RectTransform.Place(new Vector2(0, 1), new Vector2(380, 88), new Vector2(50, -180));
-        var icon = Ui.Icon(pill.GameObject, "Icon", ShapeKind.Ticket, UiPalette.Gold, 60);
+        var icon = Ui.Icon(pill.GameObject, "Icon", ArcadeShapes.Ticket, UiPalette.Gold, 60);
         icon.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(60, 60), new Vector2(18, 0));
         Text(pill.GameObject, "TicketsWidgetText", "0", 46, UiPalette.Gold, new Vector2(0, 0.5f), new Vector2(270, 80), new Vector2(96, 0),
             bold: true, align: TextAnchor.MiddleLeft);

@@ -38,7 +38,13 @@ public sealed class TicketTierTrayMediator : TrayMediator
         var flags = notification.Body as IReadOnlyList<bool>;
         if (_ticketWidgetText != null) _ticketWidgetText.Text = GameUtils.FormatScore(_userProxy?.user.tickets ?? 0);
         for (int i = 0; i < _tierButtons.Count; i++)
-            if (_tierButtons[i] is { } button) button.Interactable = i == 0 || (flags != null && i < flags.Count && flags[i]);
+        {
+            if (_tierButtons[i] is not { } button) continue;
+            button.Interactable = i == 0 || (flags != null && i < flags.Count && flags[i]);
+            // The tint greys the pill; the label fades too so an empty band reads as unavailable.
+            if (GetChildComponent<Label>(button.GameObject, "Text") is { } label)
+                label.Color = button.Interactable ? Palette.Text : Palette.MutedText.WithAlpha(0.45f);
+        }
         _menuObj?.SetActive(true);
         Show();
     }

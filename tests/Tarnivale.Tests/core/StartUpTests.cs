@@ -26,8 +26,8 @@ public sealed class StartUpTests : IDisposable
     private static readonly string[] Proxies =
     [
         "AssetProxy", "BookmarksProxy", "LocalizationProxy", "WebRequestProxy", "OAuthProxy", "UserProxy", "WebSocketProxy",
-        "MiniGamesProxy", "UserProductsProxy", "WheelGameProxy", "IapProxy", "OrderHistoryProxy", "LeaderboardsProxy", "SettingsProxy",
-        "ItemsProxy", "SearchHistoryProxy", "TicketTierProxy",
+        "MiniGamesProxy", "UserProductsProxy", "WheelGameProxy", "IapProxy", "OrderHistoryProxy", "GameLogProxy",
+        "LeaderboardsProxy", "SettingsProxy", "ItemsProxy", "SearchHistoryProxy", "TicketTierProxy",
     ];
 
     private static readonly string[] Mediators = ["StageMediator", "AlertDialogMediator", "LoadingScreenDialogMediator"];

@@ -39,7 +39,7 @@ public sealed partial class CatalogDialogMediator : BaseMediator
 
     public override IReadOnlyList<string> ListNotificationInterests() =>
     [
-        Notifications.FEATURED_ITEMS_UPDATED, Notifications.WEB_REQUEST_SUCCESS, Notifications.BOOKMARKS_UPDATED,
+        Notifications.FEATURED_ITEMS_UPDATED, Notifications.WEB_REQUEST_SUCCESS, Notifications.WEB_REQUEST_FAILURE, Notifications.BOOKMARKS_UPDATED,
         Notifications.CATALOG_CATEGORY_UPDATED, Notifications.CATALOG_TICKET_TIER_UPDATED,
     ];
 
@@ -72,6 +72,12 @@ public sealed partial class CatalogDialogMediator : BaseMediator
                 break;
             case Notifications.WEB_REQUEST_SUCCESS when notification.Body is WebRequestVO { name: WebRequests.SEARCH_ITEMS } request:
                 OnSearchResults(request.GetResponse<GetItemsResponseVO>()?.items);
+                break;
+            // The list stays as it was, but the same text may be tried again: otherwise a search that failed
+            // once could not be repeated without picking another list first.
+            case Notifications.WEB_REQUEST_FAILURE when notification.Body is WebRequestVO { name: WebRequests.SEARCH_ITEMS }:
+                if (_currentCategory.catetory is Category.SEARCH or Category.CUSTOM_CATEGORY)
+                    _currentCategory = new CatalogCategoryVO(_currentCategory.catetory);
                 break;
             case Notifications.BOOKMARKS_UPDATED:
                 if (_currentCategory.catetory == Category.WISHLIST) ShowWishList();

@@ -112,4 +112,18 @@ public sealed class CatalogTabTests : IDisposable
         _c.Answer(CatalogFixture.Prizes(1, 2, 3));
         Assert.Same(_c.Items.featuredItems, _c.Tab.displayedItems);
     }
+
+    [Fact]
+    public void A_failed_search_keeps_the_list_and_the_text_and_the_same_text_can_be_tried_again()
+    {
+        _c.Items.featuredItems = CatalogFixture.Prizes(100);
+        _c.Search("lamp");
+        _c.App.Send(Notifications.WEB_REQUEST_FAILURE, new WebRequestVO { name = WebRequests.SEARCH_ITEMS });
+        Assert.Same(_c.Items.featuredItems, _c.Tab.displayedItems);
+        Assert.Equal("lamp", _c.View.FindDeep("SearchInput")!.GetComponent<InputField>()!.Text);
+        _c.Click("CatalogDialog/SearchButton");
+        Assert.Equal(["lamp", "lamp"], _c.Sent(CommandNames.SearchItemsCommand));
+        _c.Answer(CatalogFixture.Prizes(7));
+        Assert.Equal("Showing 1 results for \"lamp\"", _c.Text("HeaderText"));
+    }
 }

@@ -20,6 +20,9 @@ public sealed partial class LoadingScreenDialogMediator
         static () => new Shop.GameLogDialogMediator(),
         static () => new Shop.CategoryTrayMediator(),
         static () => new Shop.TicketTierTrayMediator(),
+        static () => new Shop.ItemDetailsDialogMediator(),
+        static () => new Shop.ShippingDialogMediator(),
+        static () => new Shop.CheckoutDialogMediator(),
     ];
 
     private void CreateDialogs()

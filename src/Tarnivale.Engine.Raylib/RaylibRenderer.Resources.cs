@@ -1,6 +1,5 @@
 using Raylib_cs;
 using Tarnivale.Engine.Rendering;
-using Tarnivale.Engine.UI;
 using Image = Raylib_cs.Image;
 using RL = Raylib_cs.Raylib;
 

@@ -3,7 +3,6 @@ using System.Globalization;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Text.Json;
-using Tarnivale.Engine.Scene;
 
 namespace Tarnivale.Engine.Packages;
 

@@ -1,4 +1,3 @@
-using Tarnivale.Engine.Scene;
 using static Tarnivale.Engine.Tests.Scene.Fixtures;
 
 namespace Tarnivale.Engine.Tests.Scene;

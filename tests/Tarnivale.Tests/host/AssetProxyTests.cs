@@ -4,7 +4,6 @@ using Tarnivale.Engine.Packages;
 using Tarnivale.Engine.Platform;
 using Tarnivale.Engine.Scene;
 using Tarnivale.Host;
-using Tarnivale.Testing;
 
 namespace Tarnivale.Tests.Host;
 

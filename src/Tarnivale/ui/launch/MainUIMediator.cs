@@ -4,7 +4,6 @@ using Tarnivale.Engine.Scene;
 using Tarnivale.Engine.UI;
 using Tarnivale.Framework;
 using Tarnivale.Net;
-using Tarnivale.Shop;
 
 namespace Tarnivale.UI;
 

@@ -57,26 +57,26 @@ public sealed partial class Shape : Graphic
         var center = r.Center;
         float rad = size / 2;
         float t = MathF.Max(1, Thickness * size);
-        var R = ctx.Renderer;
+        var renderer = ctx.Renderer;
         switch (Kind)
         {
-            case ShapeKind.Circle: R.FillRing(center, 0, rad, 0, 360, c); break;
-            case ShapeKind.Ring: R.FillRing(center, rad - t, rad, StartAngle + Rotation, StartAngle + Rotation + Sweep, c); break;
-            case ShapeKind.Star: DrawStar(R, center, rad, c); break;
+            case ShapeKind.Circle: renderer.FillRing(center, 0, rad, 0, 360, c); break;
+            case ShapeKind.Ring: renderer.FillRing(center, rad - t, rad, StartAngle + Rotation, StartAngle + Rotation + Sweep, c); break;
+            case ShapeKind.Star: DrawStar(renderer, center, rad, c); break;
             case ShapeKind.Triangle:
-                R.FillTriangle(Rot(center, new Vector2(0, -rad)), Rot(center, new Vector2(rad * 0.87f, rad * 0.5f)), Rot(center, new Vector2(-rad * 0.87f, rad * 0.5f)), c);
+                renderer.FillTriangle(Rot(center, new Vector2(0, -rad)), Rot(center, new Vector2(rad * 0.87f, rad * 0.5f)), Rot(center, new Vector2(-rad * 0.87f, rad * 0.5f)), c);
                 break;
             case ShapeKind.Check:
-                R.DrawLine(Rot(center, new Vector2(-rad * 0.7f, 0)), Rot(center, new Vector2(-rad * 0.2f, rad * 0.5f)), t, c);
-                R.DrawLine(Rot(center, new Vector2(-rad * 0.2f, rad * 0.5f)), Rot(center, new Vector2(rad * 0.75f, -rad * 0.55f)), t, c);
+                renderer.DrawLine(Rot(center, new Vector2(-rad * 0.7f, 0)), Rot(center, new Vector2(-rad * 0.2f, rad * 0.5f)), t, c);
+                renderer.DrawLine(Rot(center, new Vector2(-rad * 0.2f, rad * 0.5f)), Rot(center, new Vector2(rad * 0.75f, -rad * 0.55f)), t, c);
                 break;
             case ShapeKind.Cross:
-                R.DrawLine(Rot(center, new Vector2(-rad * 0.6f, -rad * 0.6f)), Rot(center, new Vector2(rad * 0.6f, rad * 0.6f)), t, c);
-                R.DrawLine(Rot(center, new Vector2(rad * 0.6f, -rad * 0.6f)), Rot(center, new Vector2(-rad * 0.6f, rad * 0.6f)), t, c);
+                renderer.DrawLine(Rot(center, new Vector2(-rad * 0.6f, -rad * 0.6f)), Rot(center, new Vector2(rad * 0.6f, rad * 0.6f)), t, c);
+                renderer.DrawLine(Rot(center, new Vector2(rad * 0.6f, -rad * 0.6f)), Rot(center, new Vector2(-rad * 0.6f, rad * 0.6f)), t, c);
                 break;
             case ShapeKind.Chevron:
-                R.DrawLine(Rot(center, new Vector2(-rad * 0.3f, -rad * 0.6f)), Rot(center, new Vector2(rad * 0.35f, 0)), t, c);
-                R.DrawLine(Rot(center, new Vector2(rad * 0.35f, 0)), Rot(center, new Vector2(-rad * 0.3f, rad * 0.6f)), t, c);
+                renderer.DrawLine(Rot(center, new Vector2(-rad * 0.3f, -rad * 0.6f)), Rot(center, new Vector2(rad * 0.35f, 0)), t, c);
+                renderer.DrawLine(Rot(center, new Vector2(rad * 0.35f, 0)), Rot(center, new Vector2(-rad * 0.3f, rad * 0.6f)), t, c);
                 break;
             case ShapeKind.Ticket: DrawTicket(ctx, r, c); break;
             case ShapeKind.Token: DrawToken(ctx, center, rad, c); break;

@@ -56,7 +56,7 @@ public sealed partial class Carousel : Behaviour, IBeginDragHandler, IDragHandle
         get
         {
             if (_dataCount == 0) return 0;
-            int i = (int)Math.Round((double)_scrollPosition, MidpointRounding.ToEven) % _dataCount;
+            int i = (int)Math.Round(_scrollPosition, MidpointRounding.ToEven) % _dataCount;
             return i < 0 ? i + _dataCount : i;
         }
     }

@@ -26,7 +26,6 @@ public sealed partial class Carousel : Behaviour, IBeginDragHandler, IDragHandle
     private int _lastSelectedIndex;
     private float _scrollPosition;
     private float _lastWidth = float.NaN;
-    private float _lastDragDelta;
     private IList? _data;
     private readonly List<RectTransform> _children = new();
     private readonly List<CanvasGroup> _childCanvasGroups = new();

@@ -21,7 +21,6 @@ public class PlayDialogMediator : BaseMediator, IRecyclingListDelegate
     private RecyclingList? _leaderBoardScroll;
     private LeaderboardItemView? _leaderboardCellViewTemplate;
     private float _leaderboardCellViewHeight = 110;
-    private CanvasGroup? _leaderboardCanvasGroup;
     private LeaderboardVO? _displayedLeaderboard;
     private int _selectedGameIndex;
     private List<MiniGameVO>? _miniGames;
@@ -46,7 +45,6 @@ public class PlayDialogMediator : BaseMediator, IRecyclingListDelegate
         if (_carousel != null) _carousel.onSelected += OnCarouselSelection;
         var board = GetChildObject(_viewComponent, "Leaderboard");
         _leaderBoardScroll = board?.GetComponent<RecyclingList>();
-        _leaderboardCanvasGroup = board?.GetComponent<CanvasGroup>();
         if (_leaderBoardScroll != null) _leaderBoardScroll.Delegate = this;
         _leaderboardCellViewTemplate = GetChildComponent<LeaderboardItemView>(board, LEADERBOARD_ROW);
         if (_leaderboardCellViewTemplate?.GameObject.GetComponent<RectTransform>() is { } rect) _leaderboardCellViewHeight = rect.SizeDelta.Y;

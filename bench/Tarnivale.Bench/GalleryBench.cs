@@ -4,6 +4,7 @@ using System.Numerics;
 using Tarnivale.Engine.Hosting;
 using Tarnivale.Engine.Rendering;
 using Tarnivale.Engine.UI;
+using Tarnivale.UI;
 
 namespace Tarnivale.Bench;
 

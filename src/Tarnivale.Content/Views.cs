@@ -2,6 +2,7 @@ using System.Numerics;
 using Tarnivale.Engine.Packages;
 using Tarnivale.Engine.Scene;
 using Tarnivale.Engine.UI;
+using Tarnivale.UI;
 
 namespace Tarnivale.Content;
 
@@ -41,7 +42,7 @@ public static class Views
         titleText.RectTransform.AnchorMax = new Vector2(1, 1);
         titleText.RectTransform.SizeDelta = new Vector2(-96, 120);
         titleText.RectTransform.AnchoredPosition = new Vector2(0, -100);
-        var back = Ui.Button(panel.GameObject, "BackButton", "Back", Palette.Lilac);
+        var back = Ui.Button(panel.GameObject, "BackButton", "Back", Palette.Lilac, theme: Palette.Theme);
         RectTransform.Of(back.GameObject).AnchorMin = new Vector2(0.5f, 0);
         RectTransform.Of(back.GameObject).AnchorMax = new Vector2(0.5f, 0);
         RectTransform.Of(back.GameObject).AnchoredPosition = new Vector2(0, 120);

@@ -26,7 +26,7 @@ public static class DesktopApp
         CultureInfo.DefaultThreadCurrentCulture = CultureInfo.DefaultThreadCurrentUICulture = CultureInfo.GetCultureInfo("en-US");
         CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-US");
 
-        var dataDir = Path.GetFullPath(options.DataDir ?? AppInfo.DefaultDataFolder);
+        var dataDir = Path.GetFullPath(options.DataDir ?? AppInfo.DefaultDataFolder(options.ProductName));
         Directory.CreateDirectory(dataDir);
 
         var settings = GameSettings.Load();

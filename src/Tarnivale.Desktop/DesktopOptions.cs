@@ -18,6 +18,8 @@ public sealed record DesktopOptions
     public string? ScriptPath { get; init; }
     public string? DumpTreePath { get; init; }
     public bool Gallery { get; init; }
+    // Names the window and the default data folder.
+    public string ProductName { get; init; } = "Tarnivale";
 
     public const string Usage = """
         Usage: Tarnivale [options]

@@ -3,6 +3,7 @@ using Tarnivale.Engine.Automation;
 using Tarnivale.Engine.Hosting;
 using Tarnivale.Engine.Platform;
 using Tarnivale.Engine.Raylib;
+using Tarnivale.Engine.Rendering;
 
 namespace Tarnivale.Desktop;
 
@@ -11,6 +12,10 @@ internal static class WindowRunner
 {
     public const string WidthKey = "Tarnivale.window.width";
     public const string HeightKey = "Tarnivale.window.height";
+
+    // The night sky behind every canvas, and the darker bars around the letterboxed picture.
+    private static readonly Color WindowBackground = new(0.07f, 0.05f, 0.16f);
+    private static readonly Color LetterboxBars = new(0.03f, 0.02f, 0.07f);
 
     public static int Run(World world, DesktopOptions options, ScriptRunner? script)
     {
@@ -25,7 +30,9 @@ internal static class WindowRunner
         {
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
-            Title = "Tarnivale",
+            Title = options.ProductName,
+            ClearColor = WindowBackground,
+            LetterboxColor = LetterboxBars,
             // The window reopens at the size the player left it at.
             RememberedSize = Remembered(world.Preferences),
             SizeChanged = size =>

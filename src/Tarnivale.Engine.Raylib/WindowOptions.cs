@@ -19,8 +19,8 @@ public sealed record WindowOptions
     /// <summary>Called with the window's size once a resize has settled, so it can be remembered.</summary>
     public Action<PixelSize>? SizeChanged { get; init; }
 
-    /// <summary>Window title.</summary>
-    public string Title { get; init; } = "Tarnivale";
+    /// <summary>Window title (the host names its product here).</summary>
+    public string Title { get; init; } = "";
 
     /// <summary>Frames per second to aim for (0: as fast as possible).</summary>
     public int TargetFps { get; init; } = 60;
@@ -41,10 +41,10 @@ public sealed record WindowOptions
     public bool ReportFrameTimes { get; init; }
 
     /// <summary>Background colour behind every canvas.</summary>
-    public Color ClearColor { get; init; } = new(0.07f, 0.05f, 0.16f);
+    public Color ClearColor { get; init; } = Color.Black;
 
     /// <summary>Colour of the bars beside (or above and below) the letterboxed picture.</summary>
-    public Color LetterboxColor { get; init; } = new(0.03f, 0.02f, 0.07f);
+    public Color LetterboxColor { get; init; } = Color.Black;
 
     /// <summary>When set, input comes from here instead of the mouse and keyboard (scripted runs).</summary>
     public IInputSource? InputOverride { get; init; }

@@ -27,14 +27,7 @@ public sealed class TestServer : IAsyncDisposable
     // each other's packages under a running test server.
     public static readonly string SharedContentRoot = Path.Combine(Path.GetTempPath(),
         "tarnivale-test-content-" + Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(
-            System.Text.Encoding.UTF8.GetBytes(CheckoutRoot())))[..12].ToLowerInvariant());
-
-    private static string CheckoutRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Tarnivale.slnx"))) return dir.FullName;
-        return AppContext.BaseDirectory;
-    }
+            System.Text.Encoding.UTF8.GetBytes(Checkout.Root() ?? AppContext.BaseDirectory)))[..12].ToLowerInvariant());
 
     public string BaseUrl => Server.BaseUrl;
 

@@ -3,6 +3,7 @@ using Tarnivale.Content.Art;
 using Tarnivale.Engine.Packages;
 using Tarnivale.Engine.Scene;
 using Tarnivale.Engine.UI;
+using Tarnivale.UI;
 
 namespace Tarnivale.Content.Packages;
 

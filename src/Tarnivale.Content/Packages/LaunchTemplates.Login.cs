@@ -3,7 +3,7 @@ using Tarnivale.Engine.Rendering;
 using Tarnivale.Engine.Scene;
 using Tarnivale.Engine.UI;
 using Tarnivale.UI;
-using UiPalette = Tarnivale.Engine.UI.Palette;
+using UiPalette = Tarnivale.UI.Palette;
 
 namespace Tarnivale.Content.Packages;
 
@@ -16,8 +16,8 @@ public static partial class LaunchTemplates
         var root = Screen("LoginScreen");
         Backdrop(root);
         Decorate(root,
-            (ShapeKind.Star, UiPalette.Gold, 90, -380, 760), (ShapeKind.Token, UiPalette.Teal, 150, 360, 640),
-            (ShapeKind.Ticket, UiPalette.Gold, 170, -340, 110), (ShapeKind.Star, UiPalette.HotPink, 60, 400, 170),
+            (ShapeKind.Star, UiPalette.Gold, 90, -380, 760), (ArcadeShapes.Token, UiPalette.Teal, 150, 360, 640),
+            (ArcadeShapes.Ticket, UiPalette.Gold, 170, -340, 110), (ShapeKind.Star, UiPalette.HotPink, 60, 400, 170),
             (ShapeKind.Star, UiPalette.Orange, 50, -120, 880));
 
         var title = Ui.Label(root, "TitleText", "TARNIVALE", 150, UiPalette.Gold, bold: true);
@@ -25,9 +25,9 @@ public static partial class LaunchTemplates
         var tagline = Ui.Label(root, "TaglineText", "Play arcade games. Win real prizes.", 44, UiPalette.MutedText);
         tagline.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(960, 80), new Vector2(0, 340));
 
-        var facebook = Ui.Button(root, "FBLoginButton", "Continue with Facebook", FacebookBlue);
+        var facebook = Ui.Button(root, "FBLoginButton", "Continue with Facebook", FacebookBlue, theme: UiPalette.Theme);
         facebook.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0), new Vector2(760, 140), new Vector2(0, 560));
-        var google = Ui.Button(root, "GoogleLoginButton", "Continue with Google", UiPalette.Text, UiPalette.Night);
+        var google = Ui.Button(root, "GoogleLoginButton", "Continue with Google", UiPalette.Text, UiPalette.Night, theme: UiPalette.Theme);
         google.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0), new Vector2(760, 140), new Vector2(0, 380));
 
         LinkButton(root, "TOSButton", "Terms of Service", -200);

@@ -3,7 +3,7 @@ using Tarnivale.Engine.Rendering;
 using Tarnivale.Engine.Scene;
 using Tarnivale.Engine.UI;
 using Tarnivale.UI;
-using UiPalette = Tarnivale.Engine.UI.Palette;
+using UiPalette = Tarnivale.UI.Palette;
 
 namespace Tarnivale.Content.Packages;
 
@@ -14,11 +14,11 @@ public static partial class LaunchTemplates
 
     private static readonly (string Button, string Label, ShapeKind Icon)[] Tabs =
     [
-        ("ActionFeedButton", "Earn", ShapeKind.Token),
+        ("ActionFeedButton", "Earn", ArcadeShapes.Token),
         ("FriendZoneButton", "Friends", ShapeKind.Circle),
         ("PlayButton", "Play", ShapeKind.Triangle),
         ("RewardsButton", "Rewards", ShapeKind.Star),
-        ("CatalogButton", "Prizes", ShapeKind.Ticket),
+        ("CatalogButton", "Prizes", ArcadeShapes.Ticket),
     ];
 
     private static GameObject MainUIView()
@@ -38,8 +38,8 @@ public static partial class LaunchTemplates
     {
         var bar = Ui.Panel(root, "TopBar", UiPalette.Navy, 0, shadow: true);
         bar.RectTransform.StretchHorizontally(1, TopBarHeight);
-        Counter(bar.GameObject, "TokenWidget", "TokenText", ShapeKind.Token, UiPalette.Teal, -250);
-        Counter(bar.GameObject, "TicketWidget", "TicketText", ShapeKind.Ticket, UiPalette.Gold, 150);
+        Counter(bar.GameObject, "TokenWidget", "TokenText", ArcadeShapes.Token, UiPalette.Teal, -250);
+        Counter(bar.GameObject, "TicketWidget", "TicketText", ArcadeShapes.Ticket, UiPalette.Gold, 150);
 
         var settings = Ui.Object(bar.GameObject, "SettingsButton");
         settings.Place(new Vector2(1, 0.5f), new Vector2(130, 130), new Vector2(-90, 0), new Vector2(0.5f, 0.5f));

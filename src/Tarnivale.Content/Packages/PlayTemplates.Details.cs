@@ -1,7 +1,8 @@
 using System.Numerics;
 using Tarnivale.Engine.Scene;
 using Tarnivale.Engine.UI;
-using UiPalette = Tarnivale.Engine.UI.Palette;
+using Tarnivale.UI;
+using UiPalette = Tarnivale.UI.Palette;
 
 namespace Tarnivale.Content.Packages;
 
@@ -43,20 +44,20 @@ public static partial class PlayTemplates
         Text(jackpot.GameObject, "ScoreRequiredCaption", "score", 30, UiPalette.MutedText, new Vector2(1, 0.5f), new Vector2(150, 50), new Vector2(-40, 30));
         Text(jackpot.GameObject, "ScoreRequiredText", "0", 48, UiPalette.Text, new Vector2(1, 0.5f), new Vector2(150, 70), new Vector2(-40, -25), bold: true);
 
-        Counter(panel, "TokensWidget", "TokensText", ShapeKind.Token, UiPalette.Teal, new Vector2(0.5f, 0), new Vector2(-200, 420), 330);
+        Counter(panel, "TokensWidget", "TokensText", ArcadeShapes.Token, UiPalette.Teal, new Vector2(0.5f, 0), new Vector2(-200, 420), 330);
         var cost = Ui.Panel(panel, "CostGroup", UiPalette.Night.WithAlpha(0.75f), 48);
         cost.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(330, 96), new Vector2(200, 420));
         Text(cost.GameObject, "CostCaption", "Costs", 36, UiPalette.MutedText, new Vector2(0, 0.5f), new Vector2(120, 90), new Vector2(16, 0));
-        var token = Ui.Icon(cost.GameObject, "Token", ShapeKind.Token, UiPalette.Teal, 60);
+        var token = Ui.Icon(cost.GameObject, "Token", ArcadeShapes.Token, UiPalette.Teal, 60);
         token.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(60, 60), new Vector2(140, 0));
         Text(cost.GameObject, "CostText", "0", 50, UiPalette.Teal, new Vector2(0, 0.5f), new Vector2(110, 90), new Vector2(210, 0), bold: true);
 
-        var play = Ui.Button(panel, "PlayButton", "PLAY", UiPalette.HotPink, fontSize: 64);
+        var play = Ui.Button(panel, "PlayButton", "PLAY", UiPalette.HotPink, fontSize: 64, theme: UiPalette.Theme);
         RectTransform.Of(play.GameObject).Place(new Vector2(0.5f, 0), new Vector2(700, 150), new Vector2(0, 260));
         var loading = Ui.Object(panel, "LoadingPanel");
         loading.Place(new Vector2(0.5f, 0), new Vector2(700, 150), new Vector2(0, 260));
         Text(loading.GameObject, "LoadingText", "Downloading...", 40, UiPalette.MutedText, new Vector2(0.5f, 1), new Vector2(700, 60), new Vector2(0, -20));
-        var bar = Ui.Slider(loading.GameObject, "ProgressBar", 0, UiPalette.Teal);
+        var bar = Ui.Slider(loading.GameObject, "ProgressBar", 0, UiPalette.Teal, theme: UiPalette.Theme);
         bar.Interactable = false;
         RectTransform.Of(bar.GameObject).Place(new Vector2(0.5f, 0), new Vector2(660, 50), new Vector2(0, 40));
         loading.GameObject.SetActive(false);

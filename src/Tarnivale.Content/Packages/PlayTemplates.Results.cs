@@ -3,7 +3,8 @@ using Tarnivale.Engine.Particles;
 using Tarnivale.Engine.Scene;
 using Tarnivale.Engine.UI;
 using Tarnivale.Host;
-using UiPalette = Tarnivale.Engine.UI.Palette;
+using Tarnivale.UI;
+using UiPalette = Tarnivale.UI.Palette;
 
 namespace Tarnivale.Content.Packages;
 
@@ -15,22 +16,22 @@ public static partial class PlayTemplates
         var top = Ui.Panel(root, "ShadowTop", UiPalette.Night.WithAlpha(0.92f), 0, shadow: true);
         top.RectTransform.StretchHorizontally(1, 300);
         Text(top.GameObject, "TitleText", "GAME OVER", 80, UiPalette.Gold, new Vector2(0.5f, 0), new Vector2(900, 110), new Vector2(0, 200), bold: true);
-        Counter(top.GameObject, "TokensWidget", "TokensWidgetText", ShapeKind.Token, UiPalette.Teal, new Vector2(0.5f, 0), new Vector2(-250, 70), 330);
-        Counter(top.GameObject, "TicketsWidget", "TicketsWidgetText", ShapeKind.Ticket, UiPalette.Gold, new Vector2(0.5f, 0), new Vector2(200, 70), 420);
+        Counter(top.GameObject, "TokensWidget", "TokensWidgetText", ArcadeShapes.Token, UiPalette.Teal, new Vector2(0.5f, 0), new Vector2(-250, 70), 330);
+        Counter(top.GameObject, "TicketsWidget", "TicketsWidgetText", ArcadeShapes.Ticket, UiPalette.Gold, new Vector2(0.5f, 0), new Vector2(200, 70), 420);
 
         var bottom = Ui.Panel(root, "ShadowBottom", UiPalette.Night.WithAlpha(0.92f), 0, shadow: true);
         bottom.RectTransform.StretchHorizontally(0, 420);
-        var again = Ui.Button(bottom.GameObject, "PlayAgainButton", "PLAY AGAIN", UiPalette.HotPink, fontSize: 54);
+        var again = Ui.Button(bottom.GameObject, "PlayAgainButton", "PLAY AGAIN", UiPalette.HotPink, fontSize: 54, theme: UiPalette.Theme);
         RectTransform.Of(again.GameObject).Place(new Vector2(0.5f, 1), new Vector2(760, 140), new Vector2(0, -50));
         var cost = Ui.Panel(again.GameObject, "CostPill", UiPalette.Night.WithAlpha(0.5f), 30);
         cost.RaycastTarget = false;
         cost.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(130, 64), new Vector2(-30, 0));
-        var token = Ui.Icon(cost.GameObject, "Token", ShapeKind.Token, UiPalette.Teal, 40);
+        var token = Ui.Icon(cost.GameObject, "Token", ArcadeShapes.Token, UiPalette.Teal, 40);
         token.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(40, 40), new Vector2(14, 0));
         Text(cost.GameObject, "CostText", "0", 38, UiPalette.Teal, new Vector2(0, 0.5f), new Vector2(70, 60), new Vector2(56, 0), bold: true);
-        var share = Ui.Button(bottom.GameObject, "ShareButton", "Share", UiPalette.Violet, fontSize: 44);
+        var share = Ui.Button(bottom.GameObject, "ShareButton", "Share", UiPalette.Violet, fontSize: 44, theme: UiPalette.Theme);
         RectTransform.Of(share.GameObject).Place(new Vector2(0.5f, 0), new Vector2(400, 110), new Vector2(-220, 50));
-        var close = Ui.Button(bottom.GameObject, "BackButton", "Close", UiPalette.Lilac, fontSize: 44);
+        var close = Ui.Button(bottom.GameObject, "BackButton", "Close", UiPalette.Lilac, fontSize: 44, theme: UiPalette.Theme);
         RectTransform.Of(close.GameObject).Place(new Vector2(0.5f, 0), new Vector2(400, 110), new Vector2(220, 50));
 
         ResultsLeaderboard(root);
@@ -45,7 +46,7 @@ public static partial class PlayTemplates
         panel.OutlineColor = UiPalette.Gold;
         panel.OutlineWidth = 6;
         Text(panel.GameObject, "WonCaption", "YOU WON", 56, UiPalette.Text, new Vector2(0.5f, 1), new Vector2(700, 90), new Vector2(0, -90), bold: true);
-        var ticket = Ui.Icon(panel.GameObject, "TicketIcon", ShapeKind.Ticket, UiPalette.Gold, 180);
+        var ticket = Ui.Icon(panel.GameObject, "TicketIcon", ArcadeShapes.Ticket, UiPalette.Gold, 180);
         ticket.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(180, 180), new Vector2(0, 40));
         Text(panel.GameObject, "TicketsText", "0", 120, UiPalette.Gold, new Vector2(0.5f, 0), new Vector2(700, 150), new Vector2(0, 150), bold: true);
         Text(panel.GameObject, "TicketsCaption", "tickets", 40, UiPalette.MutedText, new Vector2(0.5f, 0), new Vector2(500, 60), new Vector2(0, 60));

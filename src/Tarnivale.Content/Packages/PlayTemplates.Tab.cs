@@ -2,7 +2,8 @@ using System.Numerics;
 using Tarnivale.Engine.Scene;
 using Tarnivale.Engine.UI;
 using Tarnivale.Host;
-using UiPalette = Tarnivale.Engine.UI.Palette;
+using Tarnivale.UI;
+using UiPalette = Tarnivale.UI.Palette;
 
 namespace Tarnivale.Content.Packages;
 
@@ -62,7 +63,7 @@ public static partial class PlayTemplates
         var cost = Ui.Panel(cell.GameObject, "CostPill", UiPalette.Night.WithAlpha(0.55f), 30);
         cost.RaycastTarget = false;
         cost.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(170, 60), new Vector2(0, 45));
-        var token = Ui.Icon(cost.GameObject, "Token", ShapeKind.Token, UiPalette.Teal, 42);
+        var token = Ui.Icon(cost.GameObject, "Token", ArcadeShapes.Token, UiPalette.Teal, 42);
         token.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(42, 42), new Vector2(20, 0));
         Text(cost.GameObject, "CostText", "0", 38, UiPalette.Teal, new Vector2(0, 0.5f), new Vector2(90, 56), new Vector2(70, 0), bold: true);
         cell.GameObject.AddComponent<MiniGameIcon>();

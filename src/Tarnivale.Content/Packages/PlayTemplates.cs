@@ -3,7 +3,7 @@ using Tarnivale.Engine.Packages;
 using Tarnivale.Engine.Scene;
 using Tarnivale.Engine.UI;
 using Tarnivale.Host;
-using UiPalette = Tarnivale.Engine.UI.Palette;
+using UiPalette = Tarnivale.UI.Palette;
 
 namespace Tarnivale.Content.Packages;
 

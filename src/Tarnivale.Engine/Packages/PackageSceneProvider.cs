@@ -3,8 +3,8 @@ using Tarnivale.Engine.Scene;
 namespace Tarnivale.Engine.Packages;
 
 /// <summary>
-/// Builds scenes from loaded packages. A scene name matches a scene path ("stacker.scene" or
-/// "stacker"), or a package name, which loads that package's first scene.
+/// Builds scenes from loaded packages. A scene name matches a scene path ("level.scene" or
+/// "level"), or a package name, which loads that package's first scene.
 /// </summary>
 internal sealed class PackageSceneProvider(PackageLoader loader) : ISceneProvider
 {

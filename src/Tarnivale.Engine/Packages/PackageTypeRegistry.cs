@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 using Tarnivale.Engine.Scene;
+using Tarnivale.Engine.UI;
 
 namespace Tarnivale.Engine.Packages;
 
@@ -14,6 +15,7 @@ public sealed class PackageTypeRegistry
     private readonly ConcurrentDictionary<Type, string> _names = new();
     private readonly ConcurrentDictionary<Type, IPackageValueAdapter> _adapters = new();
     private readonly ConcurrentDictionary<Assembly, bool> _assemblies = new();
+    private readonly ShapeKindAdapter _shapeKinds = new();
     private readonly MemberMap _members;
 
     /// <summary>A registry holding the engine's own components and the picture and sound adapters.</summary>
@@ -25,6 +27,7 @@ public sealed class PackageTypeRegistry
         AddAdapter(new ColorAdapter());
         AddAdapter(new TextureAdapter());
         AddAdapter(new SpriteAdapter());
+        AddAdapter(_shapeKinds);
         // Meshes and audio clips too, so a stored game scene never silently loses them.
         Scene3D.EnginePackageAdapters.AddTo(this);
         RegisterAssembly(typeof(Component).Assembly);
@@ -54,14 +57,32 @@ public sealed class PackageTypeRegistry
     /// <summary>Registers <typeparamref name="T"/>.</summary>
     public void Register<T>(string? name = null) where T : Component, new() => Register(typeof(T), name);
 
-    /// <summary>Registers every public concrete component type with a parameterless constructor in an assembly (once).</summary>
+    /// <summary>
+    /// Registers every public concrete component type with a parameterless constructor in an assembly (once),
+    /// and the shape kinds its public types hold in public static fields or properties.
+    /// </summary>
     public void RegisterAssembly(Assembly assembly)
     {
         if (!_assemblies.TryAdd(assembly, true)) return;
         foreach (var t in assembly.GetExportedTypes())
+        {
             if (typeof(Component).IsAssignableFrom(t) && !t.IsAbstract && !t.ContainsGenericParameters
                 && t != typeof(Transform) && t.GetConstructor(Type.EmptyTypes) != null)
                 Register(t);
+            if (!t.ContainsGenericParameters) RegisterShapeKinds(t);
+        }
+    }
+
+    /// <summary>Lets documents name <paramref name="kind"/>; fails when another kind has its name.</summary>
+    public void RegisterShapeKind(ShapeKind kind) => _shapeKinds.Add(kind);
+
+    private void RegisterShapeKinds(Type type)
+    {
+        const BindingFlags statics = BindingFlags.Public | BindingFlags.Static | BindingFlags.DeclaredOnly;
+        foreach (var f in type.GetFields(statics))
+            if (f.FieldType == typeof(ShapeKind) && f.GetValue(null) is ShapeKind kind) RegisterShapeKind(kind);
+        foreach (var p in type.GetProperties(statics))
+            if (p.PropertyType == typeof(ShapeKind) && p.GetIndexParameters().Length == 0 && p.GetValue(null) is ShapeKind kind) RegisterShapeKind(kind);
     }
 
     /// <summary>Adds (or replaces) the adapter for its value type.</summary>

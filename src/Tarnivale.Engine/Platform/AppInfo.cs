@@ -34,7 +34,7 @@ public sealed record AppInfo(string Version, string Language, RuntimePlatform Pl
         }
     }
 
-    /// <summary>The default application-data folder for this user.</summary>
-    public static string DefaultDataFolder =>
-        System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "Tarnivale");
+    /// <summary>The default application-data folder of the product called <paramref name="productName"/> for this user.</summary>
+    public static string DefaultDataFolder(string productName) =>
+        System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), productName);
 }

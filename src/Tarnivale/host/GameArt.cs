@@ -1,5 +1,6 @@
 using Tarnivale.Engine.Rendering;
 using Tarnivale.Engine.UI;
+using Tarnivale.UI;
 
 namespace Tarnivale.Host;
 
@@ -13,7 +14,7 @@ public static class GameArt
         Color.Parse("#22B3C5"), Color.Parse("#4A8BFF"), Color.Parse("#FF8A3D"),
     ];
 
-    private static readonly ShapeKind[] Emblems = [ShapeKind.Star, ShapeKind.Token, ShapeKind.Ticket, ShapeKind.Triangle];
+    private static readonly ShapeKind[] Emblems = [ShapeKind.Star, ArcadeShapes.Token, ArcadeShapes.Ticket, ShapeKind.Triangle];
 
     // Read under the "How to play" slide; the server's translation of HowToKey comes first.
     public static string HowTo(string? identifier) => identifier switch

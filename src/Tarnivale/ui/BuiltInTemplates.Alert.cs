@@ -33,7 +33,7 @@ public static partial class BuiltInTemplates
         row.GameObject.AddComponent(new HorizontalLayoutGroup { Spacing = 28, ChildForceExpandMain = true });
         foreach (var name in new[] { "Button1", "Button2" })
         {
-            var b = Ui.Button(row.GameObject, name, "", new Color(0.78f, 0.83f, 0.89f), Color.Black, 42);
+            var b = Ui.Button(row.GameObject, name, "", new Color(0.78f, 0.83f, 0.89f), Color.Black, 42, theme: Palette.Theme);
             b.GameObject.AddComponent(new LayoutElement { FlexibleWidth = 1 });
             // Enter says the first button ("Okay", "Yes"); the back key says the last.
             b.IsDefault = name == "Button1";

@@ -25,7 +25,7 @@ public static partial class BuiltInTemplates
         title.BestFit = true;
         var tagline = Ui.Label(root, "Tagline", "Play games. Win <color=#FFC83D>tickets</color>. Get real prizes.", 44, Palette.MutedText);
         tagline.RectTransform.StretchHorizontally(0.6f, 70, 10, 80);
-        var slider = Ui.Slider(root, "Slider", 0, Palette.HotPink);
+        var slider = Ui.Slider(root, "Slider", 0, Palette.HotPink, theme: Palette.Theme);
         slider.Interactable = false;
         slider.Colors = slider.Colors with { Disabled = Color.White };
         slider.HandleRect!.GameObject.SetActive(false);

@@ -9,18 +9,21 @@ namespace Tarnivale.Engine.Tests.Packages;
 
 public class WidgetDocumentTests
 {
+    private static readonly Color Violet = Color.Parse("#2E2266");
+    private static readonly Color Gold = Color.Parse("#FFC83D");
+
     private static (byte[] Bytes, ImageData Panel) Author()
     {
         var builder = new PackageBuilder("dialogs");
         var panelPicture = builder.AddPicture("images/panel.png", Fixtures.Gradient(32, 32));
         var root = new GameObject("SettingsDialog");
         RectTransform.Of(root).SizeDelta = new Vector2(900, 1400);
-        var panel = Ui.Panel(root, "Panel", Palette.Violet, radius: 40, shadow: true);
+        var panel = Ui.Panel(root, "Panel", Violet, radius: 40, shadow: true);
         panel.Sprite = PictureTextures.SpriteOf(panelPicture, new Vector4(8, 8, 8, 8));
         panel.Type = ImageType.Sliced;
         panel.RectTransform.AnchorMin = Vector2.Zero;
         panel.RectTransform.AnchorMax = Vector2.One;
-        Ui.Label(panel.GameObject, "TitleText", "Settings", 64, Palette.Gold, bold: true).InlineShapes = [ShapeKind.Star];
+        Ui.Label(panel.GameObject, "TitleText", "Settings", 64, Gold, bold: true).InlineShapes = [ShapeKind.Star];
         var back = Ui.Button(panel.GameObject, "BackButton", "Back");
         back.Colors = back.Colors with { Pressed = new Color(0.5f, 0.25f, 0.125f) };
         builder.AddTemplate("SettingsDialog.template", root);
@@ -36,13 +39,13 @@ public class WidgetDocumentTests
 
         var panel = view.Child("Panel").RequireComponent<Image>();
         Assert.Equal((Vector2.Zero, Vector2.One), (panel.RectTransform.AnchorMin, panel.RectTransform.AnchorMax));
-        Assert.Equal(Palette.Violet, panel.Color);
+        Assert.Equal(Violet, panel.Color);
         Assert.Equal(ImageType.Sliced, panel.Type);
         Assert.Equal(new Vector4(8, 8, 8, 8), panel.Sprite!.Border);
         Assert.Equal((32, 32), (panel.Sprite.Texture.Width, panel.Sprite.Texture.Height));
         Assert.Same(package.LoadPicture("images/panel.png"), PictureTextures.PictureOf(panel.Sprite.Texture));
         var title = view.Child("Panel/TitleText").RequireComponent<Label>();
-        Assert.Equal(("Settings", 64f, true, Palette.Gold), (title.Text, title.FontSize, title.Bold, title.Color));
+        Assert.Equal(("Settings", 64f, true, Gold), (title.Text, title.FontSize, title.Bold, title.Color));
         Assert.Equal([ShapeKind.Star], title.InlineShapes);
         var back = view.Child("Panel/BackButton").RequireComponent<Button>();
         Assert.Same(view.Child("Panel/BackButton").RequireComponent<Image>(), back.TargetGraphic);

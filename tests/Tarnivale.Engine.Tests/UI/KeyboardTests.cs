@@ -12,7 +12,7 @@ public class KeyboardTests
 
     private static Form AddForm(UiFixture f, string name, params string[] fields)
     {
-        var root = Ui.Panel(f.Canvas, name, Palette.Navy, 0);
+        var root = Ui.Panel(f.Canvas, name, UiTheme.Default.Surface, 0);
         root.RectTransform.Stretch();
         root.GameObject.AddComponent(new CanvasGroup());
         var inputs = new List<InputField>();

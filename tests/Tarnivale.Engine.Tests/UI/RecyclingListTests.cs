@@ -21,7 +21,7 @@ public class RecyclingListTests
     public void Ten_thousand_rows_scrolled_end_to_end_keep_a_constant_number_of_row_objects()
     {
         using var f = new UiFixture();
-        var view = Ui.Panel(f.Canvas, "List", Palette.Navy, 0);
+        var view = Ui.Panel(f.Canvas, "List", UiTheme.Default.Surface, 0);
         view.RectTransform.Place(new Vector2(0.5f), new Vector2(1000, 1500));
         view.GameObject.AddComponent(new RectMask());
         var content = Ui.Object(view.GameObject, "Content");
@@ -68,7 +68,7 @@ public class RecyclingListRowWidthTests
     public void A_row_spans_the_list_whatever_width_its_template_was_authored_at()
     {
         using var f = new UiFixture();
-        var view = Ui.Panel(f.Canvas, "Board", Palette.Navy, 0);
+        var view = Ui.Panel(f.Canvas, "Board", UiTheme.Default.Surface, 0);
         view.RectTransform.Place(new Vector2(0.5f), new Vector2(480, 400));
         var content = Ui.Object(view.GameObject, "Content");
         content.Stretch();
@@ -95,7 +95,7 @@ public class HorizontalRecyclingListTests
     public void A_horizontal_list_places_columns_left_to_right_and_recycles_them()
     {
         using var f = new UiFixture();
-        var view = Ui.Panel(f.Canvas, "Carousel", Palette.Navy, 0);
+        var view = Ui.Panel(f.Canvas, "Carousel", UiTheme.Default.Surface, 0);
         view.RectTransform.Place(new Vector2(0.5f), new Vector2(1000, 400));
         view.GameObject.AddComponent(new RectMask());
         var content = Ui.Object(view.GameObject, "Content");

@@ -7,7 +7,7 @@ public class ScrollTests
 {
     private static (ScrollRect Scroll, RectTransform Content, Button Item) Build(UiFixture f)
     {
-        var view = Ui.Panel(f.Canvas, "Scroll", Palette.Navy, 0);
+        var view = Ui.Panel(f.Canvas, "Scroll", UiTheme.Default.Surface, 0);
         view.RectTransform.Place(new Vector2(0.5f), new Vector2(800, 1000));
         view.GameObject.AddComponent(new RectMask());
         var content = Ui.Object(view.GameObject, "Content");

@@ -10,7 +10,7 @@ public class WidgetTests
     private static InputField AddInput(UiFixture f, string name = "Email")
     {
         var rt = Ui.Object(f.Canvas, name).Place(new Vector2(0.5f), new Vector2(800, 120));
-        rt.GameObject.AddComponent(new Image { Color = Palette.Navy });
+        rt.GameObject.AddComponent(new Image { Color = UiTheme.Default.Surface });
         var label = Ui.Label(rt.GameObject, "Text", "", 40, align: TextAnchor.MiddleLeft);
         label.RectTransform.Stretch(20);
         return rt.GameObject.AddComponent(new InputField { TextComponent = label });

@@ -46,7 +46,7 @@ public sealed class Label : Graphic
     /// <summary>Pictures for &lt;sprite=N&gt; tags.</summary>
     public List<Sprite> InlineSprites { get; set; } = new();
 
-    /// <summary>Colours drawn for &lt;sprite=N&gt; tags with no sprite at that index (vector icons for tickets and tokens).</summary>
+    /// <summary>Shapes drawn for &lt;sprite=N&gt; tags with no sprite at that index.</summary>
     public List<ShapeKind> InlineShapes { get; set; } = new();
 
     /// <summary>Colour of inline shapes.</summary>

@@ -25,6 +25,9 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
     /// <summary>Height of one item in canvas units.</summary>
     public float ItemHeight { get; set; } = 100;
 
+    /// <summary>The colours of the list it opens.</summary>
+    public UiTheme Theme { get; set; } = UiTheme.Default;
+
     /// <summary>True while the list is open.</summary>
     public bool IsExpanded => _list != null;
 
@@ -87,8 +90,8 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
         blocker.GameObject.AddComponent(new Button()).Clicked += Hide;
         var r = self.CanvasRect;
         float height = ItemHeight * Options.Count + 24;
-        var panel = Ui.Panel(_list, "Panel", Palette.Navy, 24, shadow: true);
-        panel.OutlineColor = Palette.Lilac;
+        var panel = Ui.Panel(_list, "Panel", Theme.Surface, 24, shadow: true);
+        panel.OutlineColor = Theme.Border;
         panel.OutlineWidth = 3;
         // Below the control, or above it when there is no room below.
         float top = r.Y - 8;
@@ -97,11 +100,11 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
         for (int i = 0; i < Options.Count; i++)
         {
             int index = i;
-            var item = Ui.Panel(panel.GameObject, $"Item {i}", i == _value ? Palette.Violet : Palette.Navy, 16);
+            var item = Ui.Panel(panel.GameObject, $"Item {i}", i == _value ? Theme.Raised : Theme.Surface, 16);
             item.RectTransform.StretchHorizontally(1, ItemHeight - 8, -12 - i * ItemHeight, 12);
             var button = item.GameObject.AddComponent(new Button { TargetGraphic = item });
             button.Clicked += () => { Value = index; Hide(); };
-            var label = Ui.Label(item.GameObject, "Text", Options[i], 38, Palette.Text, align: TextAnchor.MiddleLeft);
+            var label = Ui.Label(item.GameObject, "Text", Options[i], 38, Theme.Text, align: TextAnchor.MiddleLeft);
             label.RectTransform.Stretch(24);
         }
     }

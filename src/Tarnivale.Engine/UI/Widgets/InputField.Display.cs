@@ -41,7 +41,7 @@ public sealed partial class InputField
         if (TargetGraphic is Image { OutlineWidth: > 0 } frame)
         {
             _restingOutline ??= frame.OutlineColor;
-            frame.OutlineColor = IsFocused ? Palette.Teal : _restingOutline.Value;
+            frame.OutlineColor = IsFocused ? FocusOutlineColor : _restingOutline.Value;
         }
         if (TextComponent != null)
         {
@@ -107,7 +107,7 @@ public sealed partial class InputField
         if (Caret == null && IsFocused)
         {
             var rt = Ui.Object(label.GameObject, "Caret");
-            Caret = rt.GameObject.AddComponent(new Image { Color = Palette.Text, RaycastTarget = false });
+            Caret = rt.GameObject.AddComponent(new Image { Color = CaretColor, RaycastTarget = false });
         }
         if (Caret == null) return;
         if (CaretPosition != _lastCaret && World != null) { _lastCaret = CaretPosition; _caretBlinkStart = World.Time.UnscaledTime; }

@@ -1,3 +1,4 @@
+using Tarnivale.Engine.Rendering;
 using Tarnivale.Engine.Input;
 
 namespace Tarnivale.Engine.UI;
@@ -48,6 +49,12 @@ public sealed partial class InputField : Selectable, IPointerClickHandler, IFocu
 
     /// <summary>The caret graphic (made on first focus when missing).</summary>
     public Graphic? Caret { get; set; }
+
+    /// <summary>The outline of an outlined frame while focused.</summary>
+    public Color FocusOutlineColor { get; set; } = UiTheme.Default.Accent;
+
+    /// <summary>The colour of a caret it makes itself.</summary>
+    public Color CaretColor { get; set; } = UiTheme.Default.Text;
 
     /// <summary>What it accepts.</summary>
     public ContentType ContentType { get; set; }

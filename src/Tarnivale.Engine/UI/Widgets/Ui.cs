@@ -5,8 +5,9 @@ using Tarnivale.Engine.Scene;
 namespace Tarnivale.Engine.UI;
 
 /// <summary>
-/// Builders for the common UI pieces in the house style. Each makes a named child with a rectangle
-/// (placed in the middle of its parent at 100×100 unless placed otherwise) and returns its main component.
+/// Builders for the common UI pieces, coloured by a <see cref="UiTheme"/> (<see cref="UiTheme.Default"/> unless
+/// one is given). Each makes a named child with a rectangle (placed in the middle of its parent at 100×100
+/// unless placed otherwise) and returns its main component.
 /// </summary>
 public static partial class Ui
 {
@@ -31,21 +32,22 @@ public static partial class Ui
     {
         var label = Object(parent, name).GameObject.AddComponent(new Label
         {
-            Text = text, FontSize = size, Color = color ?? Palette.Text, Bold = bold, Alignment = align, RaycastTarget = false,
+            Text = text, FontSize = size, Color = color ?? UiTheme.Default.Text, Bold = bold, Alignment = align, RaycastTarget = false,
         });
         return label;
     }
 
     /// <summary>A pill button: a rounded image with a label child named "Text".</summary>
     public static Button Button(GameObject parent, string name, string text, Color? color = null, Color? textColor = null,
-        float fontSize = 44, float radius = 60)
+        float fontSize = 44, float radius = 60, UiTheme? theme = null)
     {
+        theme ??= UiTheme.Default;
         var rt = Object(parent, name);
         rt.SizeDelta = new Vector2(560, 120);
-        var img = rt.GameObject.AddComponent(new Image { Color = color ?? Palette.HotPink, CornerRadius = radius });
+        var img = rt.GameObject.AddComponent(new Image { Color = color ?? theme.Action, CornerRadius = radius });
         img.WithShadow(0.35f, 18, -6);
         var button = rt.GameObject.AddComponent(new Button { TargetGraphic = img });
-        var label = Label(rt.GameObject, "Text", text, fontSize, textColor ?? Palette.Text, bold: true);
+        var label = Label(rt.GameObject, "Text", text, fontSize, textColor ?? theme.Text, bold: true);
         label.RectTransform.Stretch(12);
         label.BestFit = true;
         label.MinFontSize = 20;

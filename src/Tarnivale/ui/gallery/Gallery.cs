@@ -1,7 +1,9 @@
 using System.Numerics;
+using Tarnivale.Engine;
 using Tarnivale.Engine.Scene;
+using Tarnivale.Engine.UI;
 
-namespace Tarnivale.Engine.UI;
+namespace Tarnivale.UI;
 
 /// <summary>A screen that shows every widget and a few sample alerts, for people and screenshots.</summary>
 public static partial class Gallery
@@ -33,10 +35,10 @@ public static partial class Gallery
         bar.RectTransform.StretchHorizontally(1, 180);
         var title = Ui.Label(bar.GameObject, "Title", "Tarnivale Widgets", 64, Palette.Gold, bold: true);
         title.RectTransform.Stretch(24);
-        var tickets = Ui.Icon(bar.GameObject, "TicketIcon", ShapeKind.Ticket, Palette.Gold, 72);
+        var tickets = Ui.Icon(bar.GameObject, "TicketIcon", ArcadeShapes.Ticket, Palette.Gold, 72);
         tickets.AccentColor = Palette.Navy;
         tickets.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(90, 90), new Vector2(40, 0), new Vector2(0, 0.5f));
-        var token = Ui.Icon(bar.GameObject, "TokenIcon", ShapeKind.Token, Palette.Teal, 80);
+        var token = Ui.Icon(bar.GameObject, "TokenIcon", ArcadeShapes.Token, Palette.Teal, 80);
         token.AccentColor = Palette.Navy;
         token.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(80, 80), new Vector2(-40, 0), new Vector2(1, 0.5f));
     }

@@ -1,7 +1,8 @@
 using Tarnivale.Engine.Packages;
 using Tarnivale.Engine.Rendering;
+using Tarnivale.Engine.UI;
 
-namespace Tarnivale.Engine.UI;
+namespace Tarnivale.UI;
 
 /// <summary>Small pictures painted by code, so the gallery shows sprites, nine-slice and tints without files.</summary>
 internal static class GalleryArt

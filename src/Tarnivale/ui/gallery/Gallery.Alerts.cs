@@ -2,8 +2,9 @@ using System.Numerics;
 using Tarnivale.Engine.Rendering;
 using Tarnivale.Engine.Scene;
 using Tarnivale.Engine.Tweening;
+using Tarnivale.Engine.UI;
 
-namespace Tarnivale.Engine.UI;
+namespace Tarnivale.UI;
 
 public static partial class Gallery
 {
@@ -37,7 +38,7 @@ public static partial class Gallery
         var price = Ui.Label(template, "Price", "", 36, Palette.Gold, bold: true, align: TextAnchor.MiddleRight);
         price.RectTransform.Stretch(24);
         price.RectTransform.OffsetMax = new Vector2(-90, -24);
-        var icon = Ui.Icon(template, "Ticket", ShapeKind.Ticket, Palette.Gold, 56);
+        var icon = Ui.Icon(template, "Ticket", ArcadeShapes.Ticket, Palette.Gold, 56);
         icon.AccentColor = Palette.Navy;
         icon.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(60, 60), new Vector2(-20, 0), new Vector2(1, 0.5f));
         list.Delegate = new Rows(template.GetComponent<RecyclingCell>()!);
@@ -59,7 +60,7 @@ public static partial class Gallery
         var confirm = AlertCard(card, "ConfirmAlert", "Are you sure?", "Logging out will also exit the game. Continue?",
             Palette.Gold, ("Continue", Palette.HotPink, Color.White), ("Cancel", AlertButtonColor, Color.Black));
         RectTransform.Of(confirm).Place(new Vector2(0.5f, 1), new Vector2(900, 500), new Vector2(0, -640), new Vector2(0.5f, 1));
-        var show = Ui.Button(card, "ShowAlertButton", "Show an alert", Palette.Orange);
+        var show = Ui.Button(card, "ShowAlertButton", "Show an alert", Palette.Orange, theme: Palette.Theme);
         RectTransform.Of(show.GameObject).Place(new Vector2(0.5f, 0), new Vector2(600, 110), new Vector2(0, 30), new Vector2(0.5f, 0));
         show.Clicked += () => ShowModal(canvas);
     }
@@ -82,7 +83,7 @@ public static partial class Gallery
         var row = Ui.Object(bg.GameObject, "Buttons").StretchHorizontally(0, 110, 40, 40);
         row.GameObject.AddComponent(new HorizontalLayoutGroup { Spacing = 24, ChildForceExpandMain = true });
         for (int i = 0; i < buttons.Length; i++)
-            Ui.Button(row.GameObject, $"Button{i + 1}", buttons[i].Text, buttons[i].Color, buttons[i].TextColor, 40);
+            Ui.Button(row.GameObject, $"Button{i + 1}", buttons[i].Text, buttons[i].Color, buttons[i].TextColor, 40, theme: Palette.Theme);
         return bg.GameObject;
     }
 

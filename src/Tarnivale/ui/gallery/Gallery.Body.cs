@@ -1,14 +1,15 @@
 using System.Numerics;
 using Tarnivale.Engine.Scene;
+using Tarnivale.Engine.UI;
 
-namespace Tarnivale.Engine.UI;
+namespace Tarnivale.UI;
 
 public static partial class Gallery
 {
     private static void BuildButtons(GameObject content)
     {
         var card = Card(content, "ButtonsCard", "BUTTONS AND SPRITES", 560);
-        var play = Ui.Button(card, "PlayButton", "PLAY NOW");
+        var play = Ui.Button(card, "PlayButton", "PLAY NOW", theme: Palette.Theme);
         var count = Ui.Label(card, "ClickCount", "Tap a button", 32, Palette.MutedText);
         var framed = Ui.Object(card, "SlicedFrame").StretchHorizontally(0, 70, 24, 40);
         framed.GameObject.AddComponent(new Image { Sprite = GalleryArt.Frame(), Type = ImageType.Sliced, RaycastTarget = false });
@@ -18,9 +19,9 @@ public static partial class Gallery
         RectTransform.Of(play.GameObject).Place(new Vector2(0.5f, 1), new Vector2(640, 120), new Vector2(0, -110), new Vector2(0.5f, 1));
         var row = Ui.Object(card, "Row").StretchHorizontally(1, 110, -260, 40);
         row.GameObject.AddComponent(new HorizontalLayoutGroup { Spacing = 28, ChildForceExpandMain = true });
-        var earn = Ui.Button(row.GameObject, "EarnButton", "Earn", Palette.Teal, Palette.Night);
-        var redeem = Ui.Button(row.GameObject, "RedeemButton", "Redeem", Palette.Gold, Palette.Night);
-        var off = Ui.Button(row.GameObject, "DisabledButton", "Disabled", Palette.Lilac);
+        var earn = Ui.Button(row.GameObject, "EarnButton", "Earn", Palette.Teal, Palette.Night, theme: Palette.Theme);
+        var redeem = Ui.Button(row.GameObject, "RedeemButton", "Redeem", Palette.Gold, Palette.Night, theme: Palette.Theme);
+        var off = Ui.Button(row.GameObject, "DisabledButton", "Disabled", Palette.Lilac, theme: Palette.Theme);
         off.Interactable = false;
         earn.Clicked += () => count.Text = "Earn tapped";
         redeem.Clicked += () => count.Text = "Redeem tapped";
@@ -33,7 +34,7 @@ public static partial class Gallery
         var rich = Ui.Label(card, "RichText",
             "Win <color=#FFC83D><b>1,250</b></color> tickets <sprite=0> and <color=#22D3C5><b>30</b> tokens</color> <sprite=1><br><indent=6%>Indented lines wrap under their indent, the way prize descriptions do.</indent>",
             38, Palette.Text, align: TextAnchor.UpperLeft);
-        rich.InlineShapes = [ShapeKind.Ticket, ShapeKind.Token];
+        rich.InlineShapes = [ArcadeShapes.Ticket, ArcadeShapes.Token];
         At(rich, -100, 170);
         var fit = Ui.Label(card, "BestFitText", "Best fit shrinks long headlines to their box", 80, Palette.Orange, bold: true);
         fit.BestFit = true;
@@ -50,9 +51,9 @@ public static partial class Gallery
     private static void BuildToggles(GameObject content)
     {
         var card = Card(content, "TogglesCard", "TOGGLES", 430);
-        var music = Ui.Toggle(card, "MusicToggle", "Music", isOn: true);
+        var music = Ui.Toggle(card, "MusicToggle", "Music", isOn: true, theme: Palette.Theme);
         At(music, -100, 96);
-        var sfx = Ui.Toggle(card, "SfxToggle", "Sound effects");
+        var sfx = Ui.Toggle(card, "SfxToggle", "Sound effects", theme: Palette.Theme);
         At(sfx, -200, 96);
         var tabs = Ui.Object(card, "Tabs").StretchHorizontally(1, 90, -310, 40);
         tabs.GameObject.AddComponent(new HorizontalLayoutGroup { Spacing = 16, ChildForceExpandMain = true });
@@ -74,19 +75,19 @@ public static partial class Gallery
     private static void BuildInputs(GameObject content)
     {
         var card = Card(content, "InputsCard", "TEXT INPUT AND DROP-DOWN", 520);
-        var email = Ui.InputField(card, "EmailInput", "E-mail address", ContentType.EmailAddress);
+        var email = Ui.InputField(card, "EmailInput", "E-mail address", ContentType.EmailAddress, theme: Palette.Theme);
         At(email, -100, 110);
-        var phone = Ui.InputField(card, "PhoneInput", "Phone (digits only)", ContentType.PhoneNumber);
+        var phone = Ui.InputField(card, "PhoneInput", "Phone (digits only)", ContentType.PhoneNumber, theme: Palette.Theme);
         phone.CharacterLimit = 15;
         At(phone, -230, 110);
-        var state = Ui.Dropdown(card, "StateDropdown", ["California", "Nevada", "Oregon", "Washington"]);
+        var state = Ui.Dropdown(card, "StateDropdown", ["California", "Nevada", "Oregon", "Washington"], theme: Palette.Theme);
         At(state, -360, 110);
     }
 
     private static void BuildProgress(GameObject content)
     {
         var card = Card(content, "ProgressCard", "SLIDER, FILLS AND PICTURES", 440);
-        var slider = Ui.Slider(card, "VolumeSlider", 0.6f, Palette.HotPink);
+        var slider = Ui.Slider(card, "VolumeSlider", 0.6f, Palette.HotPink, theme: Palette.Theme);
         At(slider, -110, 64, 60);
         var bar = Ui.Panel(card, "ProgressBack", Palette.Night, 20);
         At(bar, -210, 40, 60);

@@ -1,6 +1,7 @@
 using Tarnivale.Engine.Rendering;
+using Tarnivale.Engine.UI;
 
-namespace Tarnivale.Engine.UI;
+namespace Tarnivale.UI;
 
 /// <summary>The night-carnival colours every screen shares.</summary>
 public static class Palette
@@ -29,4 +30,11 @@ public static class Palette
     public static readonly Color Danger = Color.Parse("#FF4D5E");
     /// <summary>Success.</summary>
     public static readonly Color Success = Color.Parse("#4BE38A");
+
+    /// <summary>The palette as the engine's widget builders take it.</summary>
+    public static readonly UiTheme Theme = new()
+    {
+        Background = Night, Surface = Navy, Raised = Violet, Border = Lilac, Text = Palette.Text, MutedText = Palette.MutedText,
+        Action = HotPink, Accent = Teal, Highlight = Gold,
+    };
 }

@@ -139,5 +139,10 @@ public sealed class ShopAndRewardTests(ServerFixture fixture) : IClassFixture<Se
         await LedgerCheck.Consistent(p);
         var bad = await fixture.Api.Send("POST", $"/admin/orders/{id}/status", new { status = "lost_in_space" }, sign: false);
         Assert.Equal(HttpStatusCode.BadRequest, bad.Status);
+        foreach (var url in new[] { "file:///etc/passwd", "javascript:alert(1)", "track.example/1Z" })
+        {
+            var refused = await fixture.Api.Send("POST", $"/admin/orders/{id}/status", new { status = "item_shipped", tracking_url = url }, sign: false);
+            Assert.Equal(HttpStatusCode.BadRequest, refused.Status);
+        }
     }
 }

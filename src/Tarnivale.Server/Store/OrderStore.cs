@@ -52,6 +52,9 @@ internal static class OrderStore
     {
         if (!Statuses.Contains(status))
             throw ApiException.BadRequest("Unknown order status.");
+        // The player's app opens this address in the system browser: only a web address may be stored.
+        if (!string.IsNullOrEmpty(trackingUrl) && !IsWebAddress(trackingUrl))
+            throw ApiException.BadRequest("The tracking address must be an http or https address.");
         var order = c.QuerySingle("SELECT user_id, status, tickets_debited, item_json FROM orders WHERE id = $id",
             r => new { UserId = r.GetString(0), Status = r.GetString(1), Tickets = r.GetInt32(2), Item = r.GetString(3) }, ("$id", id))
             ?? throw ApiException.NotFound("Order not found");
@@ -68,6 +71,9 @@ internal static class OrderStore
             ("$now", clock.NowIso), ("$id", id));
         return order.UserId;
     }
+
+    private static bool IsWebAddress(string url) =>
+        Uri.TryCreate(url, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
 
     private static JsonObject Json(SqliteDataReader r, string baseUrl) => new()
     {

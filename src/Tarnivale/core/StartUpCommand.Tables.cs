@@ -62,6 +62,7 @@ public sealed partial class StartUpCommand
         static () => new WheelGameProxy(),
         static () => new IapProxy(),
         static () => new OrderHistoryProxy(),
+        static () => new GameLogProxy(),
         static () => new LeaderboardsProxy(),
         static () => new SettingsProxy(),
     ];

@@ -25,7 +25,8 @@ public sealed class StartUpTests : IDisposable
     private static readonly string[] Proxies =
     [
         "AssetProxy", "BookmarksProxy", "LocalizationProxy", "WebRequestProxy", "OAuthProxy", "UserProxy", "WebSocketProxy",
-        "MiniGamesProxy", "UserProductsProxy", "WheelGameProxy", "IapProxy", "OrderHistoryProxy", "LeaderboardsProxy", "SettingsProxy",
+        "MiniGamesProxy", "UserProductsProxy", "WheelGameProxy", "IapProxy", "OrderHistoryProxy", "GameLogProxy",
+        "LeaderboardsProxy", "SettingsProxy",
     ];
 
     private static readonly string[] Mediators = ["StageMediator", "AlertDialogMediator", "LoadingScreenDialogMediator"];

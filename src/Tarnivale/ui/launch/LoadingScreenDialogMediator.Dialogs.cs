@@ -14,6 +14,10 @@ public sealed partial class LoadingScreenDialogMediator
         static () => new Host.GameDetailsDialogMediator(),
         static () => new Host.GameOverDialogMediator(),
         static () => new AccountPromptMediator(),
+        // The menu before what it opens, so those lie above it.
+        static () => new MenuDialogMediator(),
+        static () => new Shop.OrderHistoryDialogMediator(),
+        static () => new Shop.GameLogDialogMediator(),
     ];
 
     private void CreateDialogs()

@@ -81,6 +81,11 @@ internal sealed partial class AutoplayDriver : Behaviour
 
     private IEnumerable<object?> Plan()
     {
+        if (game == RedeemChore)
+        {
+            foreach (var f in RedeemPlan()) yield return f;
+            yield break;
+        }
         if (!AutoplayBots.Has(game)) throw new AutomationException($"'{game}' has no bot; games with a bot: {string.Join(", ", AutoplayBots.Games)}");
         foreach (var f in Await(() => Facade.RetrieveProxy<WebRequestProxy>(ProxyNames.WebRequestProxy) != null, 30, "the app to start")) yield return f;
         foreach (var f in SignIn()) yield return f;
@@ -132,7 +137,8 @@ internal sealed partial class AutoplayDriver : Behaviour
         if (isDone) return;
         isDone = true;
         failure = why;
-        say(why == null ? $"played {roundsPlayed} of {rounds} rounds" : "stopped: " + why);
+        var done = game == RedeemChore ? "redeemed the prize" : $"played {roundsPlayed} of {rounds} rounds";
+        say(why == null ? done : "stopped: " + why);
         World?.Shell.Quit();
     }
 

@@ -64,7 +64,7 @@ public static class DesktopApp
     {
         var go = new Engine.Scene.GameObject("Autoplay");
         world.Scenes.DontDestroyOnLoad(go);
-        return go.AddComponent(new AutoplayDriver { game = options.AutoplayGame!, rounds = Math.Max(options.AutoplayRounds, 1), account = options.Account ?? AutoplayDriver.Account });
+        return go.AddComponent(new AutoplayDriver { game = options.AutoplayGame!, rounds = Math.Max(options.AutoplayRounds, 1), account = options.Account ?? AutoplayDriver.Account, screenshotPath = options.ScreenshotPath });
     }
 
     // The sign-in stand-ins remember accounts in the data folder; analytics go to the server's intake.

@@ -34,6 +34,7 @@ public sealed record DesktopOptions
           --server URL             use the game server at URL instead of starting one in-process
           --account EMAIL          sign in as this local account straight from the sign-in buttons
           --autoplay GAME[:ROUNDS] sign in and let the game's bot play ROUNDS rounds (default 1), printing each result
+          --autoplay redeem        sign in, be granted tickets (development server), redeem the cheapest prize to a test address, print the order
           --help                   show this text
         """;
 
@@ -95,6 +96,11 @@ public sealed record DesktopOptions
                 case "--autoplay":
                     if (Value() is not { } spec || ParseAutoplay(spec) is not var (game, rounds))
                         return Fail(out error, "--autoplay needs a game with a bot (" + string.Join(", ", AutoplayGames) + "), optionally :ROUNDS above 0.");
+                    if (game == AutoplayDriver.RedeemChore)
+                    {
+                        o = o with { AutoplayGame = game, AutoplayRounds = 1 };
+                        break;
+                    }
                     if (!Host.MiniGamesProxy.SUPPORTED_GAME_IDENTIFIERS.Contains(game))
                         return Fail(out error, $"--autoplay: there is no game '{game}'; the games are {string.Join(", ", Host.MiniGamesProxy.SUPPORTED_GAME_IDENTIFIERS)}.");
                     if (!AutoplayGames.Contains(game))

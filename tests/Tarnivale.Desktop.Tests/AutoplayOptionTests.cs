@@ -19,6 +19,7 @@ public sealed class AutoplayOptionTests
     [InlineData("stacker:x", null, 0)]
     [InlineData("pinball", null, 0)]
     [InlineData("stacker:2:3", null, 0)]
+    [InlineData("redeem", "redeem", 1)]
     public void Autoplay_names_a_game_with_a_bot_and_an_optional_round_count(string spec, string? game, int rounds)
     {
         var o = DesktopOptions.Parse(["--autoplay", spec], out var error);

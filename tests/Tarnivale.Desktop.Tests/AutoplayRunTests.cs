@@ -90,4 +90,27 @@ public sealed class AutoplayRunTests : IAsyncLifetime
         Assert.Equal(played, run.Driver.roundsPlayed);
         Assert.True(run.App.World.Shell.QuitRequested);
     }
+
+    [Fact]
+    public void The_redeem_run_is_granted_tickets_redeems_the_cheapest_prize_and_prints_the_order()
+    {
+        using var run = new AutoplayRun(_server.BaseUrl, _dir, AutoplayDriver.RedeemChore, 1);
+        run.RunUntil();
+
+        Assert.True(run.Driver.exitCode == 0, string.Join("\n", run.Said));
+        Assert.Contains(run.Said, s => s.StartsWith("order 1001: ", StringComparison.Ordinal) && s.EndsWith("; balance 0 tickets", StringComparison.Ordinal));
+        Assert.Equal("redeemed the prize", run.Said[^1]);
+        Assert.True(run.App.World.Shell.QuitRequested);
+    }
+
+    [Fact]
+    public void A_refused_redemption_stops_the_redeem_run_with_the_server_s_words()
+    {
+        using var run = new AutoplayRun(_server.BaseUrl, _dir, AutoplayDriver.RedeemChore, 1);
+        run.Http.Fail("/api/1/item_redemptions", 1, 422, "{\"errors\":[\"This item is not available.\"]}");
+        run.RunUntil();
+
+        Assert.Equal(1, run.Driver.exitCode);
+        Assert.Contains("stopped: the success page did not come: \"Oops\": There was a problem redeeming the item.\nThis item is not available.", run.Said);
+    }
 }

@@ -45,7 +45,16 @@ public sealed class MoneyConcurrencyTests(ServerFixture fixture) : IClassFixture
             p.Send("POST", "/api/1/item_redemptions", ContractTests.Redemption("item_puzzle_cube"))));
 
         Assert.Equal(10, results.Count(r => r.Status == HttpStatusCode.OK));
+        Assert.All(results.Where(r => r.Status != HttpStatusCode.OK), r =>
+        {
+            Assert.Equal(((HttpStatusCode)422, "You don't have enough tickets."), (r.Status, r.FirstError));
+            Assert.Equal(price / 2, r.Data!["user"]!["tickets"]!.GetValue<int>());
+        });
         Assert.Equal(price / 2, LedgerCheck.Tickets(await p.User()));
+        // One debit per order, each of the whole price.
+        var debits = (await p.Ledger()).Where(r => r!["description"]!["type"]!.GetValue<string>() == "redemption").ToList();
+        Assert.Equal(10, debits.Count);
+        Assert.All(debits, d => Assert.Equal(-price, d!["tickets_changed"]!.GetValue<int>()));
         var orders = (await p.Send("GET", "/api/1/item_redemptions")).Data!["item_redemptions"]!.AsArray();
         Assert.Equal(10, orders.Count);
         Assert.Equal(10, orders.Select(o => o!["order_id"]!.GetValue<int>()).Distinct().Count());

@@ -19,6 +19,7 @@ public sealed class DialogsPackage : IPackageAuthor
         package.AddTemplate("SampleDialog.template", SampleDialog(pictures));
         LaunchTemplates.AddTo(package);
         PlayTemplates.AddTo(package);
+        ShopTemplates.AddTo(package);
         HistoryTemplates.AddTo(package);
     }
 

@@ -177,4 +177,26 @@ public class WidgetTests
         f.Step();
         Assert.Null(f.Driver.Ui.TryFind("DropdownList"));
     }
+
+    [Fact]
+    public void A_list_taller_than_the_canvas_scrolls_inside_it_and_opens_at_the_choice()
+    {
+        using var f = new UiFixture();
+        var rt = Ui.Object(f.Canvas, "Year").Place(new Vector2(0.5f, 0.3f), new Vector2(400, 100));
+        rt.GameObject.AddComponent(new Image());
+        var dd = rt.GameObject.AddComponent(new Dropdown { Options = [.. Enumerable.Range(0, 127).Select(i => (2026 - i).ToString(System.Globalization.CultureInfo.InvariantCulture))] });
+        dd.SetValueWithoutNotify(90);
+        f.Step();
+        f.Driver.Click("Year");
+        f.Step();
+
+        var canvas = RectTransform.Of(f.Canvas).CanvasRect;
+        var panel = RectTransform.Of(f.Driver.Find("DropdownList/Panel")).CanvasRect;
+        Assert.True(panel.Y >= canvas.Y && panel.YMax <= canvas.YMax, $"panel {panel} outside {canvas}");
+        // The chosen year is on screen and takes the click; one far from it is scrolled out of reach.
+        Assert.Null(f.Driver.Ui.CheckHit(f.Driver.Find("Item 91")));
+        Assert.NotNull(f.Driver.Ui.CheckHit(f.Driver.Find("Item 0")));
+        f.Driver.Click("Item 91");
+        Assert.Equal(("1935", 91), (dd.Options[dd.Value], dd.Value));
+    }
 }

@@ -10,6 +10,8 @@ namespace Tarnivale.Engine.UI;
 /// </summary>
 public sealed class Dropdown : Selectable, IPointerClickHandler
 {
+    private const float Margin = 40;
+
     private int _value;
     private GameObject? _list;
 
@@ -89,18 +91,37 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
         blocker.RectTransform.Stretch();
         blocker.GameObject.AddComponent(new Button()).Clicked += Hide;
         var r = self.CanvasRect;
-        float height = ItemHeight * Options.Count + 24;
+        float canvasHeight = RectTransform.Of(canvas.GameObject).Rect.Height;
+        float full = ItemHeight * Options.Count + 24;
+        // A list taller than the canvas (years, states) scrolls inside a panel that fits, opened at the choice.
+        float height = canvasHeight > 2 * Margin ? Math.Min(full, canvasHeight - 2 * Margin) : full;
         var panel = Ui.Panel(_list, "Panel", Theme.Surface, 24, shadow: true);
         panel.OutlineColor = Theme.Border;
         panel.OutlineWidth = 3;
-        // Below the control, or above it when there is no room below.
+        // Below the control, or above it when there is no room below; always inside the canvas.
         float top = r.Y - 8;
         if (top - height < 0) top = r.YMax + 8 + height;
+        if (height < full) top = Math.Clamp(top, height + Margin, canvasHeight - Margin);
         panel.RectTransform.Place(Vector2.Zero, new Vector2(r.Width, height), new Vector2(r.X, top), new Vector2(0, 1));
+        var items = panel.GameObject;
+        if (height < full)
+        {
+            var viewport = Ui.Object(panel.GameObject, "Viewport").Stretch();
+            viewport.GameObject.AddComponent(new RectMask());
+            var content = Ui.Object(viewport.GameObject, "Content");
+            content.AnchorMin = new Vector2(0, 1);
+            content.AnchorMax = Vector2.One;
+            content.Pivot = new Vector2(0.5f, 1);
+            content.SizeDelta = new Vector2(0, full);
+            float visible = height - 24;
+            content.AnchoredPosition = new Vector2(0, Math.Clamp(_value * ItemHeight - (visible - ItemHeight) / 2, 0, full - height));
+            panel.GameObject.AddComponent(new ScrollRect { Content = content, Viewport = viewport, Vertical = true, MovementType = MovementType.Clamped });
+            items = content.GameObject;
+        }
         for (int i = 0; i < Options.Count; i++)
         {
             int index = i;
-            var item = Ui.Panel(panel.GameObject, $"Item {i}", i == _value ? Theme.Raised : Theme.Surface, 16);
+            var item = Ui.Panel(items, $"Item {i}", i == _value ? Theme.Raised : Theme.Surface, 16);
             item.RectTransform.StretchHorizontally(1, ItemHeight - 8, -12 - i * ItemHeight, 12);
             var button = item.GameObject.AddComponent(new Button { TargetGraphic = item });
             button.Clicked += () => { Value = index; Hide(); };

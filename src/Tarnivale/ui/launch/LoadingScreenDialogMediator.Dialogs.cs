@@ -18,6 +18,9 @@ public sealed partial class LoadingScreenDialogMediator
         static () => new MenuDialogMediator(),
         static () => new Shop.OrderHistoryDialogMediator(),
         static () => new Shop.GameLogDialogMediator(),
+        static () => new Shop.ItemDetailsDialogMediator(),
+        static () => new Shop.ShippingDialogMediator(),
+        static () => new Shop.CheckoutDialogMediator(),
     ];
 
     private void CreateDialogs()

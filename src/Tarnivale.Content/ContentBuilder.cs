@@ -1,4 +1,3 @@
-using System.Reflection;
 using System.Text;
 using Tarnivale.Engine.Packages;
 using Tarnivale.Engine.Platform;

@@ -3,7 +3,6 @@ using Tarnivale.Engine.Packages;
 using Tarnivale.Engine.Rendering;
 using Tarnivale.Engine.Scene;
 using Tarnivale.Engine.UI;
-using Tarnivale.UI;
 using UiPalette = Tarnivale.UI.Palette;
 
 namespace Tarnivale.Content.Packages;

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text.Json;
 using Tarnivale.Server.Services;
 using Tarnivale.Server.Store;
 

@@ -1,7 +1,6 @@
 using Tarnivale.Account;
 using Tarnivale.Core;
 using Tarnivale.Engine.Platform;
-using Tarnivale.Engine.Scene;
 using Tarnivale.Engine.UI;
 using Tarnivale.Framework;
 using Tarnivale.Net;

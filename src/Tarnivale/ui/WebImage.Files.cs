@@ -19,7 +19,7 @@ public partial class WebImage
 
     public static Sprite? LoadFromLocalCache(string address)
     {
-        if (_doNotDestroyCache.TryGetValue(address, out var kept)) return kept;
+        if (DoNotDestroyCache.TryGetValue(address, out var kept)) return kept;
         var path = LocalCachePath(address);
         if (!File.Exists(path)) return null;
         var texture = Texture.FromPng(File.ReadAllBytes(path), address);
@@ -29,7 +29,7 @@ public partial class WebImage
             return null;
         }
         var sprite = new Sprite(texture, DEFAULT_PIVOT, name: address);
-        _doNotDestroyCache.TryAdd(address, sprite);
+        DoNotDestroyCache.TryAdd(address, sprite);
         return sprite;
     }
 
@@ -43,7 +43,7 @@ public partial class WebImage
 
     private static IEnumerator Download(string address, bool keep)
     {
-        _loadingMap.Add(address);
+        LoadingMap.Add(address);
         var operation = HttpClientService.For(World.RequireCurrent).GetBytes(address);
         yield return operation;
         var response = operation.Response!;
@@ -56,7 +56,7 @@ public partial class WebImage
             var sprite = new Sprite(texture, DEFAULT_PIVOT, name: address);
             if (keep)
             {
-                _doNotDestroyCache[address] = sprite;
+                DoNotDestroyCache[address] = sprite;
                 SaveToLocalCache(address, sprite);
             }
             else if (_spriteCache.Insert(address, sprite) is { } evicted)
@@ -65,7 +65,7 @@ public partial class WebImage
                 evicted.Data.Texture.Destroy();
             }
         }
-        _loadingMap.Remove(address);
+        LoadingMap.Remove(address);
         onImageLoaded?.Invoke(address);
     }
 }

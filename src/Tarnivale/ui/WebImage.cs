@@ -16,8 +16,8 @@ public partial class WebImage : Image
     public static event Action<string>? onImageDestroyed;
 
     private static LRUCache<string, Sprite> _spriteCache = new(MAX_IMAGES);
-    private static readonly HashSet<string> _loadingMap = new();
-    private static readonly Dictionary<string, Sprite> _doNotDestroyCache = new();
+    private static readonly HashSet<string> LoadingMap = new();
+    private static readonly Dictionary<string, Sprite> DoNotDestroyCache = new();
 
     public bool doNotDestroyTexture;
     public Action? onLoaded;
@@ -42,7 +42,7 @@ public partial class WebImage : Image
         }
     }
 
-    public static int DownloadsInFlight => _loadingMap.Count;
+    public static int DownloadsInFlight => LoadingMap.Count;
 
     public static int MemoryCacheSize => _spriteCache.Size();
 
@@ -50,8 +50,8 @@ public partial class WebImage : Image
     public static void ResetCaches()
     {
         _spriteCache = new LRUCache<string, Sprite>(MAX_IMAGES);
-        _loadingMap.Clear();
-        _doNotDestroyCache.Clear();
+        LoadingMap.Clear();
+        DoNotDestroyCache.Clear();
         onImageLoaded = null;
         onImageDestroyed = null;
     }
@@ -96,13 +96,13 @@ public partial class WebImage : Image
         Sprite = _defaultSprite;
         Tweens.Kill(this);
         Alpha = 0;
-        if (!_loadingMap.Contains(address)) StartDownload(address, doNotDestroyTexture);
+        if (!LoadingMap.Contains(address)) StartDownload(address, doNotDestroyTexture);
     }
 
     private void OnImageLoaded(string address)
     {
         if (address != _url || IsDestroyed) return;
-        var sprite = _spriteCache.GetItem(address)?.Data ?? _doNotDestroyCache.GetValueOrDefault(address);
+        var sprite = _spriteCache.GetItem(address)?.Data ?? DoNotDestroyCache.GetValueOrDefault(address);
         if (sprite == null) return;
         Sprite = sprite;
         if (World != null) this.TweenFade(1, 0.2f).SetUpdate(true);
@@ -118,5 +118,5 @@ public partial class WebImage : Image
     }
 
     public static Sprite? GetSpriteFromCache(string address) =>
-        _spriteCache.GetItem(address)?.Data ?? _doNotDestroyCache.GetValueOrDefault(address);
+        _spriteCache.GetItem(address)?.Data ?? DoNotDestroyCache.GetValueOrDefault(address);
 }

@@ -1,7 +1,6 @@
 using Tarnivale.Core;
 using Tarnivale.Net;
 using Tarnivale.Services;
-using Tarnivale.Testing;
 
 namespace Tarnivale.Tests.Core;
 

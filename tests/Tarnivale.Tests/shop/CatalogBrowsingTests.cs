@@ -1,8 +1,6 @@
 using Tarnivale.Core;
 using Tarnivale.Engine.UI;
-using Tarnivale.Net;
 using Tarnivale.Shop;
-using Tarnivale.Testing;
 using Tarnivale.Tests.Host;
 
 namespace Tarnivale.Tests.Shop;

@@ -1,5 +1,4 @@
 using Tarnivale.Engine.UI;
-using Tarnivale.Shop;
 
 namespace Tarnivale.Tests.Shop;
 

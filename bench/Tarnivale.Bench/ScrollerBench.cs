@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Numerics;
 using Tarnivale.Engine.Hosting;
 using Tarnivale.Engine.Rendering;
 using Tarnivale.Engine.Scene;

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Text.Json.Nodes;
-using Tarnivale.Server;
 
 namespace Tarnivale.Server.Bench;
 

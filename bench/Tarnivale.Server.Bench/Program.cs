@@ -1,13 +1,15 @@
 using Tarnivale.Server.Bench;
 
 // Prints figures only; nothing here fails on a time. Loopback only, bounded in count and duration.
-//   dotnet run -c Release --project bench/Tarnivale.Server.Bench [-- plays|sockets [count]]
+//   dotnet run -c Release --project bench/Tarnivale.Server.Bench [-- plays|sockets|search [count]]
 if (args.Length >= 2 && args[0] == "--serve")
     return await SocketBench.Serve(args[1]);
 
 var which = args.Length > 0 ? args[0] : "all";
 if (which is "all" or "plays")
     await PlayBench.Run(seconds: 5, clients: args.Length > 1 && which == "plays" ? int.Parse(args[1]) : 64);
+if (which is "all" or "search")
+    await SearchBench.Run(searches: args.Length > 1 && which == "search" ? int.Parse(args[1]) : 2_000);
 if (which is "all" or "sockets")
     await SocketBench.Run(connections: args.Length > 1 ? int.Parse(args[1]) : 10_000);
 return 0;

@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Reflection;
 using System.Text;
 using Tarnivale.Engine.Packages;
 using Tarnivale.Engine.Platform;

@@ -5,7 +5,6 @@ using Tarnivale.Core;
 using Tarnivale.Engine.Automation;
 using Tarnivale.Engine.Platform.Http;
 using Tarnivale.Net;
-using Tarnivale.Shop;
 
 namespace Tarnivale.Desktop;
 

@@ -2,7 +2,6 @@ using System.Globalization;
 using Tarnivale.Core;
 using Tarnivale.Engine;
 using Tarnivale.Engine.Automation;
-using Tarnivale.Engine.UI;
 using Tarnivale.Engine.Platform;
 using Tarnivale.Engine.Time;
 using Tarnivale.Services;

@@ -72,7 +72,7 @@ public sealed record DesktopOptions
                     o = o with { Frames = n };
                     break;
                 case "--screenshot":
-                    o = o with { ScreenshotPath = Value() ?? (string?)null };
+                    o = o with { ScreenshotPath = Value() ?? null };
                     if (o.ScreenshotPath == null) return Fail(out error, "--screenshot needs a file name.");
                     break;
                 case "--data-dir":

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Tarnivale.Engine.Input;
 using RL = Raylib_cs.Raylib;
 using KK = Raylib_cs.KeyboardKey;

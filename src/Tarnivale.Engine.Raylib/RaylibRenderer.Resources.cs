@@ -1,6 +1,5 @@
 using Raylib_cs;
 using Tarnivale.Engine.Rendering;
-using Tarnivale.Engine.UI;
 using Image = Raylib_cs.Image;
 using RL = Raylib_cs.Raylib;
 
@@ -15,7 +14,7 @@ internal sealed partial class RaylibRenderer
         if (texture.EncodedBytes is { } png) image = RL.LoadImageFromMemory(".png", png);
         else
         {
-            fixed (byte* p = texture.Rgba!)
+            fixed (byte* p = texture.Rgba)
             {
                 var view = new Image { Data = p, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
                 image = RL.ImageCopy(view);

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Raylib_cs;
 using Tarnivale.Engine.Automation;
 using Tarnivale.Engine.Platform;

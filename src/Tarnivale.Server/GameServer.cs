@@ -27,6 +27,8 @@ public sealed class GameServer : IAsyncDisposable
         Options = options;
     }
 
+    internal Database Db => _db;
+
     /// <summary>The address actually bound, e.g. "http://127.0.0.1:41234" (no trailing slash).</summary>
     public string BaseUrl { get; }
 

@@ -1,4 +1,3 @@
-using Microsoft.Extensions.Logging;
 using Tarnivale.Server.Content;
 using Tarnivale.Server.Identity;
 using Tarnivale.Server.Realtime;

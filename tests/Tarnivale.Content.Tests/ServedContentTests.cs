@@ -3,7 +3,6 @@ using Tarnivale.Engine;
 using Tarnivale.Engine.Packages;
 using Tarnivale.Engine.Platform;
 using Tarnivale.Engine.Rendering;
-using Tarnivale.Engine.Scene;
 using Tarnivale.Engine.UI;
 using Tarnivale.Host;
 using Tarnivale.Server;

@@ -1,5 +1,4 @@
 using Tarnivale.Engine.Platform;
-using Tarnivale.Framework;
 
 namespace Tarnivale.Framework.Tests;
 

@@ -1,5 +1,4 @@
 using System.Net;
-using System.Text.Json.Nodes;
 using Tarnivale.Server.Tests.Support;
 
 namespace Tarnivale.Server.Tests;

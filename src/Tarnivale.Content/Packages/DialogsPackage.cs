@@ -21,6 +21,7 @@ public sealed class DialogsPackage : IPackageAuthor
         PlayTemplates.AddTo(package);
         ShopTemplates.AddTo(package);
         HistoryTemplates.AddTo(package);
+        CatalogTemplates.AddTo(package);
     }
 
     private sealed record Pictures(ImageData Panel, ImageData Token, ImageData Ticket);

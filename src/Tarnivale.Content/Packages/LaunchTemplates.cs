@@ -3,7 +3,6 @@ using Tarnivale.Engine.Packages;
 using Tarnivale.Engine.Rendering;
 using Tarnivale.Engine.Scene;
 using Tarnivale.Engine.UI;
-using Tarnivale.UI;
 using UiPalette = Tarnivale.UI.Palette;
 
 namespace Tarnivale.Content.Packages;
@@ -27,7 +26,6 @@ public static partial class LaunchTemplates
         ("ActionFeedDialog", "Earn Tokens", "Spin the wheel, watch and play to fill up on tokens."),
         ("FriendZoneDialog", "Friends", "Share your code and both of you win."),
         ("RewardsDialog", "Rewards", "Collect what you have earned."),
-        ("CatalogDialog", "Prizes", "Trade your tickets for real prizes."),
     ];
 
     // A full-screen root with a canvas group, inactive as every template starts.

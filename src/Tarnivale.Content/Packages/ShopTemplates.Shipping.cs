@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Tarnivale.Engine.Scene;
 using Tarnivale.Engine.UI;
-using Tarnivale.UI;
 using UiPalette = Tarnivale.UI.Palette;
 
 namespace Tarnivale.Content.Packages;

@@ -53,7 +53,7 @@ public sealed partial class Animator : Behaviour
         if (_state == null) { OnEnable(); if (_state == null) return; }
         float dt = (UseUnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime) * Speed;
         if (!TryTransition(Controller.AnyStateTransitions)) TryTransition(_state.Transitions);
-        var state = _state!;
+        var state = _state;
         float from = _stateTime;
         _stateTime += dt * state.Speed;
         if (state.Clip is not { } clip) return;

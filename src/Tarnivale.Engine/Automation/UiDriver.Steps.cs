@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tarnivale.Engine.Input;
-using Tarnivale.Engine.Scene;
 
 namespace Tarnivale.Engine.Automation;
 

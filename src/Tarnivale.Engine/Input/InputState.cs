@@ -80,7 +80,7 @@ public sealed class InputState
         _keysReleased.Clear();
         _keysRepeated.Clear();
         if (snapshot.KeysRepeated != null) foreach (var k in snapshot.KeysRepeated) _keysRepeated.Add(k);
-        var now = snapshot.KeysDown ?? (IReadOnlyCollection<Key>)Array.Empty<Key>();
+        var now = snapshot.KeysDown ?? Array.Empty<Key>();
         foreach (var k in now) if (!_keysDown.Contains(k)) _keysPressed.Add(k);
         foreach (var k in _keysDown) if (!now.Contains(k)) _keysReleased.Add(k);
         // Keys tapped between two frames (down and up again) still count as pressed once.

@@ -3,7 +3,6 @@ using System.Globalization;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Text.Json;
-using Tarnivale.Engine.Scene;
 
 namespace Tarnivale.Engine.Packages;
 
@@ -68,8 +67,8 @@ internal sealed partial class DocumentReader
     private object EnumValue(JsonElement json, ValueShape shape)
     {
         if (json.ValueKind == JsonValueKind.String && Enum.TryParse(shape.Type, json.GetString(), ignoreCase: false, out var e)
-            && (Enum.IsDefined(shape.Type, e!) || shape.Type.IsDefined(typeof(FlagsAttribute), false)))
-            return e!;
+            && (Enum.IsDefined(shape.Type, e) || shape.Type.IsDefined(typeof(FlagsAttribute), false)))
+            return e;
         throw Fail($"'{json.GetRawText()}' is not a value of {shape.Type.Name} ({string.Join(", ", Enum.GetNames(shape.Type))})");
     }
 

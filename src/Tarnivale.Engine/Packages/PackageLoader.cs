@@ -1,4 +1,3 @@
-using Tarnivale.Engine.Platform;
 using Tarnivale.Engine.Platform.Http;
 
 namespace Tarnivale.Engine.Packages;

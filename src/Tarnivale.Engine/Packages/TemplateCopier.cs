@@ -11,15 +11,12 @@ namespace Tarnivale.Engine.Packages;
 /// </summary>
 internal sealed class TemplateCopier
 {
-    private readonly PackageTypeRegistry _types;
     private readonly Dictionary<object, object> _map = new(ReferenceEqualityComparer.Instance);
     private readonly List<(Component Source, Component Copy)> _components = new();
 
-    private TemplateCopier(PackageTypeRegistry types) => _types = types;
-
     public static GameObject Copy(GameObject template, PackageTypeRegistry types)
     {
-        var copier = new TemplateCopier(types);
+        var copier = new TemplateCopier();
         var root = copier.CopyTree(template, null);
         foreach (var (source, copy) in copier._components)
             foreach (var m in types.Members.ComponentMembers(source.GetType()))

@@ -60,7 +60,7 @@ public sealed class Texture
         FromRgba(image.Width, image.Height, image.Rgba, image.Path ?? "picture");
 
     /// <summary>The texture as PNG bytes (encoding raw pixels when needed).</summary>
-    public byte[] ToPng() => EncodedBytes ?? Packages.Png.Encode(Rgba!, Width, Height);
+    public byte[] ToPng() => EncodedBytes ?? Packages.Png.Encode(Rgba, Width, Height);
 
     /// <summary>Frees the texture; the renderer drops its GPU copy.</summary>
     public void Destroy()

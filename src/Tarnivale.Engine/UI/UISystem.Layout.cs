@@ -35,7 +35,7 @@ public sealed partial class UISystem
             canvas.ScaleFactor = sf;
             canvas.ScreenSize = ScreenSize;
             canvas.Size = ScreenSize / sf;
-            var rt = RectTransform.Of(go);
+            _ = RectTransform.Of(go); // gives the canvas a rect transform when it has none
             LayoutTree(go, new RectF(0, 0, canvas.Size.X, canvas.Size.Y), UiMap.Identity, sf, ScreenSize.Y);
         }
     }

@@ -4,7 +4,7 @@ namespace Tarnivale.Server.Api;
 
 /// <summary>
 /// A refused request. The message is shown to the player, so it is a short English sentence;
-/// <see cref="Data"/> carries corrective "data" keys (a fresh list, the true wheel time).
+/// <see cref="CorrectiveData"/> carries corrective "data" keys (a fresh list, the true wheel time).
 /// </summary>
 internal sealed class ApiException(int status, string message, JsonObject? data = null) : Exception(message)
 {

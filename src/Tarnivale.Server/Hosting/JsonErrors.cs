@@ -1,5 +1,4 @@
 using Microsoft.AspNetCore.Http.Features;
-using Microsoft.Extensions.Logging;
 using Tarnivale.Server.Api;
 
 namespace Tarnivale.Server.Hosting;

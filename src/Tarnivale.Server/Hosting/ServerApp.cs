@@ -1,5 +1,4 @@
 using Microsoft.AspNetCore.Server.Kestrel.Core;
-using Microsoft.Extensions.Logging;
 using Tarnivale.Server.Admin;
 using Tarnivale.Server.Api;
 using Tarnivale.Server.Content;

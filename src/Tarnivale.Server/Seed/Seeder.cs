@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text.Json;
 using Tarnivale.Server.Services;
 using Tarnivale.Server.Store;
 
@@ -30,16 +29,12 @@ internal static class Seeder
         var position = 0;
         foreach (var item in CatalogSeed.Items())
         {
-            c.Exec("""
-                INSERT OR IGNORE INTO items(id, title, description, category, tickets, price, featured, position, features, asin, updated_at)
-                VALUES ($id, $t, $d, $cat, $tickets, $price, $f, $pos, $features, $asin, $now)
-                """,
-                ("$id", item.Id), ("$t", item.Title),
-                ("$d", string.Create(CultureInfo.InvariantCulture, $"<p>{item.Title}: a {item.Category.ToLowerInvariant()} prize from the Tarnivale prize booth.</p>")),
-                ("$cat", item.Category), ("$tickets", item.Tickets), ("$price", item.PriceCents), ("$f", item.Featured ? 1 : 0),
-                ("$pos", position++), ("$features", JsonSerializer.Serialize(item.Features)), ("$asin", "TV-" + item.Id[5..].ToUpperInvariant()),
-                ("$now", now));
+            ItemStore.Add(c, new ItemRow(item.Id, item.Title,
+                string.Create(CultureInfo.InvariantCulture, $"<p>{item.Title}: a {item.Category.ToLowerInvariant()} prize from the Tarnivale prize booth.</p>"),
+                item.Category, item.Tickets, item.PriceCents, item.Featured, position++, item.Features, "TV-" + item.Id[5..].ToUpperInvariant(), now));
         }
+        // Catalogs written before the word index existed.
+        ItemStore.IndexMissing(c);
 
         for (var i = 0; i < PackSeed.Packs.Length; i++)
         {

@@ -13,6 +13,7 @@ internal static class Migrations
         Schema.V1,
         Schema.V2,
         Schema.V3,
+        Schema.V4,
     ];
 
     public static void Apply(SqliteConnection c)

@@ -35,7 +35,7 @@ internal static class ProductStore
     public static (int Tokens, int Tickets) Claim(SqliteConnection c, ServerClock clock, string userId, string id)
     {
         var row = c.QuerySingle("SELECT * FROM user_products WHERE id = $id AND user_id = $u AND used_at IS NULL",
-            r => new { Type = r.Text("reward_type")!, Amount = r.Int("amount"), Title = r.Text("title")! }, ("$id", id), ("$u", userId));
+            r => new { Type = r.Text("reward_type"), Amount = r.Int("amount"), Title = r.Text("title") }, ("$id", id), ("$u", userId));
         if (row is not { } product)
             throw ApiException.Refused("This reward was already collected.", new JsonObject { ["user_products"] = List(c, userId) });
 

@@ -212,4 +212,16 @@ internal static class Schema
             PRIMARY KEY (user_id, req_id));
         CREATE INDEX request_keys_age ON request_keys(created_at);
         """;
+
+    /// <summary>
+    /// Search words of every item (see SearchWords), so a search is an index range per word instead of a
+    /// pass over the catalog. Rows are written by ItemStore.IndexMissing, which C# fills because SQL
+    /// cannot fold accents.
+    /// </summary>
+    public const string V4 = """
+        CREATE TABLE item_words(
+            word TEXT NOT NULL,
+            item_id TEXT NOT NULL REFERENCES items(id),
+            PRIMARY KEY (word, item_id)) WITHOUT ROWID;
+        """;
 }

@@ -1,6 +1,5 @@
 using Tarnivale.Core;
 using Tarnivale.Framework;
-using Tarnivale.Net;
 using Tarnivale.Services;
 
 namespace Tarnivale.Account;

@@ -1,5 +1,3 @@
-using Tarnivale.Net;
-
 namespace Tarnivale.Account;
 
 // What the server login hands to the push service once the player is known (its proxy implements this).

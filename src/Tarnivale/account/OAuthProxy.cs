@@ -2,7 +2,6 @@ using System.Collections;
 using System.Text.Json.Nodes;
 using Tarnivale.Core;
 using Tarnivale.Engine.Platform;
-using Tarnivale.Engine.Sequences;
 using Tarnivale.Net;
 using Tarnivale.Services;
 

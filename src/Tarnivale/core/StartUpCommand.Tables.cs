@@ -65,6 +65,9 @@ public sealed partial class StartUpCommand
         static () => new GameLogProxy(),
         static () => new LeaderboardsProxy(),
         static () => new SettingsProxy(),
+        static () => new ItemsProxy(),
+        static () => new SearchHistoryProxy(),
+        static () => new TicketTierProxy(),
     ];
 
     internal static readonly IReadOnlyList<Func<IMediator>> MediatorTable =

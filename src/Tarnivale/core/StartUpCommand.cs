@@ -19,7 +19,7 @@ public sealed partial class StartUpCommand : SimpleCommand
         InitializeModel();
         InitializeView();
 
-        var api = settingsApi;
+        var api = SettingsApi;
         AppServices.Analytics.Initialize(api?.analyticsWriteKey ?? "", debugJson: true, minBatchSize: 1, minBatchInterval: TimeSpan.Zero);
 
         var closure = new Closure(Facade.RetrieveProxy<WebRequestProxy>(ProxyNames.WebRequestProxy), this);
@@ -36,7 +36,7 @@ public sealed partial class StartUpCommand : SimpleCommand
             });
     }
 
-    private static GameSettings.ApiSettings? settingsApi => GameSettings.Instance.currentAPIConfig;
+    private static GameSettings.ApiSettings? SettingsApi => GameSettings.Instance.currentAPIConfig;
 
     private void InitializeController()
     {

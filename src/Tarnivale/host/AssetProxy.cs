@@ -2,7 +2,6 @@ using Tarnivale.Core;
 using Tarnivale.Engine;
 using Tarnivale.Engine.Packages;
 using Tarnivale.Engine.Platform;
-using Tarnivale.Engine.Scene;
 using Tarnivale.Net;
 
 namespace Tarnivale.Host;

@@ -9,14 +9,12 @@ public sealed partial class Carousel
         _lerp = false;
         _scaler = GameObject.GetComponentInParent<CanvasScaler>();
         _lastSelectedIndex = selectedIndex;
-        _lastDragDelta = 0;
     }
 
     public void OnDrag(PointerEventData e)
     {
         float dx = e.Delta.X;
         if (_scaler != null && World != null) dx *= _scaler.ReferenceResolution.X / UISystem.Of(World).ScreenSize.X;
-        _lastDragDelta = dx;
         float travel = Travel;
         if (travel <= 0) return;
         scrollPosition = _scrollPosition - dx / travel * neighborCount;

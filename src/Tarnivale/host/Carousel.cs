@@ -26,7 +26,6 @@ public sealed partial class Carousel : Behaviour, IBeginDragHandler, IDragHandle
     private int _lastSelectedIndex;
     private float _scrollPosition;
     private float _lastWidth = float.NaN;
-    private float _lastDragDelta;
     private IList? _data;
     private readonly List<RectTransform> _children = new();
     private readonly List<CanvasGroup> _childCanvasGroups = new();
@@ -56,7 +55,7 @@ public sealed partial class Carousel : Behaviour, IBeginDragHandler, IDragHandle
         get
         {
             if (_dataCount == 0) return 0;
-            int i = (int)Math.Round((double)_scrollPosition, MidpointRounding.ToEven) % _dataCount;
+            int i = (int)Math.Round(_scrollPosition, MidpointRounding.ToEven) % _dataCount;
             return i < 0 ? i + _dataCount : i;
         }
     }

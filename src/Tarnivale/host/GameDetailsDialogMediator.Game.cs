@@ -16,37 +16,37 @@ public sealed partial class GameDetailsDialogMediator
 
     private void SetDisplayedGame(MiniGameVO game)
     {
-        displayedMiniGame = game;
-        jackpotGroup?.SetActive(false);
-        spinner?.SetActive(true);
-        slidesToShow = game.tutorial_images?.en;
-        ShowSlide(slidesToShow is { Count: > 0 } ? slidesToShow[0] : null);
-        if (jackpotAmountText != null) jackpotAmountText.Text = GameUtils.FormatScore(game.jackpot_reward);
-        if (scoreRequiredText != null) scoreRequiredText.Text = GameUtils.FormatScore(game.jackpot_score);
-        if (costText != null) costText.Text = GameUtils.FormatScore(game.token_cost);
+        _displayedMiniGame = game;
+        _jackpotGroup?.SetActive(false);
+        _spinner?.SetActive(true);
+        _slidesToShow = game.tutorial_images?.en;
+        ShowSlide(_slidesToShow is { Count: > 0 } ? _slidesToShow[0] : null);
+        if (_jackpotAmountText != null) _jackpotAmountText.Text = GameUtils.FormatScore(game.jackpot_reward);
+        if (_scoreRequiredText != null) _scoreRequiredText.Text = GameUtils.FormatScore(game.jackpot_score);
+        if (_costText != null) _costText.Text = GameUtils.FormatScore(game.token_cost);
         var package = game.assetBundleName ?? "";
         bool loaded = _assetProxy?.GetAssetBundle(package) != null;
         if (!loaded && _assetProxy?.GetLoadingDataForBundle(package) == null) _assetProxy?.LoadBundle(package);
-        playButton?.SetActive(loaded);
-        loadingPanel?.SetActive(!loaded);
-        if (!loaded && progressBar != null) progressBar.SetValueWithoutNotify(_assetProxy?.GetLoadingDataForBundle(package)?.progress ?? 0);
+        _playButton?.SetActive(loaded);
+        _loadingPanel?.SetActive(!loaded);
+        if (!loaded && _progressBar != null) _progressBar.SetValueWithoutNotify(_assetProxy?.GetLoadingDataForBundle(package)?.progress ?? 0);
     }
 
     // The slide is the server's picture; the game's art stands in until it has loaded (or when there is none).
     private void ShowSlide(string? url)
     {
-        var fallback = GetChildObject(instructionsImage, "Fallback");
+        var fallback = GetChildObject(_instructionsImage, "Fallback");
         fallback?.SetActive(true);
-        if (fallback?.GetComponent<Image>() is { } tile && displayedMiniGame != null) tile.Color = GameArt.ColorFor(displayedMiniGame.identifier);
-        if (GetChildComponent<Shape>(fallback, "Art") is { } art && displayedMiniGame != null) art.Kind = GameArt.ShapeFor(displayedMiniGame.identifier);
-        if (GetChildComponent<Label>(fallback, "GameNameText") is { } title) title.Text = displayedMiniGame?.name ?? "";
+        if (fallback?.GetComponent<Image>() is { } tile && _displayedMiniGame != null) tile.Color = GameArt.ColorFor(_displayedMiniGame.identifier);
+        if (GetChildComponent<Shape>(fallback, "Art") is { } art && _displayedMiniGame != null) art.Kind = GameArt.ShapeFor(_displayedMiniGame.identifier);
+        if (GetChildComponent<Label>(fallback, "GameNameText") is { } title) title.Text = _displayedMiniGame?.name ?? "";
         if (GetChildComponent<Label>(_viewComponent, "HowToText") is { } howTo)
         {
-            var game = displayedMiniGame?.identifier;
+            var game = _displayedMiniGame?.identifier;
             var table = _localizationProxy as LocalizationProxy;
             howTo.Text = table?.GetLocalizedText(GameArt.HowToKey(game), GameArt.HowTo(game)) ?? GameArt.HowTo(game);
         }
-        if (instructionsImage?.GetComponent<WebImage>() is not { } image || string.IsNullOrEmpty(url))
+        if (_instructionsImage?.GetComponent<WebImage>() is not { } image || string.IsNullOrEmpty(url))
         {
             OnInstructionsLoaded();
             return;
@@ -62,22 +62,22 @@ public sealed partial class GameDetailsDialogMediator
 
     private void OnInstructionsLoaded()
     {
-        spinner?.SetActive(false);
-        if (displayedMiniGame != null) jackpotGroup?.SetActive(displayedMiniGame.jackpot_reward > 0);
+        _spinner?.SetActive(false);
+        if (_displayedMiniGame != null) _jackpotGroup?.SetActive(_displayedMiniGame.jackpot_reward > 0);
     }
 
     private void OnPackageProgress(AssetLoadingVO loading)
     {
-        if (displayedMiniGame?.assetBundleName is not { } package || loading.name != package) return;
-        progressBar?.SetValueWithoutNotify(loading.progress);
+        if (_displayedMiniGame?.assetBundleName is not { } package || loading.name != package) return;
+        _progressBar?.SetValueWithoutNotify(loading.progress);
         if (!string.IsNullOrEmpty(loading.error))
         {
             ShowError();
             return;
         }
         if (!loading.isComplete) return;
-        playButton?.SetActive(true);
-        loadingPanel?.SetActive(false);
+        _playButton?.SetActive(true);
+        _loadingPanel?.SetActive(false);
     }
 
     private void ShowError()
@@ -88,7 +88,7 @@ public sealed partial class GameDetailsDialogMediator
 
     private void OnPlayButtonClicked()
     {
-        if (displayedMiniGame is not { } game) return;
+        if (_displayedMiniGame is not { } game) return;
         if ((_userProxy?.user.tokens ?? 0) < game.token_cost)
         {
             var alert = new AlertVO(NOT_ENOUGH_TITLE, NOT_ENOUGH_MESSAGE)

@@ -15,22 +15,22 @@ public sealed partial class GameDetailsDialogMediator : ModalMediator
     public const string NAME = "GameDetailsDialogMediator";
     public const string VIEW_NAME = "GameDetailsDialog";
 
-    private List<string?>? slidesToShow;
-    private MiniGameVO? displayedMiniGame;
-    private GameObject? instructionsImage;
-    private GameObject? spinner;
-    private GameObject? playButton;
-    private GameObject? loadingPanel;
-    private Slider? progressBar;
-    private Label? costText;
-    private Label? tokensText;
-    private GameObject? jackpotGroup;
-    private Label? jackpotAmountText;
-    private Label? scoreRequiredText;
+    private List<string?>? _slidesToShow;
+    private MiniGameVO? _displayedMiniGame;
+    private GameObject? _instructionsImage;
+    private GameObject? _spinner;
+    private GameObject? _playButton;
+    private GameObject? _loadingPanel;
+    private Slider? _progressBar;
+    private Label? _costText;
+    private Label? _tokensText;
+    private GameObject? _jackpotGroup;
+    private Label? _jackpotAmountText;
+    private Label? _scoreRequiredText;
 
     public GameDetailsDialogMediator() : base(NAME, VIEW_NAME) => _transitionDirection = Direction.UP;
 
-    public MiniGameVO? shownGame => displayedMiniGame;
+    public MiniGameVO? shownGame => _displayedMiniGame;
 
     public override IReadOnlyList<string> ListNotificationInterests() =>
     [
@@ -41,16 +41,16 @@ public sealed partial class GameDetailsDialogMediator : ModalMediator
     public override void OnRegister()
     {
         base.OnRegister();
-        instructionsImage = GetChildObject(_viewComponent, "InstructionsImage");
-        spinner = GetChildObject(_viewComponent, "Spinner");
-        playButton = GetChildObject(_viewComponent, "PlayButton");
-        loadingPanel = GetChildObject(_viewComponent, "LoadingPanel");
-        progressBar = GetChildComponent<Slider>(_viewComponent, "ProgressBar");
-        costText = GetChildComponent<Label>(_viewComponent, "CostText");
-        tokensText = GetChildComponent<Label>(_viewComponent, "TokensText");
-        jackpotGroup = GetChildObject(_viewComponent, "JackpotGroup");
-        jackpotAmountText = GetChildComponent<Label>(_viewComponent, "JackpotAmountText");
-        scoreRequiredText = GetChildComponent<Label>(_viewComponent, "ScoreRequiredText");
+        _instructionsImage = GetChildObject(_viewComponent, "InstructionsImage");
+        _spinner = GetChildObject(_viewComponent, "Spinner");
+        _playButton = GetChildObject(_viewComponent, "PlayButton");
+        _loadingPanel = GetChildObject(_viewComponent, "LoadingPanel");
+        _progressBar = GetChildComponent<Slider>(_viewComponent, "ProgressBar");
+        _costText = GetChildComponent<Label>(_viewComponent, "CostText");
+        _tokensText = GetChildComponent<Label>(_viewComponent, "TokensText");
+        _jackpotGroup = GetChildObject(_viewComponent, "JackpotGroup");
+        _jackpotAmountText = GetChildComponent<Label>(_viewComponent, "JackpotAmountText");
+        _scoreRequiredText = GetChildComponent<Label>(_viewComponent, "ScoreRequiredText");
         RegisterButton("PlayButton", OnPlayButtonClicked);
         RegisterButton("TokensWidget", () => SendNotification(Notifications.SHOW_IAP_DIALOG));
     }
@@ -78,7 +78,7 @@ public sealed partial class GameDetailsDialogMediator : ModalMediator
     public override void Hide()
     {
         base.Hide();
-        displayedMiniGame = null;
+        _displayedMiniGame = null;
     }
 
     private void ShowDetails(MiniGameVO game)
@@ -86,7 +86,7 @@ public sealed partial class GameDetailsDialogMediator : ModalMediator
         SetDisplayedGame(game);
         var e = new AnalyticsCommand.Event(AnalyticsEvents.NAV_MINI_GAME_DETAILS) { ["id"] = game.id, ["name"] = game.name };
         SendNotification(CommandNames.AnalyticsCommand, e);
-        if (tokensText != null) tokensText.Text = GameUtils.FormatScore(_userProxy?.user.tokens ?? 0);
+        if (_tokensText != null) _tokensText.Text = GameUtils.FormatScore(_userProxy?.user.tokens ?? 0);
         Show();
     }
 }

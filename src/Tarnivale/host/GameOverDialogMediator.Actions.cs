@@ -14,25 +14,25 @@ public sealed partial class GameOverDialogMediator
 
     private void DisplayLeaderboard(LeaderboardVO? board)
     {
-        leaderboardRect?.SetActive(board != null);
-        if (board != null && displayedLeaderboard == null && leaderboardLayout != null)
+        _leaderboardRect?.SetActive(board != null);
+        if (board != null && _displayedLeaderboard == null && _leaderboardLayout != null)
         {
-            var layout = leaderboardLayout;
+            var layout = _leaderboardLayout;
             float h = _rectTransform?.Height ?? 1920;
             layout.Padding = layout.Padding with { Top = h };
-            Tweens.Value(h, leaderboardPaddingTop, 0.3f, v => layout.Padding = layout.Padding with { Top = v }, this).SetUpdate(true);
+            Tweens.Value(h, _leaderboardPaddingTop, 0.3f, v => layout.Padding = layout.Padding with { Top = v }, this).SetUpdate(true);
         }
-        displayedLeaderboard = board;
+        _displayedLeaderboard = board;
         if (board == null) return;
-        leaderboardHeader?.SetData(GameOverLeaderboard.Header(board, _roundScore, displayedScore, _userProxy?.user));
+        _leaderboardHeader?.SetData(GameOverLeaderboard.Header(board, _roundScore, _displayedScore, _userProxy?.user));
         var rows = GameOverLeaderboard.Rows(board);
-        for (int i = 0; i < leaderboardRows.Count; i++) leaderboardRows[i].SetData(rows[i]);
+        for (int i = 0; i < _leaderboardRows.Count; i++) _leaderboardRows[i].SetData(rows[i]);
     }
 
     private void PlayAgain()
     {
         var active = Games?.activeMiniGameResults;
-        var game = Games?.GetMiniGameById(active?.game_id) ?? displayedMiniGame;
+        var game = Games?.GetMiniGameById(active?.game_id) ?? _displayedMiniGame;
         if (game == null) return;
         if ((_userProxy?.user.tokens ?? 0) < game.token_cost)
         {

@@ -30,7 +30,7 @@ public sealed partial class GameOverDialogMediator
         };
         SendNotification(CommandNames.AnalyticsCommand, e);
         _roundScore = r.score;
-        displayedScore = GameUtils.FormatScore(r.score);
+        _displayedScore = GameUtils.FormatScore(r.score);
         DisplayLeaderboard(null);
         ShowResults(game, r.tickets);
     }
@@ -40,17 +40,17 @@ public sealed partial class GameOverDialogMediator
         if (_viewComponent == null) return;
         _viewComponent.SetActive(true);
         if (_canvasGroup != null) { _canvasGroup.Alpha = 1; _canvasGroup.Interactable = true; }
-        resultTicketsContainer?.SetActive(false);
-        displayedMiniGame = game;
-        if (tokensWidgetText != null) tokensWidgetText.Text = GameUtils.FormatScore(_userProxy?.user.tokens ?? 0);
-        if (costText != null) costText.Text = GameUtils.FormatScore(game.token_cost);
+        _resultTicketsContainer?.SetActive(false);
+        _displayedMiniGame = game;
+        if (_tokensWidgetText != null) _tokensWidgetText.Text = GameUtils.FormatScore(_userProxy?.user.tokens ?? 0);
+        if (_costText != null) _costText.Text = GameUtils.FormatScore(game.token_cost);
         _count.Begin(_userProxy?.user.tickets ?? 0, won);
         ticketsEmitted = 0;
         ShowCount();
         float h = _rectTransform?.Height ?? 1920;
-        Park(shadowTopTransform, shadowTopPosition + new Vector2(0, shadowTopTransform?.Height ?? 0));
-        Park(shadowBottomTransform, shadowBottomPosition - new Vector2(0, shadowBottomTransform?.Height ?? 0));
-        Park(resultTicketsContainerTransform, resultTicketsContainerPosition + new Vector2(0, h));
+        Park(_shadowTopTransform, _shadowTopPosition + new Vector2(0, _shadowTopTransform?.Height ?? 0));
+        Park(_shadowBottomTransform, _shadowBottomPosition - new Vector2(0, _shadowBottomTransform?.Height ?? 0));
+        Park(_resultTicketsContainerTransform, _resultTicketsContainerPosition + new Vector2(0, h));
         PlayTimeline(game, won, h);
         SendNotification(Notifications.DIALOG_SHOWN, NAME);
     }
@@ -65,20 +65,20 @@ public sealed partial class GameOverDialogMediator
     {
         var s = Tweens.Sequence(this);
         s.SetUpdate(true);
-        if (shadowTopTransform != null) s.Append(shadowTopTransform.TweenAnchorPos(shadowTopPosition, TRANSITION_TIME));
-        if (shadowBottomTransform != null) s.Join(shadowBottomTransform.TweenAnchorPos(shadowBottomPosition, TRANSITION_TIME));
-        s.AppendCallback(() => resultTicketsContainer?.SetActive(true));
-        if (resultTicketsContainerTransform != null)
-            s.Append(resultTicketsContainerTransform.TweenAnchorPos(resultTicketsContainerPosition, TRANSITION_TIME).SetEase(Ease.OutBack));
+        if (_shadowTopTransform != null) s.Append(_shadowTopTransform.TweenAnchorPos(_shadowTopPosition, TRANSITION_TIME));
+        if (_shadowBottomTransform != null) s.Join(_shadowBottomTransform.TweenAnchorPos(_shadowBottomPosition, TRANSITION_TIME));
+        s.AppendCallback(() => _resultTicketsContainer?.SetActive(true));
+        if (_resultTicketsContainerTransform != null)
+            s.Append(_resultTicketsContainerTransform.TweenAnchorPos(_resultTicketsContainerPosition, TRANSITION_TIME).SetEase(Ease.OutBack));
         s.AppendInterval(0.5f);
         s.Append(Tweens.Value(0f, won, INCREMENT_TIME, TicketStep).SetEase(Ease.Linear));
         s.AppendInterval(0.5f);
         s.AppendCallback(() => SendNotification(CommandNames.GetLeaderboardCommand, game.id));
-        if (resultTicketsContainerTransform != null)
-            s.Append(resultTicketsContainerTransform.TweenAnchorPos(resultTicketsContainerPosition - new Vector2(0, h), TRANSITION_TIME).SetEase(Ease.InBack));
+        if (_resultTicketsContainerTransform != null)
+            s.Append(_resultTicketsContainerTransform.TweenAnchorPos(_resultTicketsContainerPosition - new Vector2(0, h), TRANSITION_TIME).SetEase(Ease.InBack));
         s.AppendCallback(() =>
         {
-            resultTicketsContainer?.SetActive(false);
+            _resultTicketsContainer?.SetActive(false);
             if (game.id != null) DisplayLeaderboard(Boards?.GetLeaderboardForGameId(game.id));
         });
     }
@@ -89,14 +89,14 @@ public sealed partial class GameOverDialogMediator
         if (moved > 0)
         {
             ticketsEmitted += moved;
-            ticketParticles?.Emit(moved);
+            _ticketParticles?.Emit(moved);
         }
         ShowCount();
     }
 
     private void ShowCount()
     {
-        if (ticketsWidgetText != null) ticketsWidgetText.Text = GameUtils.FormatScore(_count.balance);
-        if (ticketsResultText != null) ticketsResultText.Text = GameUtils.FormatScore(_count.remaining);
+        if (_ticketsWidgetText != null) _ticketsWidgetText.Text = GameUtils.FormatScore(_count.balance);
+        if (_ticketsResultText != null) _ticketsResultText.Text = GameUtils.FormatScore(_count.remaining);
     }
 }

@@ -20,20 +20,20 @@ public sealed partial class GameOverDialogMediator : ModalMediator
     public const string OOPS_MESSAGE = "We're sorry, there was a problem contacting the server.";
     public const string SHARE_TEXT = "I'm playing Tarnivale and you should too!";
 
-    private RectTransform? shadowTopTransform, shadowBottomTransform, resultTicketsContainerTransform;
-    private Vector2 shadowTopPosition, shadowBottomPosition, resultTicketsContainerPosition;
-    private GameObject? resultTicketsContainer;
-    private Label? costText, tokensWidgetText, ticketsWidgetText, ticketsResultText;
-    private ParticleSystem? ticketParticles;
+    private RectTransform? _shadowTopTransform, _shadowBottomTransform, _resultTicketsContainerTransform;
+    private Vector2 _shadowTopPosition, _shadowBottomPosition, _resultTicketsContainerPosition;
+    private GameObject? _resultTicketsContainer;
+    private Label? _costText, _tokensWidgetText, _ticketsWidgetText, _ticketsResultText;
+    private ParticleSystem? _ticketParticles;
     private readonly TicketCountUp _count = new();
-    private GameObject? leaderboardRect;
-    private LeaderboardVO? displayedLeaderboard;
-    private MiniGameVO? displayedMiniGame;
-    private float leaderboardPaddingTop;
-    private VerticalLayoutGroup? leaderboardLayout;
-    private GameOverLeaderboardItemView? leaderboardHeader;
-    private readonly List<GameOverLeaderboardItemView> leaderboardRows = new();
-    private string displayedScore = "0";
+    private GameObject? _leaderboardRect;
+    private LeaderboardVO? _displayedLeaderboard;
+    private MiniGameVO? _displayedMiniGame;
+    private float _leaderboardPaddingTop;
+    private VerticalLayoutGroup? _leaderboardLayout;
+    private GameOverLeaderboardItemView? _leaderboardHeader;
+    private readonly List<GameOverLeaderboardItemView> _leaderboardRows = new();
+    private string _displayedScore = "0";
     private int _roundScore;
 
     public GameOverDialogMediator() : base(NAME, VIEW_NAME) => _transitionDirection = Direction.NONE;
@@ -42,7 +42,7 @@ public sealed partial class GameOverDialogMediator : ModalMediator
 
     public int ticketsEmitted { get; private set; }
 
-    public LeaderboardVO? shownLeaderboard => displayedLeaderboard;
+    public LeaderboardVO? shownLeaderboard => _displayedLeaderboard;
 
     private MiniGamesProxy? Games => Facade.RetrieveProxy<MiniGamesProxy>(ProxyNames.MiniGamesProxy);
 
@@ -62,24 +62,24 @@ public sealed partial class GameOverDialogMediator : ModalMediator
 
     private void LookUpChildren()
     {
-        shadowTopTransform = GetChildComponent<RectTransform>(_viewComponent, "ShadowTop");
-        shadowBottomTransform = GetChildComponent<RectTransform>(_viewComponent, "ShadowBottom");
-        resultTicketsContainer = GetChildObject(_viewComponent, "ResultTicketsContainer");
-        resultTicketsContainerTransform = resultTicketsContainer?.GetComponent<RectTransform>();
-        shadowTopPosition = shadowTopTransform?.AnchoredPosition ?? default;
-        shadowBottomPosition = shadowBottomTransform?.AnchoredPosition ?? default;
-        resultTicketsContainerPosition = resultTicketsContainerTransform?.AnchoredPosition ?? default;
-        costText = GetChildComponent<Label>(_viewComponent, "CostText");
-        tokensWidgetText = GetChildComponent<Label>(_viewComponent, "TokensWidgetText");
-        ticketsWidgetText = GetChildComponent<Label>(_viewComponent, "TicketsWidgetText");
-        ticketsResultText = GetChildComponent<Label>(_viewComponent, "TicketsText");
-        ticketParticles = GetChildComponent<ParticleSystem>(_viewComponent, "TicketParticles");
-        leaderboardRect = GetChildObject(_viewComponent, "Leaderboard");
-        leaderboardLayout = GetChildComponent<VerticalLayoutGroup>(_viewComponent, "LeaderboardItems");
-        leaderboardPaddingTop = leaderboardLayout?.Padding.Top ?? 0;
-        leaderboardHeader = GetChildComponent<GameOverLeaderboardItemView>(_viewComponent, "GameOverLeaderboardItemHeader");
+        _shadowTopTransform = GetChildComponent<RectTransform>(_viewComponent, "ShadowTop");
+        _shadowBottomTransform = GetChildComponent<RectTransform>(_viewComponent, "ShadowBottom");
+        _resultTicketsContainer = GetChildObject(_viewComponent, "ResultTicketsContainer");
+        _resultTicketsContainerTransform = _resultTicketsContainer?.GetComponent<RectTransform>();
+        _shadowTopPosition = _shadowTopTransform?.AnchoredPosition ?? default;
+        _shadowBottomPosition = _shadowBottomTransform?.AnchoredPosition ?? default;
+        _resultTicketsContainerPosition = _resultTicketsContainerTransform?.AnchoredPosition ?? default;
+        _costText = GetChildComponent<Label>(_viewComponent, "CostText");
+        _tokensWidgetText = GetChildComponent<Label>(_viewComponent, "TokensWidgetText");
+        _ticketsWidgetText = GetChildComponent<Label>(_viewComponent, "TicketsWidgetText");
+        _ticketsResultText = GetChildComponent<Label>(_viewComponent, "TicketsText");
+        _ticketParticles = GetChildComponent<ParticleSystem>(_viewComponent, "TicketParticles");
+        _leaderboardRect = GetChildObject(_viewComponent, "Leaderboard");
+        _leaderboardLayout = GetChildComponent<VerticalLayoutGroup>(_viewComponent, "LeaderboardItems");
+        _leaderboardPaddingTop = _leaderboardLayout?.Padding.Top ?? 0;
+        _leaderboardHeader = GetChildComponent<GameOverLeaderboardItemView>(_viewComponent, "GameOverLeaderboardItemHeader");
         for (int i = 0; i < GameOverLeaderboard.LEADERBOARD_ROW_COUNT; i++)
-            if (GetChildComponent<GameOverLeaderboardItemView>(_viewComponent, "GameOverLeaderboardItem" + i) is { } row) leaderboardRows.Add(row);
+            if (GetChildComponent<GameOverLeaderboardItemView>(_viewComponent, "GameOverLeaderboardItem" + i) is { } row) _leaderboardRows.Add(row);
     }
 
     public override void HandleNotification(INotification notification)
@@ -91,7 +91,7 @@ public sealed partial class GameOverDialogMediator : ModalMediator
                 OnFinishAnswer(request);
                 break;
             case Notifications.LEADERBOARD_UPDATED when notification.Body is LeaderboardVO board:
-                if (isActive && displayedMiniGame != null && board.gameId == displayedMiniGame.id) DisplayLeaderboard(board);
+                if (isActive && _displayedMiniGame != null && board.gameId == _displayedMiniGame.id) DisplayLeaderboard(board);
                 break;
         }
     }

@@ -15,20 +15,19 @@ public class PlayDialogMediator : BaseMediator, IRecyclingListDelegate
     public const string VIEW_NAME = "PlayDialog";
     public const string LEADERBOARD_ROW = "LeaderboardRowTemplate";
 
-    private GameObject? leaderboardSpinner;
-    private GameObject? noEntriesText;
-    private Carousel? carousel;
-    private RecyclingList? leaderBoardScroll;
-    private LeaderboardItemView? leaderboard_CellViewTemplate;
-    private float leaderboard_CellViewHeight = 110;
-    private CanvasGroup? leaderboardCanvasGroup;
-    private LeaderboardVO? displayedLeaderboard;
-    private int selectedGameIndex;
-    private List<MiniGameVO>? miniGames;
+    private GameObject? _leaderboardSpinner;
+    private GameObject? _noEntriesText;
+    private Carousel? _carousel;
+    private RecyclingList? _leaderBoardScroll;
+    private LeaderboardItemView? _leaderboardCellViewTemplate;
+    private float _leaderboardCellViewHeight = 110;
+    private LeaderboardVO? _displayedLeaderboard;
+    private int _selectedGameIndex;
+    private List<MiniGameVO>? _miniGames;
 
     public PlayDialogMediator() : base(NAME, VIEW_NAME) { }
 
-    public LeaderboardVO? shownLeaderboard => displayedLeaderboard;
+    public LeaderboardVO? shownLeaderboard => _displayedLeaderboard;
 
     private MiniGamesProxy? Games => Facade.RetrieveProxy<MiniGamesProxy>(ProxyNames.MiniGamesProxy);
 
@@ -40,16 +39,15 @@ public class PlayDialogMediator : BaseMediator, IRecyclingListDelegate
     public override void OnRegister()
     {
         base.OnRegister();
-        leaderboardSpinner = GetChildObject(_viewComponent, "LeaderboardSpinner");
-        noEntriesText = GetChildObject(_viewComponent, "NoEntriesText");
-        carousel = GetChildComponent<Carousel>(_viewComponent, "GameCarousel");
-        if (carousel != null) carousel.onSelected += OnCarouselSelection;
+        _leaderboardSpinner = GetChildObject(_viewComponent, "LeaderboardSpinner");
+        _noEntriesText = GetChildObject(_viewComponent, "NoEntriesText");
+        _carousel = GetChildComponent<Carousel>(_viewComponent, "GameCarousel");
+        if (_carousel != null) _carousel.onSelected += OnCarouselSelection;
         var board = GetChildObject(_viewComponent, "Leaderboard");
-        leaderBoardScroll = board?.GetComponent<RecyclingList>();
-        leaderboardCanvasGroup = board?.GetComponent<CanvasGroup>();
-        if (leaderBoardScroll != null) leaderBoardScroll.Delegate = this;
-        leaderboard_CellViewTemplate = GetChildComponent<LeaderboardItemView>(board, LEADERBOARD_ROW);
-        if (leaderboard_CellViewTemplate?.GameObject.GetComponent<RectTransform>() is { } rect) leaderboard_CellViewHeight = rect.SizeDelta.Y;
+        _leaderBoardScroll = board?.GetComponent<RecyclingList>();
+        if (_leaderBoardScroll != null) _leaderBoardScroll.Delegate = this;
+        _leaderboardCellViewTemplate = GetChildComponent<LeaderboardItemView>(board, LEADERBOARD_ROW);
+        if (_leaderboardCellViewTemplate?.GameObject.GetComponent<RectTransform>() is { } rect) _leaderboardCellViewHeight = rect.SizeDelta.Y;
         if (Games?.games is { } games) ShowGames(games);
     }
 
@@ -61,16 +59,16 @@ public class PlayDialogMediator : BaseMediator, IRecyclingListDelegate
                 ShowGames(games);
                 break;
             case Notifications.LEADERBOARD_UPDATED when notification.Body is LeaderboardVO board:
-                if (miniGames != null && selectedGameIndex < miniGames.Count && board.gameId == miniGames[selectedGameIndex].id) DisplayLeaderboard(board);
+                if (_miniGames != null && _selectedGameIndex < _miniGames.Count && board.gameId == _miniGames[_selectedGameIndex].id) DisplayLeaderboard(board);
                 break;
             case Notifications.MINI_GAME_CLICKED when notification.Body is MiniGameVO game:
-                if (miniGames != null && carousel != null && carousel.selectedIndex < miniGames.Count && ReferenceEquals(miniGames[carousel.selectedIndex], game))
+                if (_miniGames != null && _carousel != null && _carousel.selectedIndex < _miniGames.Count && ReferenceEquals(_miniGames[_carousel.selectedIndex], game))
                     SendNotification(Notifications.SHOW_GAME_DETAILS, game);
                 break;
             case Notifications.SELECT_GAME_IN_CAROUSEL when notification.Body is string identifier:
-                int index = miniGames?.FindIndex(g => g.identifier == identifier) ?? -1;
-                if (index < 0 || carousel == null) return;
-                carousel.scrollPosition = index;
+                int index = _miniGames?.FindIndex(g => g.identifier == identifier) ?? -1;
+                if (index < 0 || _carousel == null) return;
+                _carousel.scrollPosition = index;
                 OnCarouselSelection(index);
                 break;
         }
@@ -78,37 +76,37 @@ public class PlayDialogMediator : BaseMediator, IRecyclingListDelegate
 
     private void ShowGames(List<MiniGameVO> games)
     {
-        miniGames = games;
-        if (carousel == null) return;
-        carousel.SetData(games);
-        OnCarouselSelection(carousel.selectedIndex);
+        _miniGames = games;
+        if (_carousel == null) return;
+        _carousel.SetData(games);
+        OnCarouselSelection(_carousel.selectedIndex);
     }
 
     private void OnCarouselSelection(int index)
     {
-        selectedGameIndex = index;
-        if (miniGames == null || index >= miniGames.Count || miniGames[index].id is not { } id) return;
+        _selectedGameIndex = index;
+        if (_miniGames == null || index >= _miniGames.Count || _miniGames[index].id is not { } id) return;
         DisplayLeaderboard(Boards?.GetLeaderboardForGameId(id));
     }
 
     private void DisplayLeaderboard(LeaderboardVO? leaderboard)
     {
-        leaderboardSpinner?.SetActive(leaderboard == null);
-        noEntriesText?.SetActive(leaderboard?.today is { Count: 0 });
-        displayedLeaderboard = leaderboard;
-        leaderBoardScroll?.ReloadData();
+        _leaderboardSpinner?.SetActive(leaderboard == null);
+        _noEntriesText?.SetActive(leaderboard?.today is { Count: 0 });
+        _displayedLeaderboard = leaderboard;
+        _leaderBoardScroll?.ReloadData();
     }
 
     public int GetNumberOfCells(RecyclingList list) =>
-        list != leaderBoardScroll || displayedLeaderboard?.today == null ? 0 : displayedLeaderboard.today.Count;
+        list != _leaderBoardScroll || _displayedLeaderboard?.today == null ? 0 : _displayedLeaderboard.today.Count;
 
-    public float GetCellViewSize(RecyclingList list, int dataIndex) => leaderboard_CellViewHeight;
+    public float GetCellViewSize(RecyclingList list, int dataIndex) => _leaderboardCellViewHeight;
 
     public RecyclingCell GetCellView(RecyclingList list, int dataIndex, int cellIndex)
     {
-        var cell = (LeaderboardItemView)list.GetCellView(leaderboard_CellViewTemplate!);
+        var cell = (LeaderboardItemView)list.GetCellView(_leaderboardCellViewTemplate!);
         cell.GameObject.Name = "Cell " + dataIndex;
-        if (displayedLeaderboard?.today is { } today && dataIndex < today.Count) cell.SetData(today[dataIndex]);
+        if (_displayedLeaderboard?.today is { } today && dataIndex < today.Count) cell.SetData(today[dataIndex]);
         return cell;
     }
 }

@@ -16,6 +16,7 @@ public sealed class WebRequestCompleteCommand : MacroCommand
         AddGuarded<HandleGetLocalizationsCommand>();
         AddGuarded<HandleGetLeaderboardCommand>();
         AddGuarded<HandleGetMaintenanceStatusCommand>();
+        AddGuarded<Shop.HandleGetFeaturedItemsCommand>();
     }
 
     // One throwing handler must not keep the others, or the completion notifications, from running.

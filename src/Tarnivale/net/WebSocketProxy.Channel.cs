@@ -1,6 +1,5 @@
 using Tarnivale.Core;
 using Tarnivale.Engine.Platform;
-using Tarnivale.Net.Realtime;
 
 namespace Tarnivale.Net;
 

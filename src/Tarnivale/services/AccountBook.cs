@@ -12,7 +12,7 @@ public sealed class AccountBook
     public const string FileName = "accounts.json";
 
     private readonly string? _path;
-    private State _state = new();
+    private readonly State _state = new();
 
     public AccountBook(string? path = null)
     {

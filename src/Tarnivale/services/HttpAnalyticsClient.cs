@@ -1,5 +1,4 @@
 using System.Text;
-using System.Text.Json;
 using System.Text.Json.Nodes;
 using Tarnivale.Core;
 using Tarnivale.Engine;
@@ -72,7 +71,7 @@ public sealed partial class HttpAnalyticsClient : IAnalyticsClient
         var baseUrl = _baseUrl()?.TrimEnd('/');
         if (string.IsNullOrEmpty(baseUrl)) return;
         var batch = _pending.ToList();
-        var body = new JsonObject { ["batch"] = new JsonArray(batch.Select(b => (JsonNode)b.DeepClone()).ToArray()) };
+        var body = new JsonObject { ["batch"] = new JsonArray(batch.Select(b => b.DeepClone()).ToArray()) };
         var request = new HttpRequestData("POST", baseUrl + Route)
         {
             Body = Encoding.UTF8.GetBytes(body.ToJsonString()),

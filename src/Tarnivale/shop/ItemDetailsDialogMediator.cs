@@ -1,4 +1,3 @@
-using Tarnivale.Account;
 using Tarnivale.Core;
 using Tarnivale.Engine.Scene;
 using Tarnivale.Engine.UI;

@@ -1,4 +1,3 @@
-using Tarnivale.Account;
 using Tarnivale.Core;
 using Tarnivale.Engine;
 using Tarnivale.Engine.UI;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tarnivale.Core;
-using Tarnivale.Engine.UI;
 using Tarnivale.Framework;
 using Tarnivale.Host;
 

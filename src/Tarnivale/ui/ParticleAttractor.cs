@@ -11,38 +11,38 @@ public class ParticleAttractor : Behaviour
     public UIParticleSystem? AffectedParticles;
     public Transform? Target;
     public float ActivationTreshold = 1f;
-    private UIParticle[] m_rParticlesArray = [];
-    private bool m_bWorldPosition;
-    private float m_fCursorMultiplier;
-    private int m_iNumActiveParticles;
-    private Vector3 m_vParticlesTarget;
-    private float m_fCursor;
+    private UIParticle[] _particlesArray = [];
+    private bool _worldPosition;
+    private float _cursorMultiplier;
+    private int _numActiveParticles;
+    private Vector3 _particlesTarget;
+    private float _cursor;
 
     protected override void Awake()
     {
         if (AffectedParticles == null) return;
-        m_rParticlesArray = new UIParticle[AffectedParticles.MaxParticles];
-        m_bWorldPosition = AffectedParticles.SimulationSpace == SimulationSpace.World;
-        m_fCursorMultiplier = 1f / (1f - ActivationTreshold);
+        _particlesArray = new UIParticle[AffectedParticles.MaxParticles];
+        _worldPosition = AffectedParticles.SimulationSpace == SimulationSpace.World;
+        _cursorMultiplier = 1f / (1f - ActivationTreshold);
     }
 
     protected override void LateUpdate()
     {
         if (AffectedParticles == null || Target == null) return;
-        if (m_rParticlesArray.Length < AffectedParticles.MaxParticles) m_rParticlesArray = new UIParticle[AffectedParticles.MaxParticles];
-        m_iNumActiveParticles = AffectedParticles.GetParticles(m_rParticlesArray);
-        m_vParticlesTarget = PositionOf(Target);
-        if (!m_bWorldPosition) m_vParticlesTarget -= AffectedParticles.CanvasPosition;
-        for (int i = 0; i < m_iNumActiveParticles; i++)
+        if (_particlesArray.Length < AffectedParticles.MaxParticles) _particlesArray = new UIParticle[AffectedParticles.MaxParticles];
+        _numActiveParticles = AffectedParticles.GetParticles(_particlesArray);
+        _particlesTarget = PositionOf(Target);
+        if (!_worldPosition) _particlesTarget -= AffectedParticles.CanvasPosition;
+        for (int i = 0; i < _numActiveParticles; i++)
         {
-            ref var p = ref m_rParticlesArray[i];
-            m_fCursor = 1f - p.RemainingLifetime / p.StartLifetime;
-            if (m_fCursor < ActivationTreshold) continue;
-            float c = (m_fCursor - ActivationTreshold) * m_fCursorMultiplier;
+            ref var p = ref _particlesArray[i];
+            _cursor = 1f - p.RemainingLifetime / p.StartLifetime;
+            if (_cursor < ActivationTreshold) continue;
+            float c = (_cursor - ActivationTreshold) * _cursorMultiplier;
             p.Velocity = Vector3.Zero;
-            p.Position = Vector3.Lerp(p.Position, m_vParticlesTarget, c * c);
+            p.Position = Vector3.Lerp(p.Position, _particlesTarget, c * c);
         }
-        AffectedParticles.SetParticles(m_rParticlesArray, m_iNumActiveParticles);
+        AffectedParticles.SetParticles(_particlesArray, _numActiveParticles);
     }
 
     // UI targets are placed by their rectangle; anything else by its transform.

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Tarnivale.Engine.Scene;
 using Tarnivale.Engine.Tweening;
-using Tarnivale.Engine.UI;
 
 namespace Tarnivale.UI;
 

@@ -10,7 +10,7 @@ internal static class ViewFader
 {
     // The interactable state from before the first of overlapping fades: a fade started while another runs
     // sees the group switched off by that one, and restoring that would leave the view dead for good.
-    private static readonly ConditionalWeakTable<CanvasGroup, StrongBox<bool>> _resting = new();
+    private static readonly ConditionalWeakTable<CanvasGroup, StrongBox<bool>> Resting = new();
 
     public static void Fade(GameObject? view, CanvasGroup? group, float toValue, float duration)
     {
@@ -22,12 +22,12 @@ internal static class ViewFader
             return;
         }
         Tweens.Kill(group);
-        var resting = _resting.GetValue(group, static g => new StrongBox<bool>(g.Interactable));
+        var resting = Resting.GetValue(group, static g => new StrongBox<bool>(g.Interactable));
         group.Interactable = false;
         group.TweenFade(toValue, duration).SetUpdate(true).OnComplete(() =>
         {
             if (toValue == 0) view.SetActive(false);
-            _resting.Remove(group);
+            Resting.Remove(group);
             group.Interactable = resting.Value;
         });
     }

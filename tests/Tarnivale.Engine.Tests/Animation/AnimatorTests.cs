@@ -1,7 +1,6 @@
 using System.Numerics;
 using Tarnivale.Engine.Animation;
 using Tarnivale.Engine.Hosting;
-using Tarnivale.Engine.Scene;
 
 namespace Tarnivale.Engine.Tests.Animation;
 

@@ -1,6 +1,5 @@
 using Tarnivale.Engine.Audio;
 using Tarnivale.Engine.Hosting;
-using Tarnivale.Engine.Platform;
 
 namespace Tarnivale.Engine.Tests.Audio;
 

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Net;
 using System.Net.Sockets;
 using System.Text;
 using Microsoft.AspNetCore.Http;

@@ -1,6 +1,5 @@
 using Tarnivale.Engine.Hosting;
 using Tarnivale.Engine.Packages;
-using Tarnivale.Engine.Scene;
 using Tarnivale.Testing;
 
 namespace Tarnivale.Engine.Tests.Packages;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tarnivale.Engine.Physics;
 
 namespace Tarnivale.Engine.Tests.Physics;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Tarnivale.Engine.Hosting;
 using Tarnivale.Engine.Physics;
 using Tarnivale.Engine.Scene;
-using Tarnivale.Engine.Time;
 
 namespace Tarnivale.Engine.Tests.Physics;
 

@@ -1,5 +1,3 @@
-using Tarnivale.Engine.Platform;
-
 namespace Tarnivale.Engine.Tests.Platform;
 
 public sealed class PreferenceStoreTests : IDisposable

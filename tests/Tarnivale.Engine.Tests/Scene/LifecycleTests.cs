@@ -1,4 +1,3 @@
-using Tarnivale.Engine.Scene;
 using static Tarnivale.Engine.Tests.Scene.Fixtures;
 
 namespace Tarnivale.Engine.Tests.Scene;
@@ -116,7 +115,7 @@ public class LifecycleTests
     [Fact]
     public void Moving_an_object_out_of_a_loaded_scene_disables_it()
     {
-        var (world, scene) = NewWorld();
+        var (_, scene) = NewWorld();
         var journal = new List<string>();
         var root = scene.CreateRoot("Root");
         var child = root.CreateChild("Child");

@@ -1,5 +1,3 @@
-using Tarnivale.Server;
-
 namespace Tarnivale.Server.Tests.Support;
 
 /// <summary>A real server on a free loopback port with its own SQLite file in a temp folder.</summary>

@@ -2,7 +2,6 @@ using Tarnivale.Account;
 using Tarnivale.Core;
 using Tarnivale.Engine.Platform;
 using Tarnivale.Services;
-using Tarnivale.Testing;
 
 namespace Tarnivale.Tests.Accounts;
 

@@ -2,7 +2,6 @@ using Tarnivale.Account;
 using Tarnivale.Core;
 using Tarnivale.Engine.Platform;
 using Tarnivale.Net;
-using Tarnivale.Testing;
 using Tarnivale.UI;
 
 namespace Tarnivale.Tests.Accounts;

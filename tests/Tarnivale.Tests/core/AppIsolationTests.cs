@@ -5,7 +5,6 @@ using Tarnivale.Engine.Rendering;
 using Tarnivale.Engine.Scene;
 using Tarnivale.Framework;
 using Tarnivale.Services;
-using Tarnivale.Testing;
 using Tarnivale.UI;
 
 namespace Tarnivale.Tests.Core;

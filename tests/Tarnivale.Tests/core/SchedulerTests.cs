@@ -1,5 +1,4 @@
 using Tarnivale.Core;
-using Tarnivale.Testing;
 
 namespace Tarnivale.Tests.Core;
 

@@ -1,7 +1,6 @@
 using Tarnivale.Core;
 using Tarnivale.Net;
 using Tarnivale.Services;
-using Tarnivale.Testing;
 
 namespace Tarnivale.Tests.Core;
 
@@ -27,7 +26,7 @@ public sealed class StartUpTests : IDisposable
     [
         "AssetProxy", "BookmarksProxy", "LocalizationProxy", "WebRequestProxy", "OAuthProxy", "UserProxy", "WebSocketProxy",
         "MiniGamesProxy", "UserProductsProxy", "WheelGameProxy", "IapProxy", "OrderHistoryProxy", "GameLogProxy",
-        "LeaderboardsProxy", "SettingsProxy",
+        "LeaderboardsProxy", "SettingsProxy", "ItemsProxy", "SearchHistoryProxy", "TicketTierProxy",
     ];
 
     private static readonly string[] Mediators = ["StageMediator", "AlertDialogMediator", "LoadingScreenDialogMediator"];

@@ -1,6 +1,5 @@
 using Tarnivale.Core;
 using Tarnivale.Engine.Hosting;
-using Tarnivale.Testing;
 
 namespace Tarnivale.Tests.Core;
 

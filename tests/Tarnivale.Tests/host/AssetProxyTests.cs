@@ -4,7 +4,6 @@ using Tarnivale.Engine.Packages;
 using Tarnivale.Engine.Platform;
 using Tarnivale.Engine.Scene;
 using Tarnivale.Host;
-using Tarnivale.Testing;
 
 namespace Tarnivale.Tests.Host;
 
@@ -76,7 +75,7 @@ public sealed class AssetProxyTests : IDisposable
         Assert.Equal((1, 0, 1), (Sent(Notifications.ASSET_LOADED), Sent(Notifications.ASSET_LOAD_FAILED), completions()));
         Assert.True(Sent(Notifications.ASSET_LOADING) >= 1);
         var loaded = (AssetLoadingVO)_app.Sent.Single(n => n.Name == Notifications.ASSET_LOADED).Body!;
-        Assert.Equal(("dialogs", 1f, true, (string?)null), (loaded.name, loaded.progress, loaded.isComplete, loaded.error));
+        Assert.Equal(("dialogs", 1f, true, null), (loaded.name, loaded.progress, loaded.isComplete, loaded.error));
         Assert.Empty(errors);
         Assert.NotNull(_proxy.GetAssetBundle("dialogs"));
         Assert.Null(_proxy.GetLoadingDataForBundle("dialogs"));

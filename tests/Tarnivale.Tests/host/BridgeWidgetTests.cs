@@ -2,7 +2,6 @@ using Tarnivale.Core;
 using Tarnivale.Engine.Scene;
 using Tarnivale.Host;
 using Tarnivale.Net;
-using Tarnivale.Testing;
 
 namespace Tarnivale.Tests.Host;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Tarnivale.Engine.Scene;
 using Tarnivale.Engine.UI;
 using Tarnivale.Host;
-using Tarnivale.Testing;
 
 namespace Tarnivale.Tests.Host;
 

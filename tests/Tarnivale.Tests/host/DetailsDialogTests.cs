@@ -3,7 +3,6 @@ using Tarnivale.Core;
 using Tarnivale.Engine.UI;
 using Tarnivale.Host;
 using Tarnivale.Net;
-using Tarnivale.Testing;
 using Tarnivale.UI;
 
 namespace Tarnivale.Tests.Host;

@@ -1,6 +1,5 @@
 using Tarnivale.Core;
 using Tarnivale.Engine.Audio;
-using Tarnivale.Testing;
 using Tarnivale.UI;
 
 namespace Tarnivale.Tests.Host;

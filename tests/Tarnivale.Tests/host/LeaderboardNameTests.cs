@@ -4,7 +4,6 @@ using Tarnivale.Engine.Scene;
 using Tarnivale.Engine.UI;
 using Tarnivale.Host;
 using Tarnivale.Net;
-using Tarnivale.Testing;
 using Tarnivale.UI;
 
 namespace Tarnivale.Tests.Host;

@@ -3,7 +3,6 @@ using Tarnivale.Core;
 using Tarnivale.Engine.Scene;
 using Tarnivale.Games.Stacker;
 using Tarnivale.Host;
-using Tarnivale.Testing;
 using Tarnivale.UI;
 
 namespace Tarnivale.Tests.Host;

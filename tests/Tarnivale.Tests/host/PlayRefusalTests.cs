@@ -1,9 +1,6 @@
 using System.Net.Http.Json;
 using Tarnivale.Core;
 using Tarnivale.Host;
-using Tarnivale.Net;
-using Tarnivale.Testing;
-using Tarnivale.UI;
 
 namespace Tarnivale.Tests.Host;
 

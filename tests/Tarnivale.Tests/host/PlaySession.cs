@@ -4,7 +4,6 @@ using Tarnivale.Engine.UI;
 using Tarnivale.Games.Stacker;
 using Tarnivale.Host;
 using Tarnivale.Services;
-using Tarnivale.Testing;
 using Tarnivale.Tests.Accounts;
 using Tarnivale.Tests.UI.Launch;
 using Tarnivale.UI;

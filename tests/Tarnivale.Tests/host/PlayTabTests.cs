@@ -2,9 +2,7 @@ using Tarnivale.Account;
 using Tarnivale.Core;
 using Tarnivale.Host;
 using Tarnivale.Net;
-using Tarnivale.Engine.Scene;
 using Tarnivale.Engine.UI;
-using Tarnivale.Testing;
 using Tarnivale.Tests.UI;
 using Tarnivale.UI;
 

@@ -4,7 +4,6 @@ using Tarnivale.Games.Stacker;
 using Tarnivale.Host;
 using Tarnivale.Net;
 using Tarnivale.Services;
-using Tarnivale.Testing;
 using Tarnivale.Tests.UI.Launch;
 using Tarnivale.UI;
 

@@ -2,7 +2,6 @@ using Tarnivale.Account;
 using Tarnivale.Core;
 using Tarnivale.Host;
 using Tarnivale.Net;
-using Tarnivale.Testing;
 using Tarnivale.UI;
 
 namespace Tarnivale.Tests.Host;

@@ -6,7 +6,6 @@ using Tarnivale.Games.Stacker;
 using Tarnivale.Host;
 using Tarnivale.Net;
 using Tarnivale.Server;
-using Tarnivale.Testing;
 
 namespace Tarnivale.Tests.Host;
 

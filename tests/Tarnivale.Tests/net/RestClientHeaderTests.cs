@@ -1,4 +1,3 @@
-using Tarnivale.Core;
 using Tarnivale.Engine.Time;
 using Tarnivale.Net;
 

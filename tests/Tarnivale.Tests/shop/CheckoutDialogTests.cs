@@ -2,7 +2,6 @@ using Tarnivale.Account;
 using Tarnivale.Core;
 using Tarnivale.Engine.UI;
 using Tarnivale.Net;
-using Tarnivale.Shop;
 
 namespace Tarnivale.Tests.Shop;
 

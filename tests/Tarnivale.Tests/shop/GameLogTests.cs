@@ -1,9 +1,7 @@
 using Tarnivale.Core;
 using Tarnivale.Engine.Scene;
-using Tarnivale.Engine.UI;
 using Tarnivale.Net;
 using Tarnivale.Shop;
-using Tarnivale.Testing;
 
 namespace Tarnivale.Tests.Shop;
 

@@ -5,7 +5,6 @@ using Tarnivale.Engine.Scene;
 using Tarnivale.Engine.Time;
 using Tarnivale.Engine.UI;
 using Tarnivale.Shop;
-using Tarnivale.Testing;
 using Tarnivale.Tests.UI;
 using Tarnivale.UI;
 

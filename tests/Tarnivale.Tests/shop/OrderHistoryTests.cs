@@ -5,7 +5,6 @@ using Tarnivale.Engine.Scene;
 using Tarnivale.Engine.UI;
 using Tarnivale.Net;
 using Tarnivale.Shop;
-using Tarnivale.Testing;
 using Palette = Tarnivale.UI.Palette;
 
 namespace Tarnivale.Tests.Shop;

@@ -4,7 +4,6 @@ using Tarnivale.Host;
 using Tarnivale.Net;
 using Tarnivale.Server;
 using Tarnivale.Shop;
-using Tarnivale.Testing;
 using Tarnivale.Tests.EndToEnd;
 
 namespace Tarnivale.Tests.Shop;

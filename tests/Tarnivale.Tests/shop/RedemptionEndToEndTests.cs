@@ -2,7 +2,6 @@ using Tarnivale.Account;
 using Tarnivale.Core;
 using Tarnivale.Net;
 using Tarnivale.Shop;
-using Tarnivale.Testing;
 using Tarnivale.Tests.Host;
 
 namespace Tarnivale.Tests.Shop;

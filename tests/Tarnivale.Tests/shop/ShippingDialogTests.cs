@@ -1,7 +1,6 @@
 using Tarnivale.Core;
 using Tarnivale.Engine.UI;
 using Tarnivale.Net;
-using Tarnivale.Shop;
 
 namespace Tarnivale.Tests.Shop;
 

@@ -4,7 +4,6 @@ using Tarnivale.Engine.Input;
 using Tarnivale.Engine.UI;
 using Tarnivale.Net;
 using Tarnivale.Shop;
-using Tarnivale.Testing;
 using Tarnivale.Tests.UI;
 using Tarnivale.UI;
 

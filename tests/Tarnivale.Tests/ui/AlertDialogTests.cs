@@ -1,4 +1,3 @@
-using System.Numerics;
 using Tarnivale.Core;
 using Tarnivale.Engine.UI;
 using Tarnivale.UI;

@@ -3,7 +3,6 @@ using Tarnivale.Engine;
 using Tarnivale.Engine.Automation;
 using Tarnivale.Engine.Scene;
 using Tarnivale.Engine.UI;
-using Tarnivale.Testing;
 using Tarnivale.UI;
 
 namespace Tarnivale.Tests.UI;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tarnivale.Engine.Rendering;
 
 namespace Tarnivale.Engine.UI;
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Tarnivale.Engine.Scene;
 
 namespace Tarnivale.Engine.UI;

@@ -1,6 +1,5 @@
 using Tarnivale.Engine.Input;
 using Tarnivale.Engine.Scene;
-using Tarnivale.Host;
 
 namespace Tarnivale.Games.Stacker;
 

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Numerics;
 using Tarnivale.Engine.Input;
 using Tarnivale.Engine.Scene;
 using Tarnivale.Engine.Sequences;

@@ -1,6 +1,5 @@
 using Tarnivale.Engine.Packages;
 using Tarnivale.Engine.Rendering;
-using Tarnivale.Engine.UI;
 
 namespace Tarnivale.UI;
 

@@ -18,6 +18,8 @@ public sealed partial class LoadingScreenDialogMediator
         static () => new MenuDialogMediator(),
         static () => new Shop.OrderHistoryDialogMediator(),
         static () => new Shop.GameLogDialogMediator(),
+        static () => new Shop.CategoryTrayMediator(),
+        static () => new Shop.TicketTierTrayMediator(),
         static () => new Shop.ItemDetailsDialogMediator(),
         static () => new Shop.ShippingDialogMediator(),
         static () => new Shop.CheckoutDialogMediator(),

@@ -24,7 +24,7 @@ public sealed class LoginScreenMediator : BaseMediator
 
     public LoginScreenMediator() : base(NAME, VIEW_NAME) { }
 
-    private WebRequestProxy? webRequestProxy => Facade.RetrieveProxy<WebRequestProxy>(ProxyNames.WebRequestProxy);
+    private WebRequestProxy? WebRequestProxy => Facade.RetrieveProxy<WebRequestProxy>(ProxyNames.WebRequestProxy);
 
     public override IReadOnlyList<string> ListNotificationInterests() =>
         [Notifications.USER_UPDATED, Notifications.LOGGING_IN, Notifications.LOGIN_SUCCESS, Notifications.LOGIN_FAILED, Notifications.LOGGED_OUT];
@@ -42,7 +42,7 @@ public sealed class LoginScreenMediator : BaseMediator
         Stage.PutOnOverlay(_viewComponent);
         // The network spinner lies above this screen and takes the clicks while it is there.
         if (Stage.Find() is { } stage) stage.SpinnerCoverChanged += _ => UpdateButtons();
-        if (webRequestProxy is not { isLoggedIn: true }) Show();
+        if (WebRequestProxy is not { isLoggedIn: true }) Show();
     }
 
     public void Show()
@@ -77,7 +77,7 @@ public sealed class LoginScreenMediator : BaseMediator
     private void UpdateButtons()
     {
         if (!isActive) return;
-        var web = webRequestProxy;
+        var web = WebRequestProxy;
         bool loggedIn = web?.isLoggedIn ?? false, loggingIn = web?.isLoggingIn ?? false;
         bool covered = Stage.Find() is { spinnerCovers: true };
         foreach (var name in new[] { "FBLoginButton", "GoogleLoginButton" })

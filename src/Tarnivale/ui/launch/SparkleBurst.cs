@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tarnivale.Engine.Rendering;
 using Tarnivale.Engine.Scene;
 using Tarnivale.Engine.Tweening;
 using Tarnivale.Engine.UI;

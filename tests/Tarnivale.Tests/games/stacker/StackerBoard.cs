@@ -3,7 +3,6 @@ using Tarnivale.Engine.Input;
 using Tarnivale.Engine.Scene;
 using Tarnivale.Games.Stacker;
 using Tarnivale.Host;
-using Tarnivale.Testing;
 
 namespace Tarnivale.Tests.Games.Stacker;
 

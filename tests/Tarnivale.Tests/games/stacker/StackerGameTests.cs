@@ -1,5 +1,4 @@
 using Tarnivale.Games.Stacker;
-using Tarnivale.Testing;
 
 namespace Tarnivale.Tests.Games.Stacker;
 

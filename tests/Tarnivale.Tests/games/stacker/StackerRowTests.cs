@@ -1,6 +1,3 @@
-using Tarnivale.Games.Stacker;
-using Tarnivale.Testing;
-
 namespace Tarnivale.Tests.Games.Stacker;
 
 public sealed class StackerRowTests : IDisposable

@@ -4,7 +4,6 @@ using Tarnivale.Engine.Platform.Http;
 using Tarnivale.Engine.UI;
 using Tarnivale.UI;
 using Tarnivale.Services;
-using Tarnivale.Testing;
 using Tarnivale.Tests.Accounts;
 
 namespace Tarnivale.Tests.UI.Launch;

@@ -1,7 +1,6 @@
 using Tarnivale.Account;
 using Tarnivale.Core;
 using Tarnivale.Services;
-using Tarnivale.Testing;
 using Tarnivale.Tests.Accounts;
 using Tarnivale.UI;
 

@@ -2,7 +2,6 @@ using Tarnivale.Account;
 using Tarnivale.Core;
 using Tarnivale.Engine.Scene;
 using Tarnivale.Engine.UI;
-using Tarnivale.Testing;
 
 namespace Tarnivale.Tests.UI.Launch;
 

@@ -1,7 +1,5 @@
 using Tarnivale.Core;
 using Tarnivale.Engine.Platform;
-using Tarnivale.Testing;
-using Tarnivale.UI;
 
 namespace Tarnivale.Tests.UI.Launch;
 

@@ -1,10 +1,8 @@
 using Tarnivale.Account;
 using Tarnivale.Core;
 using Tarnivale.Engine.UI;
-using Tarnivale.Net;
 using Tarnivale.Services;
-using Tarnivale.Testing;
-using Tarnivale.Tests.Accounts;
+using Tarnivale.Shop;
 using Tarnivale.UI;
 
 namespace Tarnivale.Tests.UI.Launch;

@@ -1,5 +1,4 @@
 using Tarnivale.Core;
-using Tarnivale.Testing;
 using Tarnivale.Tests.Accounts;
 using Tarnivale.UI;
 

@@ -59,6 +59,9 @@ public sealed class OrderPushTests(GameServerFixture fixture) : IClassFixture<Ga
         app.Host.RunFor(0.5);
         string? Status() => TopRow(history)?.FindDeep("StatusText")?.GetComponent<Engine.UI.Label>()?.Text;
         app.PumpUntil(() => Status() == "Pending", what: "the pending order");
+        // The redemption's push may have shown the row before the history's own request came back; an
+        // answer read before the operator's change must not land after its push.
+        app.PumpUntil(() => app.Rest.queuedCount == 0 && app.Rest.isFetching == null, what: "the history request");
         var row = TopRow(history)!;
         Assert.Equal(HistoryFormat.OrderNumber(order.order_id), HistoryFixture.Text(row, "OrderNumText"));
         Assert.False(row.FindDeep("TrackingButton")!.ActiveSelf);

@@ -1,13 +1,16 @@
 using Tarnivale.Account;
 using Tarnivale.Core;
+using Tarnivale.Engine.Scene;
 using Tarnivale.Net;
 using Tarnivale.Shop;
 using Tarnivale.Tests.Host;
+using Tarnivale.UI;
 
 namespace Tarnivale.Tests.Shop;
 
-// A prize redeemed through the screens against the real server, clicked like a player: details, the form,
-// the server's address check, checkout, the success page; the server's balance, order and ledger agree.
+// A prize redeemed through the screens against the real server, clicked like a player: the catalog tab,
+// the prize's tile, details, the form, the server's address check, checkout, the success page; the
+// server's balance, order and ledger agree.
 public sealed class RedemptionEndToEndTests : IAsyncLifetime
 {
     private TestServer _server = null!;
@@ -30,6 +33,9 @@ public sealed class RedemptionEndToEndTests : IAsyncLifetime
     private static IEnumerable<WebRequestVO> Answers(PlaySession s, string request) =>
         s.App.BodiesOf(Notifications.WEB_REQUEST_SUCCESS).OfType<WebRequestVO>().Where(r => r.name == request);
 
+    private static GameObject? Tile(PlaySession s, ItemVO item) => s.Run.Driver.Ui.TryFind("CatalogDialog/ItemList")?
+        .GetComponentsInChildren<ItemListItem>().FirstOrDefault(t => t.GameObject.ActiveInHierarchy && t.data?.id == item.id)?.GameObject;
+
     private static void TypeInto(PlaySession s, string field, string text)
     {
         s.ClickIn("ShippingDialog", field);
@@ -48,9 +54,15 @@ public sealed class RedemptionEndToEndTests : IAsyncLifetime
         await _server.PostAsync($"/admin/users/{user.id}/adjust", new { tickets = item.tickets + 7 });
         s.Pump(() => Player().tickets == item.tickets + 7, 20, "the pushed ticket balance");
 
-        // The catalog opens a prize the same way.
-        app.Send(Notifications.SHOW_ITEM_DETAILS, item);
+        // The Prizes tab, then the prize's own tile, once the tab has slid in.
+        s.ClickIn(MainUIMediator.VIEW_NAME, "CatalogButton");
+        s.Pump(() => Tile(s, item) != null, 20, "the prize's tile");
+        app.Host.RunFor(0.5);
+        var tile = Tile(s, item)!;
+        Assert.Null(s.Run.Driver.Ui.CheckHit(tile));
+        s.Run.Driver.Run(s.Run.Driver.Ui.ClickAt(s.Run.Driver.Ui.CenterOf(tile)));
         s.Run.WaitUntilShown("RedeemButton");
+        Assert.Equal(item.title, s.Run.Text("TitleText"));
         s.ClickIn("ItemDetailsDialog", "RedeemButton");
         s.Run.WaitUntilShown("ReviewButton");
         if (string.IsNullOrEmpty(user.first_name)) TypeInto(s, "FirstNameField", "Dee");

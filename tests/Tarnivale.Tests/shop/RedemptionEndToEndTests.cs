@@ -1,6 +1,5 @@
 using Tarnivale.Account;
 using Tarnivale.Core;
-using Tarnivale.Engine.Scene;
 using Tarnivale.Net;
 using Tarnivale.Shop;
 using Tarnivale.Tests.Host;
@@ -33,9 +32,6 @@ public sealed class RedemptionEndToEndTests : IAsyncLifetime
     private static IEnumerable<WebRequestVO> Answers(PlaySession s, string request) =>
         s.App.BodiesOf(Notifications.WEB_REQUEST_SUCCESS).OfType<WebRequestVO>().Where(r => r.name == request);
 
-    private static GameObject? Tile(PlaySession s, ItemVO item) => s.Run.Driver.Ui.TryFind("CatalogDialog/ItemList")?
-        .GetComponentsInChildren<ItemListItem>().FirstOrDefault(t => t.GameObject.ActiveInHierarchy && t.data?.id == item.id)?.GameObject;
-
     private static void TypeInto(PlaySession s, string field, string text)
     {
         s.ClickIn("ShippingDialog", field);
@@ -56,12 +52,7 @@ public sealed class RedemptionEndToEndTests : IAsyncLifetime
 
         // The Prizes tab, then the prize's own tile, once the tab has slid in.
         s.ClickIn(MainUIMediator.VIEW_NAME, "CatalogButton");
-        s.Pump(() => Tile(s, item) != null, 20, "the prize's tile");
-        app.Host.RunFor(0.5);
-        var tile = Tile(s, item)!;
-        Assert.Null(s.Run.Driver.Ui.CheckHit(tile));
-        s.Run.Driver.Run(s.Run.Driver.Ui.ClickAt(s.Run.Driver.Ui.CenterOf(tile)));
-        s.Run.WaitUntilShown("RedeemButton");
+        s.OpenFromCatalog(item);
         Assert.Equal(item.title, s.Run.Text("TitleText"));
         s.ClickIn("ItemDetailsDialog", "RedeemButton");
         s.Run.WaitUntilShown("ReviewButton");

@@ -1,6 +1,5 @@
 using Tarnivale.Core;
 using Tarnivale.Engine.Input;
-using Tarnivale.Engine.Scene;
 using Tarnivale.Net;
 using Tarnivale.Shop;
 using Tarnivale.Tests.Host;
@@ -30,23 +29,23 @@ public sealed class WishListEndToEndTests : IAsyncLifetime
         var item = FirstFeatured(s);
         s.ClickIn(MainUIMediator.VIEW_NAME, "CatalogButton");
 
-        OpenTile(s, item);
+        s.OpenFromCatalog(item);
         Assert.Equal("Save to Wishlist", s.Run.Text("PinText"));
         Pin(s, "BOOKMARKS_ADD");
         Assert.Equal("Remove from Wishlist", s.Run.Text("PinText"));
         Close(s, "ItemDetailsDialog");
 
         ChooseWishList(s, count: "1");
-        s.Pump(() => Tile(s, item) != null, 10, "the saved prize in the Wish List");
+        s.Pump(() => s.CatalogTile(item) != null, 10, "the saved prize in the Wish List");
         Assert.Equal("Wish List", s.Run.Text("HeaderText"));
 
         // Removed from the list it is shown in: the grid follows the server's answer.
-        OpenTile(s, item);
+        s.OpenFromCatalog(item);
         Assert.Equal("Remove from Wishlist", s.Run.Text("PinText"));
         Pin(s, "BOOKMARKS_DEL");
         Assert.Equal("Save to Wishlist", s.Run.Text("PinText"));
         Close(s, "ItemDetailsDialog");
-        s.Pump(() => Tile(s, item) == null, 10, "the prize gone from the Wish List");
+        s.Pump(() => s.CatalogTile(item) == null, 10, "the prize gone from the Wish List");
 
         ClickWhenFree(s, "CatalogDialog", "CategoryButton");
         s.Run.WaitUntilShown("WishListCountText");
@@ -58,21 +57,6 @@ public sealed class WishListEndToEndTests : IAsyncLifetime
         var items = s.App.Facade.RetrieveProxy<ItemsProxy>(ProxyNames.ItemsProxy)!;
         s.Pump(() => items.featuredItems is { Count: > 0 }, 20, "the featured prizes");
         return items.featuredItems![0];
-    }
-
-    private static GameObject? Tile(PlaySession s, ItemVO item) => s.Run.Driver.Ui.TryFind("CatalogDialog/ItemList")?
-        .GetComponentsInChildren<ItemListItem>().FirstOrDefault(t => t.GameObject.ActiveInHierarchy && t.data?.id == item.id)?.GameObject;
-
-    // The tile once the tab or list has settled, clicked through hit testing.
-    private static void OpenTile(PlaySession s, ItemVO item)
-    {
-        s.Pump(() => Tile(s, item) != null, 20, "the prize's tile");
-        s.App.Host.RunFor(0.5);
-        var tile = Tile(s, item)!;
-        Assert.Null(s.Run.Driver.Ui.CheckHit(tile));
-        s.Run.Driver.Run(s.Run.Driver.Ui.ClickAt(s.Run.Driver.Ui.CenterOf(tile)));
-        s.Run.WaitUntilShown("PinButton");
-        s.App.Host.RunFor(ModalMediator.TRANSITION_TIME + 0.1);
     }
 
     // The switch, then the server's answer to it seeded into the wish list.

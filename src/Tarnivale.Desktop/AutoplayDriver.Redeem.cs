@@ -104,6 +104,8 @@ internal sealed partial class AutoplayDriver
     {
         if (screenshotPath == null || World!.GetService<IScreenCapture>() is not { } capture) yield break;
         foreach (var f in Await(() => Clickable(readyPath) != null, 30, "the " + screen + " screen", () => WhyNot(readyPath))) yield return f;
+        // Buttons fade to their new tint: the picture shows the screen settled, as a player sees it.
+        foreach (var f in Pause(0.3)) yield return f;
         var path = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(screenshotPath)) ?? ".",
             Path.GetFileNameWithoutExtension(screenshotPath) + "-" + screen + ".png");
         bool done = false;

@@ -63,12 +63,13 @@ public static partial class ShopTemplates
         float y = -20 - row * 80 - (row == 2 ? 10 : 0);
         Plain(sums, name + "Caption", caption, 38, UiPalette.MutedText, new Vector2(0, 1), new Vector2(420, 70), new Vector2(40, y),
             align: TextAnchor.MiddleLeft);
-        var value = Plain(sums, name + "ValueText", "0", 44, color, new Vector2(1, 1), new Vector2(360, 70), new Vector2(-40, y), bold: true,
+        // The ticket after the number, in one column at the right edge, so every amount reads "n [ticket]".
+        var value = Plain(sums, name + "ValueText", "0", 44, color, new Vector2(1, 1), new Vector2(300, 70), new Vector2(-100, y), bold: true,
             align: TextAnchor.MiddleRight);
         value.BestFit = true;
         value.Wrap = false;
         var icon = Ui.Icon(sums, name + "Icon", ArcadeShapes.Ticket, color, 44);
-        icon.RectTransform.Place(new Vector2(1, 1), new Vector2(44, 44), new Vector2(-410, y - 13));
+        icon.RectTransform.Place(new Vector2(1, 1), new Vector2(44, 44), new Vector2(-40, y - 13));
     }
 
     private static void SuccessContent(GameObject panel)

@@ -16,7 +16,7 @@ public sealed class CatalogBench : IBenchmark
 {
     public string Name => "catalog";
 
-    public string Description => "catalog tab, 500 prizes, scrolled end to end over 600 frames, headless";
+    public string Description => "catalog tab, 500 prizes, scrolled end to end over 600 frames, headless; 'types' samples what allocates";
 
     public void Run(string[] args)
     {
@@ -44,29 +44,41 @@ public sealed class CatalogBench : IBenchmark
         var renderer = new RecordingRenderer { Keep = false };
         const int frames = 600;
         float step = (list.ContentHeight - RectTransform.Of(list.GameObject).Rect.Height) / frames;
-        var update = new List<double>();
-        var full = new List<double>();
+        var update = new List<double>(frames);
+        var full = new List<double>(frames);
+        var bytes = new List<long>(frames);
+        var rowsChanged = new List<bool>(frames);
         int maxObjects = 0;
         var sw = new Stopwatch();
         void Pass()
         {
             update.Clear();
             full.Clear();
+            bytes.Clear();
+            rowsChanged.Clear();
             renderer.Clear();
             list.ScrollPosition = 0;
+            var shown = ShownRows(list);
             for (int i = 0; i < frames; i++)
             {
+                long before = GC.GetAllocatedBytesForCurrentThread();
                 sw.Restart();
                 list.ScrollPosition = step * (i + 1);
                 app.Step();
                 update.Add(sw.Elapsed.TotalMilliseconds);
                 ui.Draw(renderer);
                 full.Add(sw.Elapsed.TotalMilliseconds);
+                bytes.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+                // Outside the measured span: did a row scroll in (and so a recycled cell get new prizes)?
+                var row = ShownRows(list);
+                rowsChanged.Add(row != shown);
+                shown = row;
                 maxObjects = Math.Max(maxObjects, list.TotalCellObjects);
             }
         }
         // A first pass warms the JIT and the text layouts; the second is measured.
         Pass();
+        using var sampler = args.Contains("types") ? new AllocationSampler() : null;
         int gcBefore = GC.CollectionCount(0);
         Pass();
         int collections = GC.CollectionCount(0) - gcBefore;
@@ -75,7 +87,19 @@ public sealed class CatalogBench : IBenchmark
         Console.WriteLine(string.Create(inv, $"frames {frames}, prizes 500 in {list.NumberOfCells} rows, row objects at most {maxObjects}, last row shown {list.ActiveCells.Keys.Max()}"));
         Console.WriteLine(string.Create(inv, $"update (scroll + recycle + layout): mean {update.Average():F3} ms, max {update.Max():F3} ms"));
         Console.WriteLine(string.Create(inv, $"update + UI draw pass:              mean {full.Average():F3} ms, p99 {sorted[sorted.Length * 99 / 100]:F3} ms, max {full.Max():F3} ms at frame {full.IndexOf(full.Max())} ({renderer.Count / frames} draw calls a frame)"));
+        var steady = bytes.Where((_, i) => !rowsChanged[i]).ToList();
+        var rowIn = bytes.Where((_, i) => rowsChanged[i]).ToList();
+        Console.WriteLine(string.Create(inv, $"allocated per frame: mean {bytes.Average():F0} B; {steady.Count} steady frames: max {(steady.Count > 0 ? steady.Max() : 0)} B, {steady.Count(b => b == 0)} with none; {rowIn.Count} frames bringing in a row: mean {(rowIn.Count > 0 ? rowIn.Average() : 0):F0} B"));
         // A lone slow frame is most often a collection: say how many fell in the measured pass.
         Console.WriteLine(string.Create(inv, $"garbage collections (gen 0) during the measured pass: {collections}"));
+        sampler?.Print(15);
+    }
+
+    // The rows shown, as first and last index.
+    private static (int, int) ShownRows(RecyclingList list)
+    {
+        int first = int.MaxValue, last = -1;
+        foreach (var (index, _) in list.ActiveCells) (first, last) = (Math.Min(first, index), Math.Max(last, index));
+        return (first, last);
     }
 }

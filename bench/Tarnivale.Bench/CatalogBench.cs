@@ -47,7 +47,6 @@ public sealed class CatalogBench : IBenchmark
         var update = new List<double>(frames);
         var full = new List<double>(frames);
         var bytes = new List<long>(frames);
-        var rowsChanged = new List<bool>(frames);
         int maxObjects = 0;
         var sw = new Stopwatch();
         void Pass()
@@ -55,10 +54,8 @@ public sealed class CatalogBench : IBenchmark
             update.Clear();
             full.Clear();
             bytes.Clear();
-            rowsChanged.Clear();
             renderer.Clear();
             list.ScrollPosition = 0;
-            var shown = ShownRows(list);
             for (int i = 0; i < frames; i++)
             {
                 long before = GC.GetAllocatedBytesForCurrentThread();
@@ -69,10 +66,6 @@ public sealed class CatalogBench : IBenchmark
                 ui.Draw(renderer);
                 full.Add(sw.Elapsed.TotalMilliseconds);
                 bytes.Add(GC.GetAllocatedBytesForCurrentThread() - before);
-                // Outside the measured span: did a row scroll in (and so a recycled cell get new prizes)?
-                var row = ShownRows(list);
-                rowsChanged.Add(row != shown);
-                shown = row;
                 maxObjects = Math.Max(maxObjects, list.TotalCellObjects);
             }
         }
@@ -87,19 +80,11 @@ public sealed class CatalogBench : IBenchmark
         Console.WriteLine(string.Create(inv, $"frames {frames}, prizes 500 in {list.NumberOfCells} rows, row objects at most {maxObjects}, last row shown {list.ActiveCells.Keys.Max()}"));
         Console.WriteLine(string.Create(inv, $"update (scroll + recycle + layout): mean {update.Average():F3} ms, max {update.Max():F3} ms"));
         Console.WriteLine(string.Create(inv, $"update + UI draw pass:              mean {full.Average():F3} ms, p99 {sorted[sorted.Length * 99 / 100]:F3} ms, max {full.Max():F3} ms at frame {full.IndexOf(full.Max())} ({renderer.Count / frames} draw calls a frame)"));
-        var steady = bytes.Where((_, i) => !rowsChanged[i]).ToList();
-        var rowIn = bytes.Where((_, i) => rowsChanged[i]).ToList();
-        Console.WriteLine(string.Create(inv, $"allocated per frame: mean {bytes.Average():F0} B; {steady.Count} steady frames: max {(steady.Count > 0 ? steady.Max() : 0)} B, {steady.Count(b => b == 0)} with none; {rowIn.Count} frames bringing in a row: mean {(rowIn.Count > 0 ? rowIn.Average() : 0):F0} B"));
+        // Frames that allocate at all should be those laying out the text of a row coming into view.
+        var some = bytes.Where(b => b > 0).ToList();
+        Console.WriteLine(string.Create(inv, $"allocated per frame: mean {bytes.Average():F0} B, max {bytes.Max()} B; {frames - some.Count} of {frames} frames allocate nothing, the others {(some.Count > 0 ? some.Average() : 0):F0} B on average"));
         // A lone slow frame is most often a collection: say how many fell in the measured pass.
         Console.WriteLine(string.Create(inv, $"garbage collections (gen 0) during the measured pass: {collections}"));
         sampler?.Print(15);
-    }
-
-    // The rows shown, as first and last index.
-    private static (int, int) ShownRows(RecyclingList list)
-    {
-        int first = int.MaxValue, last = -1;
-        foreach (var (index, _) in list.ActiveCells) (first, last) = (Math.Min(first, index), Math.Max(last, index));
-        return (first, last);
     }
 }

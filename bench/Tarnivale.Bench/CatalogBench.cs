@@ -86,5 +86,38 @@ public sealed class CatalogBench : IBenchmark
         // A lone slow frame is most often a collection: say how many fell in the measured pass.
         Console.WriteLine(string.Create(inv, $"garbage collections (gen 0) during the measured pass: {collections}"));
         sampler?.Print(15);
+        Drag(app, list);
+    }
+
+    // The same list dragged with the pointer, as a player scrolls it: pointer dispatch, drag events and
+    // inertia on every frame. Rows come into view too, so text is laid out on some frames.
+    private static void Drag(AppHarness app, RecyclingList list)
+    {
+        const int frames = 240;
+        list.ScrollPosition = 0;
+        var input = app.Host.Input;
+        var start = RectTransform.Of(list.GameObject).ScreenRect.Center;
+        input.PointerPosition = start;
+        app.Step();
+        input.SetButton(Engine.Input.MouseButton.Left, true);
+        app.Step();
+        var bytes = new long[frames];
+        float furthest = 0;
+        int gcBefore = GC.CollectionCount(0);
+        for (int i = 0; i < frames; i++)
+        {
+            // Up and down in strokes of 60 frames, so the pointer stays on the list.
+            float y = start.Y - 200 * MathF.Sin(i * MathF.PI / 60);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            input.PointerPosition = start with { Y = y };
+            app.Step();
+            bytes[i] = GC.GetAllocatedBytesForCurrentThread() - before;
+            furthest = MathF.Max(furthest, list.ScrollPosition);
+        }
+        input.SetButton(Engine.Input.MouseButton.Left, false);
+        app.Step();
+        int collections = GC.CollectionCount(0) - gcBefore;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"dragged {frames} frames (scrolled {furthest:F0} units down at most): allocated per frame mean {bytes.Average():F0} B, max {bytes.Max()} B, {bytes.Count(b => b == 0)} frames with none; gen-0 collections {collections}"));
     }
 }

@@ -42,6 +42,7 @@ public sealed class GameServer : IAsyncDisposable
 
     public static async Task<GameServer> StartAsync(GameServerOptions options, CancellationToken ct = default)
     {
+        ServerKeys.RefuseDefaultsInProduction(options);
         Directory.CreateDirectory(options.DataDir);
         Directory.CreateDirectory(options.ResolvedContentRoot);
         var db = new Database(Path.Combine(options.DataDir, "tarnivale.db"), options.TimeProvider);

@@ -25,6 +25,18 @@ public sealed class GameServerOptions
     public string IdentityAudience { get; init; } = ServerDefaults.IdentityAudience;
     public string StoreSigningKey { get; init; } = ServerDefaults.StoreSigningKey;
     public string CallbackSigningKey { get; init; } = ServerDefaults.CallbackSigningKey;
+    public string OperatorKey { get; init; } = ServerDefaults.OperatorKey;
+
+    /// <summary>
+    /// Refuse a FINISH that comes sooner after its START than the game's shortest possible play. Off only
+    /// where plays are simulated faster than the wall clock the server reads (test harnesses, benchmarks).
+    /// </summary>
+    public bool CheckShortestPlay { get; init; } = true;
+
+    /// <summary>Per player and per address; none means the stage's default (off in development, on elsewhere).</summary>
+    public RateLimits? RateLimits { get; init; }
+
+    public RateLimits? EffectiveRateLimits => RateLimits ?? (IsDevelopment ? null : RateLimits.Default);
 
     /// <summary>
     /// Accepted |client ticks − server ticks|. The client stamps local time in an unknown zone, so
@@ -45,6 +57,8 @@ public sealed class GameServerOptions
 
     /// <summary>Log below warning level; off keeps test output and benchmarks quiet.</summary>
     public bool VerboseLogging { get; init; }
+
+    public bool IsProduction => string.Equals(Stage, "production", StringComparison.OrdinalIgnoreCase);
 
     public bool IsDevelopment => string.Equals(Stage, "development", StringComparison.OrdinalIgnoreCase);
 

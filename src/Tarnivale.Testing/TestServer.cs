@@ -44,6 +44,8 @@ public sealed class TestServer : IAsyncDisposable
             Stage = "development",
             Salt = api.requestSalt,
             AnalyticsWriteKey = api.analyticsWriteKey,
+            // The harness plays games in simulated time, far faster than the wall clock the server reads.
+            CheckShortestPlay = false,
         });
         return new TestServer(server, dir);
     }

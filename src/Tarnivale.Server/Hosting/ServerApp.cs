@@ -27,14 +27,22 @@ internal static class ServerApp
         {
             // Routes enforce their own, smaller limits; this only stops runaway uploads early.
             k.Limits.MaxRequestBodySize = 1024 * 1024;
+            // The game sends a handful of short headers; a flood of them costs memory before any route runs.
+            k.Limits.MaxRequestHeadersTotalSize = 16 * 1024;
+            k.Limits.MaxRequestHeaderCount = 40;
+            k.Limits.MaxRequestLineSize = 8 * 1024;
             k.AddServerHeader = false;
         });
         builder.Services.Configure<KestrelServerOptions>(k => k.AllowSynchronousIO = false);
+        if (options.EffectiveRateLimits is { } limits)
+            builder.Services.AddRequestLimits(limits);
         builder.Services.AddSingleton(sp => context(sp.GetRequiredService<ILoggerFactory>().CreateLogger("Tarnivale.Server")));
 
         var app = builder.Build();
         app.Use(JsonErrors.Handle);
         app.Use(JsonErrors.CollapseSlashes);
+        if (options.EffectiveRateLimits is not null)
+            app.UseRateLimiter();
         app.UseWebSockets(new WebSocketOptions { KeepAliveInterval = TimeSpan.Zero });
         app.UseRouting();
 

@@ -15,7 +15,9 @@ internal static class RequestLimits
     public static void AddRequestLimits(this IServiceCollection services, RateLimits limits) =>
         services.AddRateLimiter(o =>
         {
-            o.GlobalLimiter = PartitionedRateLimiter.CreateChained(PerAddress(limits), PerPlayer(limits));
+            // The player's budget first: requests refused for one player do not spend the budget of
+            // everyone else behind the same address.
+            o.GlobalLimiter = PartitionedRateLimiter.CreateChained(PerPlayer(limits), PerAddress(limits));
             o.OnRejected = async (context, ct) =>
             {
                 var http = context.HttpContext;

@@ -19,6 +19,8 @@ internal sealed class ServerContext(GameServerOptions options, Database db, ILog
     public Manifests Manifests { get; } = new(options.ResolvedContentRoot);
     public GamePictureAddresses GamePictures { get; } = new(options.ResolvedContentRoot);
     public MaintenanceDocument Maintenance { get; } = new(Path.Combine(options.DataDir, "maintenance.json"));
+    public System.Threading.RateLimiting.PartitionedRateLimiter<string>? SignInsPerPlayer { get; } =
+        options.EffectiveRateLimits is { } limits ? Hosting.RequestLimits.SignInsPerPlayer(limits) : null;
 
     /// <summary>Set once Kestrel has bound; pushes use it to build picture addresses.</summary>
     public string BoundUrl { get; set; } = "http://127.0.0.1";

@@ -13,6 +13,15 @@ public sealed class SignInLimitFixture : ServerFixture
     };
 }
 
+public sealed class PlayerSignInLimitFixture : ServerFixture
+{
+    protected override GameServerOptions Options() => new()
+    {
+        DataDir = DataDir,
+        RateLimits = new RateLimits { SignInsPerAddress = 100, SignInsPerPlayer = 2, Window = TimeSpan.FromMinutes(5) },
+    };
+}
+
 public sealed class MoneyLimitFixture : ServerFixture
 {
     protected override GameServerOptions Options() => new()
@@ -43,6 +52,20 @@ public sealed class SignInLimitTests(SignInLimitFixture fixture) : IClassFixture
         TooMany.Check(await fixture.Api.Send("POST", "/api/1/login/auth", new { input_token = "guess-3" }));
         // Nothing else from that address is slowed down.
         Assert.Equal(HttpStatusCode.OK, (await fixture.Api.Send("GET", "/api/1/translations?lang=en")).Status);
+    }
+}
+
+public sealed class PlayerSignInLimitTests(PlayerSignInLimitFixture fixture) : IClassFixture<PlayerSignInLimitFixture>
+{
+    [Fact]
+    public async Task A_player_signing_in_again_and_again_gets_429_while_others_still_sign_in()
+    {
+        var token = await Player.IdToken(fixture.Api, "eager");
+        for (var i = 0; i < 2; i++)
+            Assert.Equal(HttpStatusCode.OK, (await fixture.Api.Send("POST", "/api/1/login/auth", new { input_token = token })).Status);
+
+        TooMany.Check(await fixture.Api.Send("POST", "/api/1/login/auth", new { input_token = await Player.IdToken(fixture.Api, "eager") }));
+        await Player.SignIn(fixture.Api, "patient");
     }
 }
 

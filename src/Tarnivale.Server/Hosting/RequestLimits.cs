@@ -20,12 +20,35 @@ internal static class RequestLimits
             o.GlobalLimiter = PartitionedRateLimiter.CreateChained(PerPlayer(limits), PerAddress(limits));
             o.OnRejected = async (context, ct) =>
             {
-                var http = context.HttpContext;
-                var wait = context.Lease.TryGetMetadata(MetadataName.RetryAfter, out var after) ? after : limits.Window;
-                http.Response.Headers.RetryAfter = Math.Max(1, (int)Math.Ceiling(wait.TotalSeconds)).ToString(CultureInfo.InvariantCulture);
-                await Envelope.Error(429, Message).WriteAsync(http.Response);
+                SetRetryAfter(context.HttpContext, context.Lease, limits);
+                await Envelope.Error(429, Message).WriteAsync(context.HttpContext.Response);
             };
         });
+
+    /// <summary>
+    /// Sign-ins per player, counted once the token has proven who the player is: keyed by an unproven
+    /// name, anybody could lock a player out.
+    /// </summary>
+    public static PartitionedRateLimiter<string> SignInsPerPlayer(RateLimits limits) =>
+        PartitionedRateLimiter.Create<string, string>(subject => Window(subject, limits.SignInsPerPlayer, limits.Window));
+
+    /// <summary>Takes a sign-in from the player's budget, or refuses it as the middleware refuses.</summary>
+    public static void TakeSignIn(HttpContext http, ServerContext server, string subject)
+    {
+        if (server.SignInsPerPlayer is not { } limiter || server.Options.EffectiveRateLimits is not { } limits)
+            return;
+        using var lease = limiter.AttemptAcquire(subject);
+        if (lease.IsAcquired)
+            return;
+        SetRetryAfter(http, lease, limits);
+        throw new ApiException(429, Message);
+    }
+
+    private static void SetRetryAfter(HttpContext http, RateLimitLease lease, RateLimits limits)
+    {
+        var wait = lease.TryGetMetadata(MetadataName.RetryAfter, out var after) ? after : limits.Window;
+        http.Response.Headers.RetryAfter = Math.Max(1, (int)Math.Ceiling(wait.TotalSeconds)).ToString(CultureInfo.InvariantCulture);
+    }
 
     private static PartitionedRateLimiter<HttpContext> PerAddress(RateLimits limits) =>
         PartitionedRateLimiter.Create<HttpContext, string>(http =>

@@ -24,27 +24,27 @@ public static partial class EarnTemplates
         var root = Views.Root("ActionFeedDialog");
         root.AddComponent(new CanvasGroup());
         var title = Ui.Label(root, "TitleText", "Earn Tokens", 60, UiPalette.Text, bold: true);
-        title.RectTransform.StretchHorizontally(1, 90, -60, 40);
+        title.RectTransform.StretchHorizontally(1, 80, -36, 40);
         var sub = Ui.Label(root, "SubtitleText", "Spin the wheel, watch and play to fill up on tokens.", 32, UiPalette.MutedText);
-        sub.RectTransform.StretchHorizontally(1, 50, -130, 40);
+        sub.RectTransform.StretchHorizontally(1, 46, -112, 40);
 
         var packs = Ui.Panel(root, "PacksPanel", UiPalette.Navy, 40, shadow: true);
-        packs.RectTransform.StretchHorizontally(1, 400, -370, 30);
+        packs.RectTransform.StretchHorizontally(1, 370, -180, 30);
         var packsTitle = Ui.Label(packs.GameObject, "PacksTitleText", "Token packs", 40, UiPalette.Teal, bold: true, align: TextAnchor.MiddleLeft);
-        packsTitle.RectTransform.StretchHorizontally(1, 80, -50, 40);
+        packsTitle.RectTransform.StretchHorizontally(1, 70, -16, 40);
         var more = Ui.Button(packs.GameObject, "GetMoreButton", "Get more", UiPalette.HotPink, UiPalette.Text, 34, theme: UiPalette.Theme);
-        RectTransform.Of(more.GameObject).Place(new Vector2(1, 1), new Vector2(240, 76), new Vector2(-150, -50));
+        RectTransform.Of(more.GameObject).Place(new Vector2(1, 1), new Vector2(240, 72), new Vector2(-150, -51), new Vector2(0.5f, 0.5f));
         ProductsList(packs.GameObject);
 
         var feed = Ui.Object(root, "ActionFeedList");
         feed.Stretch(30);
-        feed.OffsetMax = new Vector2(-30, -600);
+        feed.OffsetMax = new Vector2(-30, -570);
         feed.GameObject.AddComponent(new Image { Color = UiPalette.Night.WithAlpha(0.01f) });
         var viewport = Ui.Object(feed.GameObject, "Viewport").Stretch();
         viewport.GameObject.AddComponent(new RectMask());
         var content = Content(viewport.GameObject, horizontal: false);
         var scroll = feed.GameObject.AddComponent(new ScrollRect { Content = content, Viewport = viewport, Vertical = true });
-        feed.GameObject.AddComponent(new TarnivaleScroller { Scroll = scroll, Spacing = 18, PaddingTop = 4, PaddingBottom = 24 });
+        feed.GameObject.AddComponent(new TarnivaleScroller { Scroll = scroll, Spacing = 14, PaddingTop = 4, PaddingBottom = 24 });
         FeedRow(feed.GameObject);
         return root;
     }
@@ -53,7 +53,8 @@ public static partial class EarnTemplates
     {
         var strip = Ui.Object(panel, ActionFeedDialogMediator.PRODUCTS_LIST);
         strip.Stretch(20);
-        strip.OffsetMax = new Vector2(-20, -100);
+        strip.OffsetMax = new Vector2(-20, -90);
+        strip.OffsetMin = new Vector2(20, 10);
         strip.GameObject.AddComponent(new Image { Color = UiPalette.Night.WithAlpha(0.01f) });
         var viewport = Ui.Object(strip.GameObject, "Viewport").Stretch();
         viewport.GameObject.AddComponent(new RectMask());

@@ -61,6 +61,8 @@ public sealed partial class ActionFeedDialogMediator : BaseMediator, IRecyclingL
                 RebuildFeed();
                 break;
             case Notifications.DIALOG_SHOWN when notification.Body as string == NAME:
+                // Packs that arrived without an announcement (the store not set up yet) still show.
+                if (_products == null && _iapProxy?.products is { } products) SetProducts(products);
                 _actionFeedScroller?.ReloadData(keepPosition: true);
                 break;
         }

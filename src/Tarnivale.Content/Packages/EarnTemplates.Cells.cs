@@ -23,7 +23,7 @@ public static partial class EarnTemplates
         row.GameObject.AddComponent(new Button
         {
             TargetGraphic = bg, PressedScale = 0.98f,
-            Colors = ColorBlock.Default with { Disabled = new Engine.Rendering.Color(0.7f, 0.7f, 0.78f, 0.8f) },
+            Colors = ColorBlock.Default with { Disabled = new Engine.Rendering.Color(0.62f, 0.62f, 0.72f, 0.7f) },
         });
         var disc = Ui.Panel(row.GameObject, "IconDisc", UiPalette.Navy, 60);
         disc.RaycastTarget = false;

@@ -14,6 +14,7 @@ public sealed partial class SimulatedOfferScreen
     private Shape? _progress;
     private GameObject? _claim;
     private Action? _videoEnded;
+    private Label? _hint;
     private float _videoSeconds;
 
     public sealed record Offer(string Title, string Detail, int Reward);
@@ -27,15 +28,21 @@ public sealed partial class SimulatedOfferScreen
         if (screen?._body is not { } body) return screen;
         var stage = Ui.Panel(body, "VideoFrame", Palette.Violet, 48, shadow: true);
         stage.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(900, 900), new Vector2(0, 160));
-        var spinner = Ui.Icon(stage.GameObject, "Reel", ShapeKind.Star, Palette.Gold.WithAlpha(0.35f), 640);
-        spinner.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(640, 640));
+        var glow = Ui.Icon(stage.GameObject, "Glow", ShapeKind.Circle, Palette.HotPink.WithAlpha(0.55f), 620);
+        glow.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(620, 620));
+        var spinner = Ui.Icon(stage.GameObject, "Reel", ShapeKind.Star, Palette.Gold, 560);
+        spinner.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(560, 560));
         spinner.GameObject.AddComponent(new SpinAnimation { DegreesPerSecond = 40 });
         screen._progress = Ui.Icon(stage.GameObject, "Progress", ShapeKind.Ring, Palette.Teal, 420);
         screen._progress.Thickness = 0.08f;
         screen._progress.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(420, 420));
+        var hub = Ui.Icon(stage.GameObject, "Hub", ShapeKind.Circle, Palette.Night.WithAlpha(0.8f), 400);
+        hub.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(400, 400));
+        var brand = Ui.Label(stage.GameObject, "BrandText", "Gem Cascade · new levels every week", 34, Palette.Text, bold: true);
+        brand.RectTransform.StretchHorizontally(0, 70, 30, 30);
         screen._countdown = Ui.Label(stage.GameObject, "CountdownText", "", 160, Palette.Text, bold: true);
         screen._countdown.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(400, 220));
-        Text(body, "VideoHintText", $"Watch to the end to earn {reward} tokens", 44, Palette.MutedText, -1160, 80);
+        screen._hint = Text(body, "VideoHintText", $"Watch to the end to earn {reward} tokens", 44, Palette.MutedText, -1160, 80);
         screen._claim = ActionButton(body, "ClaimRewardButton", $"Collect {reward} tokens", Palette.HotPink, new Vector2(0, 80)).GameObject;
         screen._claim.GetComponent<Button>()!.Clicked += () => screen.Complete(reward);
         screen._claim.SetActive(false);
@@ -121,6 +128,7 @@ public sealed partial class SimulatedOfferScreen
         _countdown.Text = "";
         if (_progress != null) _progress.Sweep = 360;
         _claim?.SetActive(true);
+        if (_hint != null) _hint.Text = "Thanks for watching!";
         var ended = _videoEnded;
         _videoEnded = null;
         ended();

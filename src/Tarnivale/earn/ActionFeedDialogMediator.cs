@@ -28,6 +28,13 @@ public sealed partial class ActionFeedDialogMediator : BaseMediator, IRecyclingL
 
     public IReadOnlyList<ActionFeedItemMediator> mediators => _mediators;
 
+    // The name of the row showing that offer ("Cell 1"), for scripts and bots that click it; none when it is not listed.
+    public string? RowNameOf<T>() where T : ActionFeedItemMediator
+    {
+        int i = _displayedItems.FindIndex(m => m is T);
+        return i < 0 ? null : "Cell " + i;
+    }
+
     public override IReadOnlyList<string> ListNotificationInterests() =>
         [Notifications.APP_STORE_PRODUCTS_UPDATED, Notifications.MAINTENANCE_STATUS_PASSED, Notifications.DIALOG_SHOWN];
 

@@ -15,6 +15,7 @@ public sealed partial class SimulatedOfferScreen
     private GameObject? _claim;
     private Action? _videoEnded;
     private Label? _hint;
+    private GameObject? _check;
     private float _videoSeconds;
 
     public sealed record Offer(string Title, string Detail, int Reward);
@@ -40,6 +41,8 @@ public sealed partial class SimulatedOfferScreen
         hub.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(400, 400));
         var brand = Ui.Label(stage.GameObject, "BrandText", "Gem Cascade · new levels every week", 34, Palette.Text, bold: true);
         brand.RectTransform.StretchHorizontally(0, 70, 30, 30);
+        screen._check = Ui.Icon(stage.GameObject, "DoneCheck", ShapeKind.Check, Palette.Teal, 200).GameObject;
+        screen._check.SetActive(false);
         screen._countdown = Ui.Label(stage.GameObject, "CountdownText", "", 160, Palette.Text, bold: true);
         screen._countdown.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(400, 220));
         screen._hint = Text(body, "VideoHintText", $"Watch to the end to earn {reward} tokens", 44, Palette.MutedText, -1160, 80);
@@ -63,14 +66,17 @@ public sealed partial class SimulatedOfferScreen
             var row = Ui.Panel(body, "Offer" + i, Palette.Violet, 40, shadow: true);
             row.RectTransform.StretchHorizontally(1, 230, -170 - i * 260, 0);
             var name = Ui.Label(row.GameObject, "OfferText", offer.Title, 44, Palette.Text, bold: true, align: TextAnchor.MiddleLeft);
-            name.RectTransform.StretchHorizontally(1, 70, -55, 40);
-            name.RectTransform.OffsetMax = new Vector2(-330, -20);
+            name.RectTransform.Place(new Vector2(0, 1), new Vector2(600, 64), new Vector2(40, -70), new Vector2(0, 0.5f));
+            name.BestFit = true;
+            name.MinFontSize = 28;
+            name.Wrap = false;
             var detail = Ui.Label(row.GameObject, "DetailText", offer.Detail, 32, Palette.MutedText, align: TextAnchor.MiddleLeft);
-            detail.RectTransform.StretchHorizontally(1, 80, -140, 40);
-            detail.RectTransform.OffsetMax = new Vector2(-330, -100);
+            detail.RectTransform.Place(new Vector2(0, 1), new Vector2(600, 50), new Vector2(40, -150), new Vector2(0, 0.5f));
+            detail.Wrap = false;
+            detail.Overflow = TextOverflow.Ellipsis;
             var take = Ui.Button(row.GameObject, "OfferButton" + i, "+" + offer.Reward.ToString("N0", CultureInfo.InvariantCulture),
                 Palette.HotPink, Palette.Text, theme: Palette.Theme);
-            RectTransform.Of(take.GameObject).Place(new Vector2(1, 0.5f), new Vector2(260, 120), new Vector2(-160, 0));
+            RectTransform.Of(take.GameObject).Place(new Vector2(1, 0.5f), new Vector2(240, 110), new Vector2(-150, 0), new Vector2(0.5f, 0.5f));
             take.Clicked += () => screen.Complete(offer.Reward);
         }
         return screen;
@@ -128,6 +134,7 @@ public sealed partial class SimulatedOfferScreen
         _countdown.Text = "";
         if (_progress != null) _progress.Sweep = 360;
         _claim?.SetActive(true);
+        _check?.SetActive(true);
         if (_hint != null) _hint.Text = "Thanks for watching!";
         var ended = _videoEnded;
         _videoEnded = null;

@@ -48,7 +48,7 @@ public sealed class EarnEndToEndTests : IAsyncLifetime
         int tokens = user.user.tokens;
 
         _run.Click("ActionFeedButton");
-        var row = "ActionFeedDialog/Cell " + feed.displayedItems.ToList().FindIndex(m => m is IronSourceAFIMediator);
+        var row = "ActionFeedDialog/" + feed.RowNameOf<IronSourceAFIMediator>();
         _run.WaitUntilShown(row);
         _run.Click(row);
         _run.WaitUntilShown("ClaimRewardButton");

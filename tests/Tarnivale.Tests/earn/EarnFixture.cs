@@ -69,8 +69,8 @@ internal sealed class EarnFixture : IDisposable
     // The row now showing the offer of that type.
     public GameObject Row<T>() where T : ActionFeedItemMediator
     {
-        int i = Feed.displayedItems.ToList().FindIndex(m => m is T);
-        return Feed.ViewComponent!.SelfAndDescendants().FirstOrDefault(o => o.Name == "Cell " + i && o.ActiveInHierarchy)
+        var name = Feed.RowNameOf<T>();
+        return Feed.ViewComponent!.SelfAndDescendants().FirstOrDefault(o => o.Name == name && o.ActiveInHierarchy)
             ?? throw new InvalidOperationException(typeof(T).Name + " has no row");
     }
 

@@ -15,7 +15,9 @@ public static class ServerKeys
         new("identity-issuer", ServerDefaults.IdentityIssuer, o => o.IdentityIssuer),
         new("identity-audience", ServerDefaults.IdentityAudience, o => o.IdentityAudience),
         new("store-key", ServerDefaults.StoreSigningKey, o => o.StoreSigningKey),
-        new("callback-key", ServerDefaults.CallbackSigningKey, o => o.CallbackSigningKey),
+        new("ironsource-key", ServerDefaults.IronSourceCallbackKey, o => o.IronSourceCallbackKey),
+        new("fyber-key", ServerDefaults.FyberCallbackKey, o => o.FyberCallbackKey),
+        new("tapresearch-key", ServerDefaults.TapResearchCallbackKey, o => o.TapResearchCallbackKey),
         new("analytics-key", ServerDefaults.AnalyticsWriteKey, o => o.AnalyticsWriteKey),
         new("operator-key", ServerDefaults.OperatorKey, o => o.OperatorKey),
     ];

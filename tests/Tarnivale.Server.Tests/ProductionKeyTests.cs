@@ -25,17 +25,18 @@ public sealed class ProductionKeyTests : IDisposable
         "identity-key" => Copy(o, identityKey: ServerDefaults.IdentitySigningKey),
         "identity-issuer" => Copy(o, issuer: ServerDefaults.IdentityIssuer),
         "store-key" => Copy(o, storeKey: ServerDefaults.StoreSigningKey),
-        "callback-key" => Copy(o, callbackKey: ServerDefaults.CallbackSigningKey),
+        "fyber-key" => Copy(o, fyberKey: ServerDefaults.FyberCallbackKey),
         "analytics-key" => Copy(o, analyticsKey: ""),
         _ => o,
     };
 
     private static GameServerOptions Copy(GameServerOptions o, string? salt = null, string? identityKey = null, string? issuer = null,
-        string? storeKey = null, string? callbackKey = null, string? analyticsKey = null) => new()
+        string? storeKey = null, string? fyberKey = null, string? analyticsKey = null) => new()
     {
         DataDir = o.DataDir, Stage = o.Stage, Salt = salt ?? o.Salt, IdentitySigningKey = identityKey ?? o.IdentitySigningKey,
         IdentityIssuer = issuer ?? o.IdentityIssuer, IdentityAudience = o.IdentityAudience, StoreSigningKey = storeKey ?? o.StoreSigningKey,
-        CallbackSigningKey = callbackKey ?? o.CallbackSigningKey, AnalyticsWriteKey = analyticsKey ?? o.AnalyticsWriteKey, OperatorKey = o.OperatorKey,
+        IronSourceCallbackKey = o.IronSourceCallbackKey, FyberCallbackKey = fyberKey ?? o.FyberCallbackKey, TapResearchCallbackKey = o.TapResearchCallbackKey,
+        AnalyticsWriteKey = analyticsKey ?? o.AnalyticsWriteKey, OperatorKey = o.OperatorKey,
     };
 
     [Theory]
@@ -43,9 +44,9 @@ public sealed class ProductionKeyTests : IDisposable
     [InlineData("identity-key")]
     [InlineData("identity-issuer")]
     [InlineData("store-key")]
-    [InlineData("callback-key")]
+    [InlineData("fyber-key")]
     [InlineData("analytics-key")]
-    [InlineData("salt,store-key,callback-key")]
+    [InlineData("salt,store-key,fyber-key")]
     public async Task A_production_start_on_a_development_key_is_refused_naming_it_in_one_line(string left)
     {
         var options = left.Split(',').Aggregate(ProductionKeys.Options(_dir), WithDefault);

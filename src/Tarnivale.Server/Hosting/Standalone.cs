@@ -11,10 +11,12 @@ namespace Tarnivale.Server.Hosting;
 internal static class Standalone
 {
     public const string Usage = "Options: --urls URLS, --data-dir DIR, --stage development|staging|production, --content-root DIR, "
-        + "--public-url URL, --settings FILE, --verbose true, and the keys --salt, --identity-key, --identity-issuer, "
-        + "--identity-audience, --store-key, --callback-key, --analytics-key, --operator-key (each also TARNIVALE_NAME in the environment).";
+        + "--public-url URL, --settings FILE, --verbose true, --ironsource-ceiling N, --fyber-ceiling N, --tapresearch-ceiling N, "
+        + "and the keys --salt, --identity-key, --identity-issuer, --identity-audience, --store-key, --ironsource-key, --fyber-key, "
+        + "--tapresearch-key, --analytics-key, --operator-key (each also TARNIVALE_NAME in the environment).";
 
-    private static readonly string[] Plain = ["urls", "data-dir", "stage", "content-root", "public-url", "settings", "verbose"];
+    private static readonly string[] Plain =
+        ["urls", "data-dir", "stage", "content-root", "public-url", "settings", "verbose", "ironsource-ceiling", "fyber-ceiling", "tapresearch-ceiling"];
 
     private static IEnumerable<string> Known => Plain.Concat(ServerKeys.All.Select(k => k.Setting));
 
@@ -44,6 +46,15 @@ internal static class Standalone
             return null;
         string? Get(string name) => given.GetValueOrDefault(name) ?? environment(ServerKeys.EnvironmentName(name)) ?? file.GetValueOrDefault(name);
 
+        int? Ceiling(string name) => Get(name) is not { } text ? null
+            : int.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n) && n > 0 ? n : -1;
+        var ceilings = new[] { "ironsource-ceiling", "fyber-ceiling", "tapresearch-ceiling" }.Select(Ceiling).ToArray();
+        if (ceilings.Contains(-1))
+        {
+            error = $"A postback ceiling must be a whole number above 0. {Usage}";
+            return null;
+        }
+
         error = null;
         var contentRoot = Get("content-root");
         return new GameServerOptions
@@ -59,7 +70,12 @@ internal static class Standalone
             IdentityIssuer = Get("identity-issuer") ?? ServerDefaults.IdentityIssuer,
             IdentityAudience = Get("identity-audience") ?? ServerDefaults.IdentityAudience,
             StoreSigningKey = Get("store-key") ?? ServerDefaults.StoreSigningKey,
-            CallbackSigningKey = Get("callback-key") ?? ServerDefaults.CallbackSigningKey,
+            IronSourceCallbackKey = Get("ironsource-key") ?? ServerDefaults.IronSourceCallbackKey,
+            FyberCallbackKey = Get("fyber-key") ?? ServerDefaults.FyberCallbackKey,
+            TapResearchCallbackKey = Get("tapresearch-key") ?? ServerDefaults.TapResearchCallbackKey,
+            IronSourceCallbackCeiling = ceilings[0] ?? ServerDefaults.IronSourceCallbackCeiling,
+            FyberCallbackCeiling = ceilings[1] ?? ServerDefaults.FyberCallbackCeiling,
+            TapResearchCallbackCeiling = ceilings[2] ?? ServerDefaults.TapResearchCallbackCeiling,
             AnalyticsWriteKey = Get("analytics-key") ?? ServerDefaults.AnalyticsWriteKey,
             OperatorKey = Get("operator-key") ?? ServerDefaults.OperatorKey,
         };

@@ -12,7 +12,9 @@ public static class ProductionKeys
         IdentityIssuer = "https://id.example.test",
         IdentityAudience = "tarnivale-prod",
         StoreSigningKey = "prod-store-signing-key-for-tests-only",
-        CallbackSigningKey = "prod-callback-signing-key-for-tests-only",
+        IronSourceCallbackKey = "prod-ironsource-key-for-tests-only",
+        FyberCallbackKey = "prod-fyber-key-for-tests-only",
+        TapResearchCallbackKey = "prod-tapresearch-key-for-tests-only",
         AnalyticsWriteKey = "prod-analytics-key-for-tests-only",
         OperatorKey = "prod-operator-key-for-tests-only",
     };

@@ -41,7 +41,9 @@ public sealed class ProductionServerTests : IAsyncLifetime
             IdentityIssuer = api.identityIssuer,
             IdentityAudience = api.identityAudience,
             StoreSigningKey = "op-store",
-            CallbackSigningKey = "op-callback",
+            IronSourceCallbackKey = "op-ironsource",
+            FyberCallbackKey = "op-fyber",
+            TapResearchCallbackKey = "op-tapresearch",
             OperatorKey = "op-operator",
         });
     }

@@ -118,6 +118,20 @@ public sealed class ProductionKeyTests : IDisposable
         Assert.NotNull(error);
     }
 
+    [Theory]
+    [InlineData("50", 50)]
+    [InlineData("0", null)]
+    [InlineData("-5", null)]
+    [InlineData("lots", null)]
+    public void A_provider_s_postback_ceiling_is_a_setting_above_zero(string given, int? expected)
+    {
+        var options = Standalone.Parse(["--fyber-ceiling", given], _dir, out var error, _ => null);
+
+        Assert.Equal(expected, options?.FyberCallbackCeiling);
+        Assert.Equal(expected is null, error is not null);
+        Assert.Equal(ServerDefaults.TapResearchCallbackCeiling, (options ?? Standalone.Parse([], _dir, out _, _ => null)!).TapResearchCallbackCeiling);
+    }
+
     [Fact]
     public void A_stray_value_on_the_command_line_is_not_repeated_back()
     {

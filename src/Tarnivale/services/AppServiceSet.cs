@@ -9,6 +9,7 @@ public sealed class AppServiceSet
     public IDeepLinkService DeepLinks { get; set; } = null!;
     public IAnalyticsClient Analytics { get; set; } = null!;
     public ISignInService SignIn { get; set; } = null!;
+    public IAppStore Store { get; set; } = new LocalAppStore();
 
     // Asked whenever a provider wants the player to pick an account; the desktop puts its dialog here.
     public IAccountPrompt AccountPrompt { get; set; } = new DefaultAccountPrompt();

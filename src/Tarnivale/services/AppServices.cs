@@ -12,6 +12,7 @@ public static class AppServices
     public static IDeepLinkService DeepLinks { get => Current.DeepLinks; set => Current.DeepLinks = value; }
     public static IAnalyticsClient Analytics { get => Current.Analytics; set => Current.Analytics = value; }
     public static ISignInService SignIn { get => Current.SignIn; set => Current.SignIn = value; }
+    public static IAppStore Store { get => Current.Store; set => Current.Store = value; }
 
     // Asked whenever a provider wants the player to pick an account; the desktop puts its dialog here.
     public static IAccountPrompt AccountPrompt { get => Current.AccountPrompt; set => Current.AccountPrompt = value; }

@@ -24,6 +24,10 @@ public static partial class EarnTemplates
         area.OffsetMin = new Vector2(20, 230);
         area.OffsetMax = new Vector2(-20, -220);
         List(area, list => PackRow(list, coins), spacing: 24);
+        var empty = Text(panel, "EmptyText", "", 40, UiPalette.MutedText, new Vector2(0.5f, 0.5f), new Vector2(760, 240), Vector2.Zero,
+            align: TextAnchor.MiddleCenter);
+        empty.Wrap = true;
+        empty.GameObject.SetActive(false);
         return root;
     }
 

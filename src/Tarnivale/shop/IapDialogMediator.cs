@@ -13,12 +13,14 @@ public sealed class IapDialogMediator : ModalMediator, IRecyclingListDelegate
 {
     public const string NAME = "IapDialogMediator";
     public const string VIEW_NAME = "IapDialog";
+    public const string UnavailableText = "The store is not available right now. Please try again later.";
 
     private List<AppStoreProductVO>? _products;
     private TarnivaleScroller? _scrollController;
     private MultiCellView? _cellViewTemplate;
     private float _cellViewHeight = 420;
     private int _cellCount;
+    private Label? _emptyText;
 
     public IapDialogMediator() : base(NAME, VIEW_NAME) => _transitionDirection = Direction.DOWN;
 
@@ -30,6 +32,7 @@ public sealed class IapDialogMediator : ModalMediator, IRecyclingListDelegate
     public override void OnRegister()
     {
         base.OnRegister();
+        _emptyText = GetChildComponent<Label>(_viewComponent, "EmptyText");
         _scrollController = GetChildComponent<TarnivaleScroller>(_viewComponent, "ProductsList");
         if (_scrollController != null)
         {
@@ -58,6 +61,12 @@ public sealed class IapDialogMediator : ModalMediator, IRecyclingListDelegate
     {
         _products = products;
         _cellCount = products == null ? 0 : MultiCellView.RowCount(products.Count);
+        // Until the store has started there is nothing to buy: say so rather than show an empty panel.
+        if (_emptyText != null)
+        {
+            _emptyText.Text = UnavailableText;
+            _emptyText.GameObject.SetActive(_cellCount == 0);
+        }
         if (_scrollController == null) return;
         _scrollController.ReloadData();
         _scrollController.ScrollPosition = 0;

@@ -22,11 +22,20 @@ public sealed partial class LocalAppStore
     }
 
     // Written whole to a side file first, so a crash mid-write never loses the purchases already kept.
-    private void Save()
+    private bool TrySave()
     {
-        if (_path == null) return;
-        var temp = _path + ".tmp";
-        File.WriteAllText(temp, JsonSerializer.Serialize(_pending));
-        File.Move(temp, _path, overwrite: true);
+        if (_path == null) return true;
+        try
+        {
+            var temp = _path + ".tmp";
+            File.WriteAllText(temp, JsonSerializer.Serialize(_pending));
+            File.Move(temp, _path, overwrite: true);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("Pending store purchases could not be written: " + e.Message);
+            return false;
+        }
     }
 }

@@ -102,7 +102,13 @@ public sealed partial class LocalAppStore : IAppStore, IStoreController
             var transaction = Guid.NewGuid().ToString();
             var pending = new PendingPurchase(id, transaction, Receipt(id, transaction));
             _pending.Add(pending);
-            Save();
+            // A purchase that could not be kept would be lost on a crash: refuse it before taking payment.
+            if (!TrySave())
+            {
+                _pending.Remove(pending);
+                listener.OnPurchaseFailed(product, "StorageUnavailable");
+                return;
+            }
             Deliver(pending);
         });
     }
@@ -111,7 +117,8 @@ public sealed partial class LocalAppStore : IAppStore, IStoreController
     {
         if (_pending.RemoveAll(p => p.TransactionId == purchased.transactionID) == 0) return;
         ConfirmedTransactions.Add(purchased.transactionID!);
-        Save();
+        // Not written: the purchase comes again next run and the server answers that it has it.
+        TrySave();
     }
 
     private void Deliver(PendingPurchase pending)

@@ -1,4 +1,5 @@
 using Tarnivale.Core;
+using Tarnivale.Earn;
 using Tarnivale.Shop;
 
 namespace Tarnivale.Tests.Earn;
@@ -27,18 +28,18 @@ public sealed class EarnEndToEndTests : IAsyncLifetime
         using var s = new EarnSession(_server, _dir, "rewards@example.com");
         var user = s.User;
         int before = user.tokens;
-        s.Run.Click("RewardsButton");
-        s.Pump(() => s.Active("RewardsDialog/NoRewardsNotice"), 10, "the empty rewards tab");
+        s.Run.Click(EarnPaths.RewardsTab);
+        s.Pump(() => s.Active(EarnPaths.NoRewards), 10, "the empty rewards tab");
         int fetches = s.Sent(CommandNames.GetUserProductsCommand);
 
         await _server.PostAsync($"/admin/users/{user.id}/rewards", new { title = "Friend Bonus", description = "A friend joined.", amount = 100 });
-        s.Pump(() => s.Run.IsShown("RewardsDialog/Cell 0"), 10, "the pushed reward");
-        Assert.Equal("Friend Bonus", s.Run.Text("RewardsDialog/Cell 0/TitleText"));
+        s.Pump(() => s.Run.IsShown(EarnPaths.Reward(0)), 10, "the pushed reward");
+        Assert.Equal("Friend Bonus", s.Run.Text(EarnPaths.Reward(0) + "/TitleText"));
         Assert.Equal("1", s.Run.Text("BadgeText"));
         Assert.Equal(fetches, s.Sent(CommandNames.GetUserProductsCommand));
 
-        s.Click("RewardsDialog/Cell 0");
-        s.Pump(() => s.Active("RewardsDialog/NoRewardsNotice") && s.Main.displayedTokens == before + 100, 10, "the counted balance");
+        s.Click(EarnPaths.Reward(0));
+        s.Pump(() => s.Active(EarnPaths.NoRewards) && s.Main.displayedTokens == before + 100, 10, "the counted balance");
         Assert.Equal(before + 100, s.User.tokens);
         Assert.Equal(before + 100, await ServerTokens(user.id!));
         Assert.False(s.Run.Driver.Ui.TryFind("BadgeImage") is { ActiveInHierarchy: true });
@@ -49,11 +50,11 @@ public sealed class EarnEndToEndTests : IAsyncLifetime
     {
         using var s = new EarnSession(_server, _dir, "buyer@example.com");
         int before = s.User.tokens;
-        s.Run.Click("TokenWidget");
-        s.Pump(() => s.Run.IsShown("IapDialog/Cell 0/Slot0"), 10, "the store");
+        s.Run.Click(EarnPaths.TokenStore);
+        s.Pump(() => s.Run.IsShown(EarnPaths.Pack(0)), 10, "the store");
         // A tile sliding in with the store would move between press and release.
         s.App.Host.RunFor(0.4);
-        s.Click("IapDialog/Cell 0/Slot0");
+        s.Click(EarnPaths.Pack(0));
 
         Assert.Equal(HandleSaveAppStoreProductCommand.PurchasedHeader, s.WaitForAlert().header);
         Assert.Single(s.Alerts);
@@ -64,7 +65,7 @@ public sealed class EarnEndToEndTests : IAsyncLifetime
         Assert.Equal(before, await ServerTokens(s.User.id!));
 
         // The alert, then the store, close; the main screen takes clicks again.
-        s.Run.Click("Button1");
+        s.Run.Click(EarnPaths.AlertOkay);
         s.App.Host.RunFor(0.5);
         s.Run.Driver.Key(Engine.Input.Key.Escape);
         s.Pump(() => s.Run.IsShown("RewardsButton"), 5, "the main screen");
@@ -76,10 +77,10 @@ public sealed class EarnEndToEndTests : IAsyncLifetime
         string transaction;
         using (var first = new EarnSession(_server, _dir, "restart@example.com", http => http.LoseAnswer("/api/1/store_purchase", 4)))
         {
-            first.Run.Click("TokenWidget");
-            first.Pump(() => first.Run.IsShown("IapDialog/Cell 0/Slot1"), 10, "the store");
+            first.Run.Click(EarnPaths.TokenStore);
+            first.Pump(() => first.Run.IsShown(EarnPaths.Pack(1)), 10, "the store");
             first.App.Host.RunFor(0.4);
-            first.Click("IapDialog/Cell 0/Slot1");
+            first.Click(EarnPaths.Pack(1));
             // Every try reached the server; no answer came back, so the purchase stays pending when the app ends.
             first.Pump(() => first.Alerts.Any(a => a.header == "Connection Failed"), 30, "the connection alert");
             transaction = Assert.Single(first.Store.Pending).TransactionId;

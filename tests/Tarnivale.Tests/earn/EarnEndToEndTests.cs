@@ -63,6 +63,8 @@ public sealed class EarnEndToEndTests : IAsyncLifetime
         var grant = Assert.Single(s.Rewards!);
         Assert.Equal(("Handful of Tokens", 50), (grant.product!.title, grant.product.amount));
         Assert.Equal(before, await ServerTokens(s.User.id!));
+        // The receipt was signed with the store key, which the log never shows.
+        Assert.DoesNotContain(s.App.LogSink.Texts, t => t.Contains(GameSettings.Instance.storeSigningKey, StringComparison.Ordinal));
 
         // The alert, then the store, close; the main screen takes clicks again.
         s.Run.Click(EarnPaths.AlertOkay);

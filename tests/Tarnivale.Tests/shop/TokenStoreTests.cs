@@ -11,8 +11,12 @@ using Tarnivale.Tests.Net;
 namespace Tarnivale.Tests.Shop;
 
 // The token store from a tap to the server's answer, over a server whose answers the test picks.
-public sealed class TokenStoreTests
+public sealed class TokenStoreTests : IDisposable
 {
+    private readonly string _dir = Directory.CreateTempSubdirectory("tarnivale-store").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, true);
+
     private static AnalyticsCommand.Event Event(StoreFixture f, string name) =>
         f.App.BodiesOf(CommandNames.AnalyticsCommand).OfType<AnalyticsCommand.Event>().Last(e => e.name == name);
 
@@ -74,7 +78,12 @@ public sealed class TokenStoreTests
         var alert = f.Alerts.SingleOrDefault();
         Assert.Equal((header, message), (alert?.header, alert?.message));
         if (status == 200 && alert != null) Assert.Equal(HandleSaveAppStoreProductCommand.Green, alert.headerColor);
-        if (!confirmed)
+        if (confirmed)
+        {
+            var complete = Event(f, AnalyticsEvents.ACTION_COMPLETE_IN_APP_PURCHASE);
+            Assert.Equal(("pack_small", "$0.99"), (complete["productId"], complete["cost"]));
+        }
+        else
         {
             var error = Event(f, AnalyticsEvents.ERROR_SAVE_IN_APP_PURCHASE);
             Assert.Equal(("tarnivale.tokens.small", "$0.99"), (error["productId"], error["cost"]));
@@ -139,7 +148,7 @@ public sealed class TokenStoreTests
     [Fact]
     public async Task Each_pending_purchase_of_one_pack_is_confirmed_by_its_own_answer_and_a_foreign_one_stays_pending()
     {
-        var file = Path.Combine(Directory.CreateTempSubdirectory("tarnivale-store").FullName, LocalAppStore.FileName);
+        var file = Path.Combine(_dir, LocalAppStore.FileName);
         static PendingPurchase Pending(string product, string tx) =>
             new(product, tx, new JsonObject { ["Store"] = "LocalStore", ["TransactionID"] = tx, ["Payload"] = "{}" }.ToJsonString());
         File.WriteAllText(file, JsonSerializer.Serialize(new[]
@@ -164,7 +173,7 @@ public sealed class TokenStoreTests
     [Fact]
     public void An_unreadable_file_of_pending_purchases_is_kept_aside_not_overwritten()
     {
-        var file = Path.Combine(Directory.CreateTempSubdirectory("tarnivale-store").FullName, LocalAppStore.FileName);
+        var file = Path.Combine(_dir, LocalAppStore.FileName);
         File.WriteAllText(file, "{ half written");
 
         Assert.Empty(new LocalAppStore(file).Pending);

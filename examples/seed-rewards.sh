@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # Gives a local account rewards to collect on a development server, for the rewards tab screenshots:
-# three grants through the admin route, one of them large enough to show the short form (1.5M).
+# four grants through the admin route: one of tickets, one large enough to show the short form (1.5M).
 # Usage: bash examples/seed-rewards.sh http://127.0.0.1:5080 a@example.com
 set -euo pipefail
 server=${1:-http://127.0.0.1:5080}
@@ -22,5 +22,6 @@ user=$(signed POST /api/1/login/auth "{\"input_token\":\"$token\"}" | json 'd["d
 grant() { curl -sf "$server/admin/users/$user/rewards" -H 'Content-Type: application/json' -d "$1" > /dev/null; }
 grant '{"product_id":"promo_jackpot","title":"Holiday Jackpot","description":"A festive pile of tokens from the midway.","amount":1500000}'
 grant '{"product_id":"welcome_friend","title":"Welcome Friend","description":"Thanks for joining with a friend code!","amount":10}'
+grant '{"product_id":"ticket_bonus","title":"Ticket Bonus","description":"Tickets for the prize booth.","reward_type":"tickets","amount":250}'
 grant '{"product_id":"friend_bonus","title":"Friend Bonus","description":"A friend joined with your code.","amount":100}'
-echo "granted 3 rewards to $email"
+echo "granted 4 rewards to $email"

@@ -2,6 +2,7 @@ using Tarnivale.Core;
 using Tarnivale.Engine.Scene;
 using Tarnivale.Engine.UI;
 using Tarnivale.Net;
+using Tarnivale.UI;
 
 namespace Tarnivale.Earn;
 
@@ -41,6 +42,7 @@ public sealed class UserProductListItem : RecyclingCell
         if (_titleText != null) _titleText.Text = product?.title ?? "";
         if (_descriptionText != null) _descriptionText.Text = product?.description ?? "";
         if (_amountText != null) _amountText.Text = GameUtils.FormatScore(product?.amount ?? 0);
+        ShowKind(product?.reward_type == "tickets");
         SetLoading(data.isLoading);
     }
 
@@ -51,6 +53,21 @@ public sealed class UserProductListItem : RecyclingCell
         _rewardContainer?.SetActive(!loading);
         _collectText?.SetActive(!loading);
         _spinner?.SetActive(loading);
+    }
+
+    // A ticket reward must not look like tokens: the player would expect the wrong counter to move.
+    private void ShowKind(bool tickets)
+    {
+        var color = tickets ? Palette.Gold : Palette.Teal;
+        foreach (var icon in new[] { Child("Icon"), Child("TokenIcon") }.Select(o => o?.GetComponent<Shape>()))
+        {
+            if (icon == null) continue;
+            icon.Kind = tickets ? ArcadeShapes.Ticket : ArcadeShapes.Token;
+            icon.Color = color;
+            // The ticket's notches take the row's colour, so they read as cut out.
+            icon.AccentColor = tickets ? Palette.Violet : Palette.Text.WithAlpha(0.9f);
+        }
+        if (_amountText != null) _amountText.Color = color;
     }
 
     private void Wire()

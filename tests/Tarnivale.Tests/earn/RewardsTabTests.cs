@@ -3,6 +3,7 @@ using Tarnivale.Core;
 using Tarnivale.Earn;
 using Tarnivale.Engine.UI;
 using Tarnivale.Net;
+using Tarnivale.UI;
 using static Tarnivale.Tests.Earn.RewardsFixture;
 
 namespace Tarnivale.Tests.Earn;
@@ -41,7 +42,22 @@ public sealed class RewardsTabTests : IDisposable
             (Text(first, "TitleText"), Text(first, "DescriptionText"), Text(first, "AmountText")));
         Assert.Equal("1.5M", Text(_f.Row(1), "AmountText"));
         Assert.True(Shown(first, "CollectText") && Shown(first, "Reward"));
+        Assert.Equal(ArcadeShapes.Token, first.FindDeep("Icon")!.GetComponent<Shape>()!.Kind);
         Assert.False(Shown(first, "Spinner"));
+    }
+
+    [Fact]
+    public void A_ticket_reward_looks_like_tickets_even_in_a_row_that_showed_tokens()
+    {
+        _f.Arrive(Reward("a", 100));
+        _f.ShowTab();
+        var tickets = Reward("b", 500);
+        tickets.product!.reward_type = "tickets";
+        _f.Arrive(tickets);
+
+        var row = _f.Row(0);
+        Assert.All(new[] { "Icon", "TokenIcon" }, icon => Assert.Equal(ArcadeShapes.Ticket, row.FindDeep(icon)!.GetComponent<Shape>()!.Kind));
+        Assert.Equal(Palette.Gold, row.FindDeep("AmountText")!.GetComponent<Label>()!.Color);
     }
 
     [Fact]

@@ -48,8 +48,6 @@ public sealed partial class LocalAppStore : IAppStore, IStoreController
 
     public StorePurchaseOutcome NextOutcome { get; set; } = StorePurchaseOutcome.Approve;
 
-    public bool IsInitialized => _listener != null && _products.Count > 0;
-
     public IReadOnlyList<PendingPurchase> Pending => _pending;
 
     public List<string> ConfirmedTransactions { get; } = new();

@@ -36,6 +36,7 @@ public sealed partial class StartUpCommand
         (CommandNames.SearchItemsCommand, static () => new SearchItemsCommand()),
         (CommandNames.ClaimUserProductCommand, static () => new ClaimUserProductCommand()),
         (CommandNames.GetAppStoreProductsCommand, static () => new GetAppStoreProductsCommand()),
+        (CommandNames.PurchaseAppStoreProductCommand, static () => new PurchaseAppStoreProductCommand()),
         (CommandNames.SaveAppStoreProductCommand, static () => new SaveAppStoreProductCommand()),
         (CommandNames.GetGameLogCommand, static () => new GetGameLogCommand()),
         (CommandNames.GetOrderHistoryCommand, static () => new GetOrderHistoryCommand()),

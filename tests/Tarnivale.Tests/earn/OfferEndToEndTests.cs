@@ -9,7 +9,7 @@ namespace Tarnivale.Tests.Earn;
 
 // A signed-in player watches the simulated video from the earn tab against the real server: the video's
 // postback creates the reward on the server, and the app learns of it only from its channel.
-public sealed class EarnEndToEndTests : IAsyncLifetime
+public sealed class OfferEndToEndTests : IAsyncLifetime
 {
     private TestServer _server = null!;
     private LaunchApp _run = null!;

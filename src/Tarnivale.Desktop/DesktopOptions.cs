@@ -33,7 +33,7 @@ public sealed record DesktopOptions
           --data-dir DIR           where preferences, caches and downloads live
           --stage NAME             development (default), staging or production
           --server URL             use the game server at URL instead of starting one in-process
-          --settings FILE          lay a JSON file over the built-in settings (a stage's requestSalt, analyticsWriteKey, identity keys)
+          --settings FILE          lay a JSON file over the built-in settings (storeSigningKey, a stage's requestSalt, analyticsWriteKey, identity keys)
           --account EMAIL          sign in as this local account straight from the sign-in buttons
           --autoplay GAME[:ROUNDS] sign in and let the game's bot play ROUNDS rounds (default 1), printing each result
           --autoplay redeem        sign in, be granted tickets (development server), redeem the cheapest prize to a test address, print the order

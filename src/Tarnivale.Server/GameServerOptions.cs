@@ -15,7 +15,7 @@ public sealed class GameServerOptions
     /// <summary>Package folder; defaults to {DataDir}/content.</summary>
     public string? ContentRoot { get; init; }
 
-    /// <summary>Absolute base for picture addresses; defaults to the address the request came in on.</summary>
+    /// <summary>Absolute base for picture addresses; defaults to the bound address (never a request's Host header).</summary>
     public string? PublicUrl { get; init; }
 
     public string Salt { get; init; } = ServerDefaults.Salt;

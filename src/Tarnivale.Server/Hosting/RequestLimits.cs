@@ -89,7 +89,7 @@ internal static class RequestLimits
 
     private static bool IsSignIn(HttpRequest r) => HttpMethods.IsPost(r.Method) && Is(r, "/api/1/login/auth");
 
-    public static bool IsMoney(HttpRequest r) => HttpMethods.IsPost(r.Method) switch
+    private static bool IsMoney(HttpRequest r) => HttpMethods.IsPost(r.Method) switch
     {
         true => Is(r, "/api/1/games") || Is(r, "/api/1/item_redemptions") || Is(r, "/api/1/store_purchase")
             || Is(r, "/api/1/friend_code") || Is(r, "/api/1/wheel"),

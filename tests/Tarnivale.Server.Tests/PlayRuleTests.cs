@@ -73,7 +73,7 @@ public sealed class PlayRuleTests(ShortestPlayFixture fixture) : IClassFixture<S
     }
 
     [Fact]
-    public async Task A_database_seeded_with_the_old_caps_gets_the_rules_caps_and_shortest_plays()
+    public async Task A_database_seeded_with_the_old_caps_gets_the_rules_caps_and_shortest_plays_on_start()
     {
         var dir = Path.Combine(fixture.DataDir, "old-caps");
         Directory.CreateDirectory(dir);

@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Tarnivale.Server.Seed;
 
 /// <param name="MaxScore">The highest score the game's rules allow; a higher reported score is cut to it.</param>
@@ -52,10 +50,6 @@ internal static class GameSeed
     ];
 
     public static string IdFor(string identifier) => "g_" + identifier;
-
-    /// <summary>Brings a database seeded before the caps and shortest plays followed the rules up to date.</summary>
-    public static string RulesUpdate() => string.Concat(Games.Select(g => string.Create(CultureInfo.InvariantCulture,
-        $"UPDATE games SET max_score = {g.MaxScore}, min_play_ms = {g.ShortestPlayMs} WHERE identifier = '{g.Identifier}';\n")));
 
     private static int StreakSum(int baskets, int baseWorth) => baseWorth * baskets + baskets * (baskets - 1) / 2;
 }

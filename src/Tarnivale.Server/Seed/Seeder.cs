@@ -24,6 +24,10 @@ internal static class Seeder
                 ("$id", GameSeed.IdFor(g.Identifier)), ("$ident", g.Identifier), ("$name", g.Name), ("$cost", g.TokenCost),
                 ("$tpp", g.TicketsPerPoint), ("$js", g.JackpotScore), ("$jr", g.JackpotReward), ("$max", g.MaxScore),
                 ("$slides", GameSeed.TutorialSlides), ("$pos", i), ("$min", g.ShortestPlayMs));
+            // The cap and the shortest play follow the game's rules, which ship with the code: unlike the
+            // prices an operator edits, they are brought up to date on every start.
+            c.Exec("UPDATE games SET max_score = $max, min_play_ms = $min WHERE identifier = $ident",
+                ("$max", g.MaxScore), ("$min", g.ShortestPlayMs), ("$ident", g.Identifier));
         }
 
         var position = 0;

@@ -14,7 +14,7 @@ internal static class Migrations
         Schema.V2,
         Schema.V3,
         Schema.V4,
-        Schema.V5 + Seed.GameSeed.RulesUpdate(),
+        Schema.V5,
     ];
 
     public static void Apply(SqliteConnection c)

@@ -73,6 +73,16 @@ public sealed class PlayRuleTests(ShortestPlayFixture fixture) : IClassFixture<S
     }
 
     [Fact]
+    public void Every_jackpot_can_be_reached_within_the_cap_and_every_game_takes_time()
+    {
+        Assert.All(Seed.GameSeed.Games, g =>
+        {
+            Assert.True(g.JackpotReward == 0 || g.JackpotScore <= g.MaxScore, $"{g.Identifier}: jackpot score above the cap");
+            Assert.InRange(g.ShortestPlayMs, 5_000, 120_000);
+        });
+    }
+
+    [Fact]
     public async Task A_database_seeded_with_the_old_caps_gets_the_rules_caps_and_shortest_plays_on_start()
     {
         var dir = Path.Combine(fixture.DataDir, "old-caps");

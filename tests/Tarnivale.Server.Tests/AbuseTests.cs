@@ -33,6 +33,7 @@ public sealed class AbuseTests(ServerFixture fixture) : IClassFixture<ServerFixt
         { "POST", "/api/1/games/", """{"status":"start","game_id":BAD}""" },
         { "POST", "/api/1/bookmarks", """{"item_id":BAD}""" },
         { "DELETE", "/api/1/bookmarks", """{"item_id":BAD}""" },
+        { "DELETE", "/api/1/bookmarks", """{BAD:"x","item_id":"item_puzzle_cube"}""" },
         { "POST", "/api/1/item_redemptions", """{"name":BAD,"item_id":"item_puzzle_cube"}""" },
         { "POST", "/api/1/store_purchase", """{"app_store_product_id":"tarnivale.tokens.small","transactionIdentifier":BAD,"receiptData":"x"}""" },
         { "POST", "/api/1/friend_code", """{"friend_code":BAD}""" },

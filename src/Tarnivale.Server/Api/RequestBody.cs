@@ -42,8 +42,12 @@ internal sealed class RequestBody(JsonElement root)
                     return true;
                 case JsonValueKind.Object:
                     foreach (var p in e.EnumerateObject())
-                        if (!WellFormed(p.Value) || p.Name is null)
+                    {
+                        // Reading the name decodes it: a key can carry broken text as well.
+                        _ = p.Name;
+                        if (!WellFormed(p.Value))
                             return false;
+                    }
                     return true;
                 case JsonValueKind.Array:
                     foreach (var item in e.EnumerateArray())

@@ -46,6 +46,7 @@ public sealed partial class StartUpCommand
         (CommandNames.UpdateNotificationsCommand, static () => new UpdateNotificationsCommand()),
         (CommandNames.RedeemItemCommand, static () => new RedeemItemCommand()),
         (CommandNames.GetLocalizationsCommand, static () => new GetLocalizationsCommand()),
+        (CommandNames.ShowWheelGameCommand, static () => new Earn.Wheel.ShowWheelGameCommand()),
     ];
 
     internal static readonly IReadOnlyList<Func<IProxy>> ProxyTable =

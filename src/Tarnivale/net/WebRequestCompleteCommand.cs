@@ -17,6 +17,7 @@ public sealed class WebRequestCompleteCommand : MacroCommand
         AddGuarded<HandleGetLeaderboardCommand>();
         AddGuarded<HandleGetMaintenanceStatusCommand>();
         AddGuarded<Shop.HandleGetFeaturedItemsCommand>();
+        AddGuarded<Earn.Wheel.HandleSpinWheelCommand>();
     }
 
     // One throwing handler must not keep the others, or the completion notifications, from running.

@@ -31,7 +31,7 @@ public sealed class TestServer : IAsyncDisposable
 
     public string BaseUrl => Server.BaseUrl;
 
-    public static async Task<TestServer> StartAsync(GameSettings settings)
+    public static async Task<TestServer> StartAsync(GameSettings settings, TimeProvider? time = null)
     {
         var api = settings.currentAPIConfig!;
         var dir = Path.Combine(Path.GetTempPath(), "tarnivale-test-" + Guid.NewGuid().ToString("N")[..10]);
@@ -44,6 +44,7 @@ public sealed class TestServer : IAsyncDisposable
             Stage = "development",
             Salt = api.requestSalt,
             AnalyticsWriteKey = api.analyticsWriteKey,
+            TimeProvider = time ?? TimeProvider.System,
         });
         return new TestServer(server, dir);
     }

@@ -38,7 +38,12 @@ public sealed class CreateWheelNumberLabels : Behaviour
             copy.SetActive(true);
             if (copy.GetComponentInChildren<TextView>(includeInactive: true) is not { } text) continue;
             text.text = wheelNumberMap[i].ToString(CultureInfo.InvariantCulture);
-            if (wheelNumberMap[i] is 9 or 10 && text.GetComponent<Engine.Scene3D.TextMesh>() is { } mesh) mesh.Color = highlightTextColor;
+            if (text.GetComponent<Engine.Scene3D.TextMesh>() is { } mesh)
+            {
+                mesh.Text = text.text;
+                text.gameObject.FindChild("Underline")?.SetActive(wheelNumberMap[i] is 6 or 9);
+                if (wheelNumberMap[i] is 9 or 10) mesh.Color = highlightTextColor;
+            }
             textFromIndexMap[i] = text;
         }
     }

@@ -12,7 +12,8 @@ public sealed class WheelBanner : Behaviour
     public const string Waiting = "Getting your free spin…";
     public const string Spinning = "Good luck!";
     public const string Won = "You won!";
-    public const string Collect = "Collect them in Rewards.";
+    public const string CollectOne = "Collect it in Rewards.";
+    public const string CollectMany = "Collect them in Rewards.";
     public const float CountSeconds = 0.8f;
 
     public DailySpinWheelSpinController? controller;
@@ -40,7 +41,7 @@ public sealed class WheelBanner : Behaviour
     public void ShowPrize(int tokens)
     {
         if (statusText != null) statusText.Text = Won;
-        if (prizeCaption != null) prizeCaption.Text = (tokens == 1 ? "TOKEN" : "TOKENS") + "\n" + Collect;
+        if (prizeCaption != null) prizeCaption.Text = tokens == 1 ? "TOKEN\n" + CollectOne : "TOKENS\n" + CollectMany;
         SetShown(0);
         if (prizePanel == null) return;
         prizePanel.GameObject.SetActive(true);

@@ -19,6 +19,7 @@ public sealed partial class WheelLook : Behaviour
         BuildSlices(face);
         BuildTrim(face);
         DressBulb(face.FindChild("LightTemplate"));
+        DressUnderline(face.FindChild("NumberTemplate")?.Find("Text/Underline"));
         DressPointer(wheel.pointer);
     }
 
@@ -40,7 +41,7 @@ public sealed partial class WheelLook : Behaviour
         {
             var fold = curtain.CreateChild("Fold" + (i + 8));
             fold.Transform.LocalPosition = new Vector3(i * 1.3f, 0, -0.15f);
-            var shade = i % 2 == 0 ? Color.Lerp(WheelPalette.Curtain, WheelPalette.Pointer, 0.12f) : Color.Lerp(WheelPalette.Curtain, WheelPalette.Sky, 0.35f);
+            var shade = i % 2 == 0 ? Color.Lerp(WheelPalette.Curtain, WheelPalette.Pointer, 0.07f) : Color.Lerp(WheelPalette.Curtain, WheelPalette.Sky, 0.25f);
             fold.AddComponent(new MeshRenderer(Mesh.CreateBox(new Vector3(0.65f, 40, 0.1f)), new Material(shade)));
         }
         var stand = GameObject.CreateChild("Stand");
@@ -77,11 +78,14 @@ public sealed partial class WheelLook : Behaviour
     {
         var gold = new Material(WheelPalette.Gold) { Emission = WheelPalette.Dim(WheelPalette.DeepGold, 0.25f) };
         var rim = face.CreateChild("Rim");
-        rim.AddComponent(new MeshRenderer(WheelMeshes.Ring(WheelLayout.Radius - 0.3f, WheelLayout.Radius + 0.25f, -0.05f), gold));
+        rim.AddComponent(new MeshRenderer(WheelMeshes.Ring(WheelLayout.Radius - 0.3f, WheelLayout.Radius + 0.25f, -0.05f),
+            new Material(WheelPalette.Rim) { Emission = WheelPalette.Dim(WheelPalette.Rim, 0.3f) }));
+        var inner = face.CreateChild("InnerTrim");
+        inner.AddComponent(new MeshRenderer(WheelMeshes.Ring(WheelLayout.Radius - 0.36f, WheelLayout.Radius - 0.26f, -0.06f), gold));
         var back = face.CreateChild("Back");
         back.Transform.LocalPosition = new Vector3(0, 0, 0.2f);
         back.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
-        back.AddComponent(new MeshRenderer(Mesh.CreateCylinder(WheelLayout.Radius + 0.25f, 0.4f, 48), new Material(WheelPalette.DeepGold)));
+        back.AddComponent(new MeshRenderer(Mesh.CreateCylinder(WheelLayout.Radius + 0.25f, 0.4f, 48), new Material(WheelPalette.Dim(WheelPalette.DeepGold, 0.7f))));
         var dividers = face.CreateChild("Dividers");
         dividers.AddComponent(new MeshRenderer(WheelMeshes.Spokes(WheelLayout.Slices, 0.9f, WheelLayout.Radius - 0.3f, 0.06f, -0.04f), gold));
         var pegMesh = Mesh.CreateSphere(0.13f, 8, 6);
@@ -109,9 +113,14 @@ public sealed partial class WheelLook : Behaviour
         var socket = template.CreateChild("Socket");
         socket.Transform.LocalPosition = glow.Transform.LocalPosition + new Vector3(0, 0, 0.06f);
         socket.SetAsFirstSibling();
-        socket.AddComponent(new MeshRenderer(Mesh.CreateSphere(0.17f, 8, 6), new Material(WheelPalette.Bulb)));
-        glow.AddComponent(new MeshRenderer(Mesh.CreateSphere(0.2f, 10, 8),
+        socket.AddComponent(new MeshRenderer(Mesh.CreateSphere(0.16f, 8, 6), new Material(WheelPalette.Bulb) { Unlit = true }));
+        glow.AddComponent(new MeshRenderer(Mesh.CreateSphere(0.23f, 10, 8),
             new Material(WheelPalette.BulbLit) { Emission = WheelPalette.BulbLit, Unlit = true }));
+    }
+
+    private static void DressUnderline(GameObject? line)
+    {
+        line?.AddComponent(new MeshRenderer(Mesh.CreateBox(new Vector3(0.42f, 0.07f, 0.02f)), new Material(WheelPalette.Ink) { Unlit = true }));
     }
 
     private static void DressPointer(GameObject? pointer)

@@ -19,13 +19,13 @@ public static partial class WheelScene
         var banner = go.AddComponent(new WheelBanner { controller = controller });
 
         var title = Ui.Label(go, "TitleText", "DAILY WHEEL", 92, Palette.Gold, bold: true);
-        title.RectTransform.StretchHorizontally(1, 130, -110, 40);
+        title.RectTransform.StretchHorizontally(1, 120, -40, 40);
         var status = Ui.Label(go, "StatusText", WheelBanner.Waiting, 46, Palette.Text);
-        status.RectTransform.StretchHorizontally(1, 70, -205, 40);
+        status.RectTransform.StretchHorizontally(1, 64, -160, 40);
         banner.statusText = status;
 
         var panel = Ui.Panel(go, "PrizePanel", Palette.Violet.WithAlpha(0.94f), radius: 48, shadow: true);
-        panel.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(820, 330), new Vector2(0, 520));
+        panel.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(820, 300), new Vector2(0, 250));
         banner.prizePanel = panel.GameObject.AddComponent(new CanvasGroup { BlocksRaycasts = false });
         var prize = Ui.Label(panel.GameObject, "PrizeText", "+0", 150, Palette.Teal, bold: true);
         prize.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(760, 170), new Vector2(0, -25));
@@ -35,7 +35,7 @@ public static partial class WheelScene
         banner.prizeCaption = caption;
 
         var close = Ui.Button(go, CloseButtonName, "Close", Palette.Lilac, theme: Palette.Theme);
-        RectTransform.Of(close.GameObject).Place(new Vector2(0.5f, 0), new Vector2(460, 120), new Vector2(0, 170));
+        RectTransform.Of(close.GameObject).Place(new Vector2(0.5f, 0), new Vector2(460, 120), new Vector2(0, 70));
         // The back key (Escape) presses it when no dialog is over the wheel.
         close.GameObject.AddComponent<BackKey>();
         banner.closeButton = close;

@@ -12,8 +12,8 @@ namespace Tarnivale.Earn.Wheel;
 // "wheelspin" package; tests and benchmarks build it directly. Meshes are made when the scene wakes.
 public static partial class WheelScene
 {
-    public static readonly Vector3 CameraHome = new(0, -1.6f, -18.5f);
-    public static readonly Vector3 CameraZoomed = new(0, 1.4f, -13f);
+    public static readonly Vector3 CameraHome = new(0, -0.6f, -19.5f);
+    public static readonly Vector3 CameraZoomed = new(0, 1.9f, -13.5f);
 
     public static GameObject Build()
     {
@@ -61,6 +61,10 @@ public static partial class WheelScene
         text.Transform.LocalPosition = new Vector3(0, WheelLayout.LabelRadius, -0.12f);
         text.AddComponent(new TextView());
         text.AddComponent(new Engine.Scene3D.TextMesh { Size = 1.05f, Color = WheelPalette.Ink });
+        // Under a 6 or a 9, so upside down the one is not read as the other.
+        var underline = text.CreateChild("Underline");
+        underline.Transform.LocalPosition = new Vector3(0, -0.56f, 0);
+        underline.SetActive(false);
         template.SetActive(false);
         return template;
     }
@@ -95,12 +99,12 @@ public static partial class WheelScene
     private static ParticleSystem BuildWinEffect(GameObject root)
     {
         var effect = root.CreateChild("WinEffect");
-        effect.Transform.LocalPosition = WheelLayout.Centre + new Vector3(0, 6.5f, -1.5f);
+        effect.Transform.LocalPosition = WheelLayout.Centre + new Vector3(0, 4.6f, -1.2f);
         var particles = effect.AddComponent(new ParticleSystem
         {
-            Looping = true, Duration = 1f, EmissionRate = 90, StartLifetime = 2.6f, LifetimeRandom = 0.6f, StartSpeed = 4f, SpeedRandom = 2f,
+            Looping = true, Duration = 1f, EmissionRate = 90, StartLifetime = 2.2f, LifetimeRandom = 0.6f, StartSpeed = 6f, SpeedRandom = 2.5f,
             StartSize = 0.22f, SizeRandom = 0.1f, StartColor = WheelPalette.Gold, EndColor = WheelPalette.Slices[0].WithAlpha(0),
-            Shape = EmitterShape.Box, BoxSize = new Vector3(9, 0.2f, 0.5f), GravityModifier = 0.35f, MaxParticles = 400, PlayOnAwake = false,
+            Shape = EmitterShape.Cone, ConeAngle = 55f, GravityModifier = 0.6f, MaxParticles = 400, PlayOnAwake = false,
             UseUnscaledTime = true, Seed = 18,
         });
         effect.SetActive(false);

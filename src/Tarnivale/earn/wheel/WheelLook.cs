@@ -33,17 +33,13 @@ public sealed partial class WheelLook : Behaviour
         var key = GameObject.CreateChild("Key Light");
         key.Transform.LocalRotation = Orientation.LookRotation(new Vector3(0.25f, -0.45f, 1f));
         key.AddComponent(new Light { Type = LightType.Directional, Intensity = 1.05f });
+        // The curtain is flat quads cut to the view: a software renderer pays for every pixel drawn.
         var curtain = GameObject.CreateChild("Curtain");
         curtain.Transform.LocalPosition = new Vector3(0, 0, 3f);
-        curtain.AddComponent(new MeshRenderer(Mesh.CreateBox(new Vector3(40, 40, 0.2f)), new Material(WheelPalette.Curtain)));
-        // Vertical folds of the curtain, lighter and darker in turn.
-        for (int i = -8; i <= 8; i++)
-        {
-            var fold = curtain.CreateChild("Fold" + (i + 8));
-            fold.Transform.LocalPosition = new Vector3(i * 1.3f, 0, -0.15f);
-            var shade = i % 2 == 0 ? Color.Lerp(WheelPalette.Curtain, WheelPalette.Pointer, 0.07f) : Color.Lerp(WheelPalette.Curtain, WheelPalette.Sky, 0.25f);
-            fold.AddComponent(new MeshRenderer(Mesh.CreateBox(new Vector3(0.65f, 40, 0.1f)), new Material(shade)));
-        }
+        curtain.AddComponent(new MeshRenderer(WheelMeshes.Stripes(1, 16f, 0, 26f, 0), new Material(WheelPalette.Curtain)));
+        var folds = curtain.CreateChild("Folds");
+        var fold = Color.Lerp(WheelPalette.Curtain, WheelPalette.Pointer, 0.07f);
+        folds.AddComponent(new MeshRenderer(WheelMeshes.Stripes(9, 0.65f, 2.6f, 26f, -0.05f), new Material(fold)));
         var stand = GameObject.CreateChild("Stand");
         stand.Transform.LocalPosition = WheelLayout.Centre + new Vector3(0, -4.6f, 0.9f);
         stand.AddComponent(new MeshRenderer(Mesh.CreateBox(new Vector3(1.1f, 5.5f, 0.6f)), new Material(WheelPalette.DeepGold)));

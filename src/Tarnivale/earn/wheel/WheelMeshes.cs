@@ -67,6 +67,23 @@ internal static class WheelMeshes
         return b.Build("Spokes");
     }
 
+    // Upright stripes side by side, centred on x = 0, `pitch` apart.
+    public static Mesh Stripes(int count, float width, float pitch, float height, float z)
+    {
+        var b = new Builder();
+        for (int i = 0; i < count; i++)
+        {
+            float x = (i - (count - 1) / 2f) * pitch;
+            int a = b.Add(new Vector3(x - width / 2, -height / 2, z));
+            b.Add(new Vector3(x + width / 2, -height / 2, z));
+            b.Add(new Vector3(x + width / 2, height / 2, z));
+            b.Add(new Vector3(x - width / 2, height / 2, z));
+            b.Triangle(a, a + 1, a + 2);
+            b.Triangle(a, a + 2, a + 3);
+        }
+        return b.Build("Stripes");
+    }
+
     // A pointer pointing down at the rim, its pivot at the top.
     public static Mesh Arrow(float width, float length, float z)
     {

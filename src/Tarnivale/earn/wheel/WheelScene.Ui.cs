@@ -24,7 +24,7 @@ public static partial class WheelScene
         status.RectTransform.StretchHorizontally(1, 64, -160, 40);
         banner.statusText = status;
 
-        var panel = Ui.Panel(go, "PrizePanel", Palette.Violet.WithAlpha(0.94f), radius: 48, shadow: true);
+        var panel = Ui.Panel(go, "PrizePanel", Palette.Violet, radius: 48, shadow: true);
         panel.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(820, 300), new Vector2(0, 250));
         banner.prizePanel = panel.GameObject.AddComponent(new CanvasGroup { BlocksRaycasts = false });
         var prize = Ui.Label(panel.GameObject, "PrizeText", "+0", 150, Palette.Teal, bold: true);

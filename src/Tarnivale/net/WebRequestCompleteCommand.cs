@@ -13,11 +13,11 @@ public sealed class WebRequestCompleteCommand : MacroCommand
         AddGuarded<HandleUserFetchCommand>();
         AddGuarded<HandleStartMiniGameCommand>();
         AddGuarded<Shop.HandleGetGameLogCommand>();
+        AddGuarded<Earn.Wheel.HandleSpinWheelCommand>();
         AddGuarded<HandleGetLocalizationsCommand>();
         AddGuarded<HandleGetLeaderboardCommand>();
         AddGuarded<HandleGetMaintenanceStatusCommand>();
         AddGuarded<Shop.HandleGetFeaturedItemsCommand>();
-        AddGuarded<Earn.Wheel.HandleSpinWheelCommand>();
     }
 
     // One throwing handler must not keep the others, or the completion notifications, from running.

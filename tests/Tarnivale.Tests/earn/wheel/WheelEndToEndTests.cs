@@ -104,22 +104,24 @@ public sealed class WheelEndToEndTests : IAsyncLifetime
         s.Pump(() => Controller(s) is { isComplete: true }, 60, "the first spin");
         WaitForMainScreen(s);
 
-        _serverClock.By = TimeSpan.FromHours(23);
+        // Half a minute short of a day later, by the server's clock.
+        _serverClock.By = TimeSpan.FromSeconds(86_400 - 30);
         OpenWheel(s);
         var alert = s.WaitForAlert();
         Assert.Equal(WheelGameMediator.RefusedHeader, alert.header);
-        Assert.Matches(@"^The wheel isn't ready yet\.\nYour next spin is in 59 min \d+ s\.$", alert.message);
-        // The refusal's data re-armed the wheel with the server's remaining hour.
-        Assert.InRange(Wheel(s).secondsRemaining, 3_500, 3_600);
+        Assert.Matches(@"^The wheel isn't ready yet\.\nYour next spin is in [12]?\d s\.$", alert.message);
+        // The refusal's data re-armed the wheel with the server's remaining time.
+        Assert.InRange(Wheel(s).secondsRemaining, 1, 30);
         s.Run.Driver.Key(Key.Escape);
         WaitForMainScreen(s);
-        Assert.DoesNotContain(Notifications.WHEEL_GAME_READY, s.App.Sent.SkipWhile(n => n.Name != Notifications.SHOW_ALERT).Select(n => n.Name));
+        var sinceRefusal = () => s.App.Sent.SkipWhile(n => n.Name != Notifications.SHOW_ALERT).Select(n => n.Name);
+        Assert.DoesNotContain(Notifications.WHEEL_GAME_READY, sinceRefusal());
 
-        // An hour later on both clocks the wheel is ready again, and the server agrees.
-        _serverClock.By = TimeSpan.FromHours(24);
-        s.App.Host.StepFrames(62, 60f);
+        // Half a minute later on both clocks the wheel says it is ready, and the server agrees.
+        _serverClock.By += TimeSpan.FromSeconds(31);
+        s.App.Host.RunFor(31, dt: 1 / 3f);
         Assert.True(Wheel(s).isReady);
-        Assert.Contains(Notifications.WHEEL_GAME_READY, s.App.Sent.SkipWhile(n => n.Name != Notifications.SHOW_ALERT).Select(n => n.Name));
+        Assert.Contains(Notifications.WHEEL_GAME_READY, sinceRefusal());
         OpenWheel(s);
         s.Pump(() => Spins(s, Notifications.WEB_REQUEST_SUCCESS).Count == 2, 30, "the next day's spin");
     }

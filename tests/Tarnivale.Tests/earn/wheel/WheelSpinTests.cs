@@ -108,4 +108,13 @@ public sealed class WheelSpinTests : IDisposable
         // Clicks come fast at first and slow down with the wheel.
         Assert.InRange(rig.Flapper.clicks, 54 + 12 - 1, 54 + 12 + 1);
     }
+
+    [Theory]
+    [InlineData(86_400, "Your next spin is in 24 h 0 min.")]
+    [InlineData(3_599.2, "Your next spin is in 1 h 0 min.")]
+    [InlineData(3_598, "Your next spin is in 59 min 58 s.")]
+    [InlineData(59.5, "Your next spin is in 1 min 0 s.")]
+    [InlineData(0.4, "Your next spin is in 1 s.")]
+    public void The_wait_for_the_next_spin_is_told_in_whole_units_rounded_up(double seconds, string text) =>
+        Assert.Equal(text, WheelGameMediator.NextSpinIn(seconds));
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Tarnivale.Account;
 using Tarnivale.Core;
+using Tarnivale.Earn;
 using Tarnivale.Earn.Wheel;
 using Tarnivale.Engine.Audio;
 using Tarnivale.Engine.Input;
@@ -48,8 +49,23 @@ public sealed class WheelEndToEndTests : IAsyncLifetime
     private static List<WebRequestVO> Spins(PlaySession s, string outcome) => s.App.Sent
         .Where(n => n.Name == outcome && n.Body is WebRequestVO { name: WebRequests.SPIN_WHEEL }).Select(n => (WebRequestVO)n.Body!).ToList();
 
-    // What the earn tab's wheel row sends when tapped.
+    // What the earn tab's wheel row sends when tapped: for paths where the row could not be tapped (the
+    // wheel spun on another device, or the server failing).
     private static void OpenWheel(PlaySession s) => s.App.Facade.SendNotification(CommandNames.ShowWheelGameCommand);
+
+    private static string WheelRow(PlaySession s) => "ActionFeedDialog/"
+        + ((ActionFeedDialogMediator)s.App.Facade.RetrieveMediator(ActionFeedDialogMediator.NAME)!).RowNameOf<WheelGameAFIMediator>();
+
+    // As a player does: the earn tab, then the wheel's row, through the simulated pointer.
+    private static void TapWheelRow(PlaySession s)
+    {
+        s.Run.WaitUntilShown("ActionFeedButton");
+        s.Run.Click("ActionFeedButton");
+        s.Pump(() => s.Run.Driver.Ui.TryFind(WheelRow(s)) is { ActiveInHierarchy: true } row && s.Run.Driver.Ui.CheckHit(row) == null
+            && row.GetComponent<Tarnivale.Engine.UI.Selectable>()?.IsInteractable() != false, 20, "the wheel's row");
+        s.App.Host.RunFor(0.5);
+        s.ClickIn("ActionFeedDialog", WheelRow(s)["ActionFeedDialog/".Length..]);
+    }
 
     private static void WaitForMainScreen(PlaySession s) =>
         s.Pump(() => WheelScene(s) == null && s.MainScreenUsable(), 20, "the main screen after the wheel");
@@ -69,7 +85,7 @@ public sealed class WheelEndToEndTests : IAsyncLifetime
                 heard[v.Clip.Name] = Math.Max(heard.GetValueOrDefault(v.Clip.Name), v.OutputGain);
         }
 
-        OpenWheel(s);
+        TapWheelRow(s);
         Assert.False(Wheel(s).isReady);
         s.Pump(() => { Sample(); return Spins(s, Notifications.WEB_REQUEST_SUCCESS).Count == 1 && Controller(s) is { isSpinning: true }; }, 30, "the spin");
         var prize = Spins(s, Notifications.WEB_REQUEST_SUCCESS)[0].GetResponse<SpinWheelResponseVO>()!.wheel!.tokens;
@@ -87,6 +103,7 @@ public sealed class WheelEndToEndTests : IAsyncLifetime
         WaitForMainScreen(s);
 
         Assert.False(Wheel(s).isReady);
+        Assert.False(s.Run.Driver.Ui.Find(WheelRow(s)).GetComponent<ActionFeedItemView>()!.isItemEnabled);
         foreach (var clip in new[] { "wheel_click", "wheel_win" })
             Assert.True(heard.GetValueOrDefault(clip) > 0, $"{clip} reached the mixer at gain {heard.GetValueOrDefault(clip)}; heard: {string.Join(", ", heard)}");
         Assert.Contains(heard, h => h.Key.StartsWith("wheel_music_", StringComparison.Ordinal) && h.Value > 0);

@@ -1,8 +1,9 @@
 namespace Tarnivale.Server;
 
 /// <summary>
-/// Defaults that the client's built-in settings share with the server. They are settings, not
-/// secrets of a real deployment: an operator replaces every one of them.
+/// Development defaults that the client's built-in settings share with the server. They are settings, not
+/// secrets of a real deployment: an operator replaces every one of them, and a production server refuses to
+/// start on any of them.
 /// </summary>
 public static class ServerDefaults
 {
@@ -12,5 +13,11 @@ public static class ServerDefaults
     public const string IdentityIssuer = "https://identity.tarnivale.local";
     public const string IdentityAudience = "tarnivale";
     public const string StoreSigningKey = "tarnivale-dev-store-signing-key-change-me";
-    public const string CallbackSigningKey = "tarnivale-dev-callback-signing-key-change-me";
+    public const string IronSourceCallbackKey = "tarnivale-dev-ironsource-postback-key";
+    public const string FyberCallbackKey = "tarnivale-dev-fyber-postback-key";
+    public const string TapResearchCallbackKey = "tarnivale-dev-tapresearch-postback-key";
+    public const int IronSourceCallbackCeiling = 1_000;
+    public const int FyberCallbackCeiling = 1_000;
+    public const int TapResearchCallbackCeiling = 200;
+    public const string OperatorKey = "tarnivale-dev-operator-key-change-me";
 }

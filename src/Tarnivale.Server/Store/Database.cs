@@ -13,15 +13,16 @@ internal sealed class Database : IAsyncDisposable
 {
     private readonly string _connectionString;
     private const int MaxBatch = 256;
+    private const int CheckpointPages = 4096;
+    private const long JournalSizeLimit = 64L * 1024 * 1024;
 
     private readonly Channel<IPendingWrite> _queue = Channel.CreateUnbounded<IPendingWrite>(new UnboundedChannelOptions { SingleReader = true });
     private readonly Task _writeLoop;
     private readonly SqliteConnection _writer;
     private readonly ConcurrentBag<SqliteConnection> _readers = [];
-    private readonly ITimer _checkpointer;
     private bool _disposed;
 
-    public Database(string path, TimeProvider time)
+    public Database(string path)
     {
         _connectionString = new SqliteConnectionStringBuilder
         {
@@ -31,19 +32,20 @@ internal sealed class Database : IAsyncDisposable
             DefaultTimeout = 10,
         }.ToString();
         _writer = Open();
-        // Checkpoints fsync; moving them off the write path keeps commits cheap. The timer copies
-        // the log back into the file once a second.
-        _writer.Exec("PRAGMA journal_mode=WAL; PRAGMA wal_autocheckpoint=0;");
+        // The writer copies the log back into the file itself, right after a commit once the log
+        // holds CheckpointPages: between batches no write can race it, so the checkpoint completes
+        // and the next batch starts the log afresh. journal_size_limit then shrinks a log that a
+        // burst (or a reader holding an old snapshot) made larger.
+        _writer.Exec($"PRAGMA journal_mode=WAL; PRAGMA wal_autocheckpoint={CheckpointPages}; PRAGMA journal_size_limit={JournalSizeLimit};");
         Migrations.Apply(_writer);
         _writeLoop = Task.Run(WriteLoop);
-        _checkpointer = time.CreateTimer(_ => Checkpoint(), null, TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(1));
     }
 
     public SqliteConnection Open()
     {
         var connection = new SqliteConnection(_connectionString);
         connection.Open();
-        connection.Exec("PRAGMA synchronous=NORMAL; PRAGMA foreign_keys=ON; PRAGMA temp_store=MEMORY; PRAGMA cache_size=-65536; PRAGMA mmap_size=268435456;");
+        connection.Exec("PRAGMA synchronous=FULL; PRAGMA foreign_keys=ON; PRAGMA temp_store=MEMORY; PRAGMA cache_size=-65536; PRAGMA mmap_size=268435456;");
         return connection;
     }
 
@@ -121,24 +123,11 @@ internal sealed class Database : IAsyncDisposable
         }
     }
 
-    private void Checkpoint()
-    {
-        try
-        {
-            Read(c => c.Exec("PRAGMA wal_checkpoint(PASSIVE);"));
-        }
-        catch (SqliteException)
-        {
-            // Busy or shutting down: the next tick tries again.
-        }
-    }
-
     public async ValueTask DisposeAsync()
     {
         if (_disposed)
             return;
         _disposed = true;
-        await _checkpointer.DisposeAsync();
         _queue.Writer.TryComplete();
         await _writeLoop;
         while (_readers.TryTake(out var reader))

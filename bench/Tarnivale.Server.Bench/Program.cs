@@ -8,6 +8,8 @@ if (args.Length >= 2 && args[0] == "--serve")
 var which = args.Length > 0 ? args[0] : "all";
 if (which is "all" or "plays")
     await PlayBench.Run(seconds: 3, clients: args.Length > 1 && which == "plays" ? int.Parse(args[1]) : 64);
+if (which is "all" or "writer")
+    await WriterBench.Run(seconds: 5, clients: 64);
 if (which is "all" or "search")
     await SearchBench.Run(searches: args.Length > 1 && which == "search" ? int.Parse(args[1]) : 2_000);
 if (which is "all" or "sockets")

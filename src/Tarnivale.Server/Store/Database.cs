@@ -9,7 +9,7 @@ namespace Tarnivale.Server.Store;
 /// and the debit that follows can never interleave with another request's. Reads use a small pool of
 /// long-lived connections, so their prepared statements are kept.
 /// </summary>
-internal sealed class Database : IAsyncDisposable
+internal sealed partial class Database : IAsyncDisposable
 {
     private readonly string _connectionString;
     private const int MaxBatch = 256;
@@ -18,6 +18,8 @@ internal sealed class Database : IAsyncDisposable
 
     private readonly Channel<IPendingWrite> _queue = Channel.CreateUnbounded<IPendingWrite>(new UnboundedChannelOptions { SingleReader = true });
     private readonly Task _writeLoop;
+    private readonly Task _flushLoop;
+    private readonly string _walPath;
     private readonly SqliteConnection _writer;
     private readonly ConcurrentBag<SqliteConnection> _readers = [];
     private bool _disposed;
@@ -31,6 +33,7 @@ internal sealed class Database : IAsyncDisposable
             Pooling = false,
             DefaultTimeout = 10,
         }.ToString();
+        _walPath = path + "-wal";
         _writer = Open();
         // The writer copies the log back into the file itself, right after a commit once the log
         // holds CheckpointPages: between batches no write can race it, so the checkpoint completes
@@ -38,7 +41,11 @@ internal sealed class Database : IAsyncDisposable
         // burst (or a reader holding an old snapshot) made larger.
         _writer.Exec($"PRAGMA journal_mode=WAL; PRAGMA wal_autocheckpoint={CheckpointPages}; PRAGMA journal_size_limit={JournalSizeLimit};");
         Migrations.Apply(_writer);
+        // The writer's commits leave the log unflushed; FlushLoop flushes it before any caller is
+        // answered, which is what FULL would do, without holding up the next batch.
+        _writer.Exec("PRAGMA synchronous=NORMAL;");
         _writeLoop = Task.Run(WriteLoop);
+        _flushLoop = Task.Run(FlushLoop);
     }
 
     public SqliteConnection Open()
@@ -65,7 +72,7 @@ internal sealed class Database : IAsyncDisposable
 
     /// <summary>
     /// Runs <paramref name="work"/> atomically: it sees and changes the database alone, and either
-    /// all of its changes commit or none do. The caller resumes only after the commit.
+    /// all of its changes commit or none do. The caller resumes only once the commit is on disk.
     /// </summary>
     public Task<T> WriteAsync<T>(Func<SqliteConnection, T> work)
     {
@@ -75,54 +82,6 @@ internal sealed class Database : IAsyncDisposable
         return pending.Task;
     }
 
-    /// <summary>
-    /// Group commit: every write waiting when the writer comes round shares one transaction, each
-    /// inside its own savepoint so a refused request rolls back alone. One commit per batch instead
-    /// of one per request is what keeps plays fast under many clients.
-    /// </summary>
-    private async Task WriteLoop()
-    {
-        var batch = new List<IPendingWrite>();
-        while (await _queue.Reader.WaitToReadAsync().ConfigureAwait(false))
-        {
-            batch.Clear();
-            while (batch.Count < MaxBatch && _queue.Reader.TryRead(out var next))
-                batch.Add(next);
-            try
-            {
-                _writer.Exec("BEGIN IMMEDIATE;");
-                if (batch.Count == 1)
-                {
-                    // Alone in the transaction, a refused write simply rolls it all back.
-                    _writer.Exec(batch[0].Run(_writer) ? "COMMIT;" : "ROLLBACK;");
-                }
-                else
-                {
-                    foreach (var write in batch)
-                    {
-                        _writer.Exec("SAVEPOINT w;");
-                        _writer.Exec(write.Run(_writer) ? "RELEASE w;" : "ROLLBACK TO w; RELEASE w;");
-                    }
-                    _writer.Exec("COMMIT;");
-                }
-                foreach (var write in batch)
-                    write.Complete();
-            }
-            catch (Exception e)
-            {
-                try
-                {
-                    _writer.Exec("ROLLBACK;");
-                }
-                catch (SqliteException)
-                {
-                }
-                foreach (var write in batch)
-                    write.Fail(e);
-            }
-        }
-    }
-
     public async ValueTask DisposeAsync()
     {
         if (_disposed)
@@ -130,6 +89,8 @@ internal sealed class Database : IAsyncDisposable
         _disposed = true;
         _queue.Writer.TryComplete();
         await _writeLoop;
+        await _flushLoop;
+        _wal?.Dispose();
         while (_readers.TryTake(out var reader))
             reader.Dispose();
         try

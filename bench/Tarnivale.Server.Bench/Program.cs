@@ -4,6 +4,8 @@ using Tarnivale.Server.Bench;
 //   dotnet run -c Release --project bench/Tarnivale.Server.Bench [-- plays|sockets|search [count]]
 if (args.Length >= 2 && args[0] == "--serve")
     return await SocketBench.Serve(args[1]);
+if (args.Length >= 1 && args[0] == "--serve-bare")
+    return await SocketBench.ServeBare();
 
 var which = args.Length > 0 ? args[0] : "all";
 if (which is "all" or "plays")

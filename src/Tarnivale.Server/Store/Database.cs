@@ -14,6 +14,7 @@ internal sealed partial class Database : IAsyncDisposable
     private readonly string _connectionString;
     private const int MaxBatch = 256;
     private const int CheckpointPages = 4096;
+    private static readonly int MaxIdleReaders = Math.Max(4, Environment.ProcessorCount);
     private const long JournalSizeLimit = 64L * 1024 * 1024;
 
     private readonly Channel<IPendingWrite> _queue = Channel.CreateUnbounded<IPendingWrite>(new UnboundedChannelOptions { SingleReader = true });
@@ -66,7 +67,11 @@ internal sealed partial class Database : IAsyncDisposable
         }
         finally
         {
-            _readers.Add(connection);
+            // A burst may open many readers; keeping them all would hold each one's page cache.
+            if (_readers.Count < MaxIdleReaders)
+                _readers.Add(connection);
+            else
+                connection.Dispose();
         }
     }
 

@@ -1,4 +1,3 @@
-using System.Threading.Channels;
 using Microsoft.Win32.SafeHandles;
 
 namespace Tarnivale.Server.Store;
@@ -12,13 +11,13 @@ internal sealed partial class Database
     /// last one) and only then are the callers answered. The writer meanwhile runs the next batch,
     /// so the disk's flush time no longer splits the load into small batches.
     /// </summary>
-    private async Task WriteLoop()
+    private void WriteLoop()
     {
-        while (await _queue.Reader.WaitToReadAsync().ConfigureAwait(false))
+        while (true)
         {
             var batch = new List<IPendingWrite>();
-            while (batch.Count < MaxBatch && _queue.Reader.TryRead(out var next))
-                batch.Add(next);
+            if (!_queue.TakeInto(batch, MaxBatch))
+                break;
             try
             {
                 _writer.Exec("BEGIN IMMEDIATE;");
@@ -36,7 +35,7 @@ internal sealed partial class Database
                     }
                     _writer.Exec("COMMIT;");
                 }
-                _committed.Writer.TryWrite(batch);
+                _committed.Add(batch);
             }
             catch (Exception e)
             {
@@ -51,17 +50,17 @@ internal sealed partial class Database
                     write.Fail(e);
             }
         }
-        _committed.Writer.TryComplete();
+        _committed.Complete();
     }
 
-    private async Task FlushLoop()
+    private void FlushLoop()
     {
         var done = new List<List<IPendingWrite>>();
-        while (await _committed.Reader.WaitToReadAsync().ConfigureAwait(false))
+        while (true)
         {
             done.Clear();
-            while (_committed.Reader.TryRead(out var batch))
-                done.Add(batch);
+            if (!_committed.TakeInto(done, int.MaxValue))
+                break;
             Exception? failed = null;
             try
             {
@@ -85,8 +84,7 @@ internal sealed partial class Database
         }
     }
 
-    private readonly Channel<List<IPendingWrite>> _committed =
-        Channel.CreateUnbounded<List<IPendingWrite>>(new UnboundedChannelOptions { SingleReader = true, SingleWriter = true });
+    private readonly HandOff<List<IPendingWrite>> _committed = new();
 
     private SafeFileHandle? _wal;
 }

@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Threading.Channels;
 using Microsoft.Data.Sqlite;
 
 namespace Tarnivale.Server.Store;
@@ -17,7 +16,7 @@ internal sealed partial class Database : IAsyncDisposable
     private static readonly int MaxIdleReaders = Math.Max(4, Environment.ProcessorCount);
     private const long JournalSizeLimit = 64L * 1024 * 1024;
 
-    private readonly Channel<IPendingWrite> _queue = Channel.CreateUnbounded<IPendingWrite>(new UnboundedChannelOptions { SingleReader = true });
+    private readonly HandOff<IPendingWrite> _queue = new();
     private readonly Task _writeLoop;
     private readonly Task _flushLoop;
     private readonly string _walPath;
@@ -45,8 +44,8 @@ internal sealed partial class Database : IAsyncDisposable
         // The writer's commits leave the log unflushed; FlushLoop flushes it before any caller is
         // answered, which is what FULL would do, without holding up the next batch.
         _writer.Exec("PRAGMA synchronous=NORMAL;");
-        _writeLoop = Task.Run(WriteLoop);
-        _flushLoop = Task.Run(FlushLoop);
+        _writeLoop = Dedicated("database writer", WriteLoop);
+        _flushLoop = Dedicated("database flusher", FlushLoop);
     }
 
     public SqliteConnection Open()
@@ -82,9 +81,28 @@ internal sealed partial class Database : IAsyncDisposable
     public Task<T> WriteAsync<T>(Func<SqliteConnection, T> work)
     {
         var pending = new PendingWrite<T>(work);
-        if (!_queue.Writer.TryWrite(pending))
+        if (!_queue.Add(pending))
             throw new ObjectDisposedException(nameof(Database));
         return pending.Task;
+    }
+
+    // A thread of its own, whose end can be awaited.
+    private static Task Dedicated(string name, Action loop)
+    {
+        var ended = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        new Thread(() =>
+        {
+            try
+            {
+                loop();
+                ended.SetResult();
+            }
+            catch (Exception e)
+            {
+                ended.SetException(e);
+            }
+        }) { IsBackground = true, Name = name }.Start();
+        return ended.Task;
     }
 
     public async ValueTask DisposeAsync()
@@ -92,7 +110,7 @@ internal sealed partial class Database : IAsyncDisposable
         if (_disposed)
             return;
         _disposed = true;
-        _queue.Writer.TryComplete();
+        _queue.Complete();
         await _writeLoop;
         await _flushLoop;
         _wal?.Dispose();

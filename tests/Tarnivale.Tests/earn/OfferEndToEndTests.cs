@@ -55,6 +55,8 @@ public sealed class OfferEndToEndTests : IAsyncLifetime
         int sentBefore = _run.App.Sent.Count;
         _run.Click("ClaimRewardButton");
         _run.App.PumpUntil(() => rewards.userProducts?.Any(p => p.product?.id == SimulatedRewardedAdService.PROVIDER) == true, 20, "the reward");
+        // The push can overtake the postback's own answer: both come back on their own connections.
+        _run.App.PumpUntil(() => ads.Postback.Answers.Count > 0, 20, "the postback's answer");
 
         var reward = rewards.userProducts!.Single(p => p.product?.id == SimulatedRewardedAdService.PROVIDER);
         Assert.Equal(ads.VideoReward, reward.product!.amount);

@@ -24,6 +24,15 @@ internal sealed partial class Database : IAsyncDisposable
     private readonly ConcurrentBag<SqliteConnection> _readers = [];
     private bool _disposed;
 
+    static Database()
+    {
+        // SQLite counts every allocation under one process-wide mutex unless told not to; that lock
+        // was a tenth of the writer's time. It must be set before SQLite starts, and later calls
+        // (once a connection is open) are refused harmlessly.
+        SQLitePCL.Batteries_V2.Init();
+        SQLitePCL.raw.sqlite3_config(SQLitePCL.raw.SQLITE_CONFIG_MEMSTATUS, 0);
+    }
+
     public Database(string path)
     {
         _connectionString = new SqliteConnectionStringBuilder

@@ -28,7 +28,8 @@ public static class DesktopApp
         var dataDir = Path.GetFullPath(options.DataDir ?? AppInfo.DefaultDataFolder(options.ProductName));
         Directory.CreateDirectory(dataDir);
 
-        var settings = GameSettings.Load();
+        // The keys of a real server come from the operator's file, never from the source.
+        var settings = options.SettingsPath is { } overlay ? GameSettings.Load(File.ReadAllText(overlay)) : GameSettings.Load();
         settings.stage = Enum.Parse<GameSettings.ApiStage>(options.Stage);
         Log.Info($"Tarnivale {AppVersion} ({settings.version}), stage {settings.stage}, data in {dataDir}");
 

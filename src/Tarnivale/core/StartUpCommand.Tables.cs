@@ -48,6 +48,7 @@ public sealed partial class StartUpCommand
         (CommandNames.UpdateNotificationsCommand, static () => new UpdateNotificationsCommand()),
         (CommandNames.RedeemItemCommand, static () => new RedeemItemCommand()),
         (CommandNames.GetLocalizationsCommand, static () => new GetLocalizationsCommand()),
+        (CommandNames.ShowWheelGameCommand, static () => new Earn.Wheel.ShowWheelGameCommand()),
         (CommandNames.ShowIronSourceVideoCommand, static () => new ShowIronSourceVideoCommand()),
         (CommandNames.ShowIronSourceOfferWallCommand, static () => new ShowIronSourceOfferWallCommand()),
         (CommandNames.ShowFyberOfferWallCommand, static () => new ShowFyberOfferWallCommand()),

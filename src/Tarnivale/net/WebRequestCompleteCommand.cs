@@ -14,6 +14,7 @@ public sealed class WebRequestCompleteCommand : MacroCommand
         AddGuarded<HandleStartMiniGameCommand>();
         AddGuarded<Shop.HandleSaveAppStoreProductCommand>();
         AddGuarded<Shop.HandleGetGameLogCommand>();
+        AddGuarded<Earn.Wheel.HandleSpinWheelCommand>();
         AddGuarded<HandleGetLocalizationsCommand>();
         AddGuarded<HandleGetLeaderboardCommand>();
         AddGuarded<HandleGetMaintenanceStatusCommand>();

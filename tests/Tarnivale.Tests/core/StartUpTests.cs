@@ -20,6 +20,7 @@ public sealed class StartUpTests : IDisposable
         "SearchItemsCommand", "ClaimUserProductCommand", "GetAppStoreProductsCommand", "PurchaseAppStoreProductCommand", "SaveAppStoreProductCommand", "GetGameLogCommand",
         "GetOrderHistoryCommand", "SeedProxiesCommand", "GetUserByFriendCodeCommand", "SubmitFriendCodeCommand", "ValidateAddressCommand",
         "UpdateUserDataCommand", "UpdateNotificationsCommand", "RedeemItemCommand", "GetLocalizationsCommand",
+        "ShowWheelGameCommand",
         "ShowIronSourceVideoCommand", "ShowIronSourceOfferWallCommand", "ShowFyberOfferWallCommand", "TakeTapResearchSurveyCommand",
     ];
 

@@ -11,6 +11,7 @@ namespace Tarnivale.Server.Suites;
 internal sealed class ServerProcess : IAsyncDisposable
 {
     private Process? _child;
+    private readonly System.Collections.Concurrent.ConcurrentQueue<string> _errors = new();
 
     public ServerProcess(string dataDir)
     {
@@ -53,7 +54,18 @@ internal sealed class ServerProcess : IAsyncDisposable
         var line = await _child.StandardOutput.ReadLineAsync(timeout.Token);
         if (line is null || !line.StartsWith("URL ", StringComparison.Ordinal))
             throw new SuiteFailure($"the server did not start (said: {line ?? "nothing"}, exit {(_child.HasExited ? _child.ExitCode : -1)})");
+        // The server logs warnings and errors to its output: read it all, or a full pipe would stall it.
+        var output = _child.StandardOutput;
+        _ = Task.Run(async () =>
+        {
+            while (await output.ReadLineAsync() is { } next)
+                if (next.StartsWith("fail:", StringComparison.Ordinal) || next.StartsWith("crit:", StringComparison.Ordinal))
+                    _errors.Enqueue(next);
+        });
     }
+
+    /// <summary>Error lines the server logged (an exception that reached the top of a request or a socket).</summary>
+    public IReadOnlyCollection<string> ErrorLines => _errors;
 
     public bool Running => _child is { HasExited: false };
 

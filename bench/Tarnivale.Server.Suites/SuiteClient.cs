@@ -47,10 +47,12 @@ internal sealed class SuiteClient(HttpClient http, string salt = ServerDefaults.
         SendBytes(method, path, body is null ? null : Encoding.UTF8.GetBytes(body.ToJsonString()), token, stamp);
 
     /// <param name="stamp">A retry passes its first try's stamp, and so carries the same req-id.</param>
+    /// <param name="forge">Sends a req-id that does not match the stamp.</param>
+    /// <param name="sign">False sends a body without the two signing headers.</param>
     public async Task<Answer> SendBytes(string method, string path, byte[]? body, string? token = null, string? stamp = null,
-        CancellationToken ct = default)
+        bool forge = false, bool sign = true, CancellationToken ct = default)
     {
-        if (body is not null)
+        if (body is not null && sign)
             stamp ??= NewStamp();
         for (var attempt = 0; ; attempt++)
         {
@@ -67,7 +69,7 @@ internal sealed class SuiteClient(HttpClient http, string salt = ServerDefaults.
             if (stamp is not null)
             {
                 request.Headers.TryAddWithoutValidation("system-time", stamp);
-                request.Headers.TryAddWithoutValidation("req-id", Sign(stamp));
+                request.Headers.TryAddWithoutValidation("req-id", forge ? Sign(stamp + "0") : Sign(stamp));
             }
             var t0 = Stopwatch.GetTimestamp();
             using var response = await http.SendAsync(request, ct);

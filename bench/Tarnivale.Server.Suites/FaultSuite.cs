@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Tarnivale.Testing;
 
 namespace Tarnivale.Server.Suites;
 

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Tarnivale.Testing;
 
 namespace Tarnivale.Server.Suites;
 

@@ -1,14 +1,15 @@
 using Microsoft.Data.Sqlite;
 
-namespace Tarnivale.Server.Suites;
+namespace Tarnivale.Testing;
 
 /// <summary>
 /// The money invariants, read straight from the server's database file: every balance is the sum of its
 /// ledger rows and each row follows on from the one before; nothing is negative; every play is charged
 /// once and paid at most once; every claim and redemption has exactly its one ledger row. Each check is a
-/// query that lists offenders, so a failure names the player and the numbers.
+/// query that lists offenders, so a failure names the player and the numbers. The server suites run it
+/// after their load; tests can run it on any server's data folder.
 /// </summary>
-internal sealed class LedgerAudit
+public sealed class LedgerAudit
 {
     private static readonly (string Name, string Sql)[] Checks =
     [

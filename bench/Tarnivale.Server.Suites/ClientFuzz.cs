@@ -53,7 +53,7 @@ internal sealed class ClientFuzz(IReadOnlyDictionary<string, (int Status, string
     private int _fed;
     private int _refusedByHandler;
 
-    public int Faults => _crashes.Values.Sum(l => l.Count) + _wrongPath.Values.Sum(l => l.Count);
+    public int Faults => _crashes.Values.Sum(l => l.Count) + _wrongPath.Values.Sum(l => l.Count) + (Recovered ? 0 : 1);
 
     public void Run(int count, int seed)
     {
@@ -117,6 +117,24 @@ internal sealed class ClientFuzz(IReadOnlyDictionary<string, (int Status, string
             Judge(vo, newStatus, bytes, outcomes, label);
             app.Sent.Clear();
         }
+        Recovered = StillReadsAValidAnswer(app, http);
+    }
+
+    /// <summary>After all that, a valid answer is still read whole: the player's balance is the one the server sent.</summary>
+    public bool Recovered { get; private set; }
+
+    private bool StillReadsAValidAnswer(AppHarness app, ScriptedHttp http)
+    {
+        if (!answers.TryGetValue(WebRequests.FETCH_CURRENT_USER, out var fetch))
+            return true;
+        var expected = JsonNode.Parse(fetch.Body)!["response"]!["user"]!["tokens"]!.GetValue<int>();
+        app.PumpUntil(() => app.Rest.queuedCount == 0, 10, "the queue to empty");
+        http.Next = new HttpResponseData(fetch.Status, System.Text.Encoding.UTF8.GetBytes(fetch.Body));
+        using (app.World.Enter())
+            app.Rest.QueueRequest(new WebRequestVO(WebRequests.FETCH_CURRENT_USER, "/api/1/users/") { responseVO = new UserFetchResponseVO() });
+        app.PumpUntil(() => app.Rest.queuedCount == 0, 10, "the valid answer");
+        using (app.World.Enter())
+            return app.Proxy<Tarnivale.Account.UserProxy>(ProxyNames.UserProxy).user.tokens == expected;
     }
 
     private static bool IsCrash(LogLine line) =>
@@ -172,6 +190,7 @@ internal sealed class ClientFuzz(IReadOnlyDictionary<string, (int Status, string
             + $" (of the failures, {_refusedByHandler:N0} were 200 answers a handler found unusable)");
         if (Faults == 0)
             o.WriteLine("  no handler threw; every failure answer took the failure path with its first error text");
+        o.WriteLine(Recovered ? "  afterwards a valid answer is read whole (the balance shown is the server's)" : "  AFTERWARDS A VALID ANSWER IS NOT READ: the balance shown is not the server's");
         foreach (var (kind, list) in _crashes.Concat(_wrongPath))
         {
             var byRequest = list.GroupBy(e => e.Split(':')[0]).OrderByDescending(g => g.Count()).Take(6).Select(g => $"{g.Key} ×{g.Count()}");

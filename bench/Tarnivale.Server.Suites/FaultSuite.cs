@@ -43,10 +43,11 @@ internal static class FaultSuite
             await server.Start();
             var restartMs = restart.Elapsed.TotalMilliseconds;
             var missing = answered.Missing(server.DatabasePath);
+            missing.AddRange(await Retries(api, answered, random));
             missingTotal += missing.Count;
             done++;
             Console.WriteLine($"  kill {kill} (pid {pid}) at {clock.Elapsed.TotalSeconds:N1} s: {answered.Count:N0} answered changes so far, "
-                + $"log {walAtKill / 1048576.0:N1} MB at the kill, back in {restartMs:N0} ms, missing after restart: {missing.Count}");
+                + $"log {walAtKill / 1048576.0:N1} MB at the kill, back in {restartMs:N0} ms, missing after restart (or retried FINISH answered otherwise): {missing.Count}");
             foreach (var m in missing.Take(10))
                 Console.WriteLine("    MISSING " + m);
         }
@@ -69,6 +70,23 @@ internal static class FaultSuite
         var ok = done == kills && figures.BrokenCount == 0 && missingTotal == 0 && finalMissing.Count == 0 && audit.Passed && wal.MaxBytes <= LoadSuite.WalLimitBytes;
         Suites.Cleanup(dir, ok);
         return ok ? 0 : 1;
+    }
+
+    /// <summary>
+    /// Some FINISH requests answered before the kill, sent again with their first stamp as the game
+    /// re-sends a request whose answer it lost: each must get its first payment back, and pay nothing more.
+    /// </summary>
+    private static async Task<List<string>> Retries(SuiteClient api, Journal answered, Random random)
+    {
+        var wrong = new List<string>();
+        foreach (var f in answered.Finished.OrderBy(_ => random.Next()).Take(25))
+        {
+            var again = await api.Send("POST", "/api/1/games/", PlayerScript.FinishBody(f.PlayId, f.Score), f.Token, f.Stamp);
+            var paid = again.Response?["game_result"]?["result"]?["tickets"]?.GetValue<int>();
+            if (again.Status != 200 || paid != f.Tickets)
+                wrong.Add($"retry of FINISH {f.PlayId} after the restart: {again} (first paid {f.Tickets})");
+        }
+        return wrong;
     }
 
     private static Journal Snapshot(Journal journal)

@@ -3,6 +3,9 @@ using Microsoft.Data.Sqlite;
 
 namespace Tarnivale.Server.Suites;
 
+/// <summary>An answered FINISH, with what it takes to send it again as a retry: the same body and stamp.</summary>
+internal sealed record FinishSent(string PlayId, int Tickets, string Stamp, int Score, string Token);
+
 /// <summary>
 /// Every change the server answered 200, as the players saw it. After a crash each one must still be
 /// in the database: an answer is a promise that the change is durable.
@@ -11,7 +14,7 @@ internal sealed class Journal
 {
     public ConcurrentBag<string> Players { get; } = [];
     public ConcurrentBag<(string PlayId, string UserId)> Started { get; } = [];
-    public ConcurrentBag<(string PlayId, int Tickets)> Finished { get; } = [];
+    public ConcurrentBag<FinishSent> Finished { get; } = [];
     public ConcurrentBag<string> Claimed { get; } = [];
     public ConcurrentBag<string> Ordered { get; } = [];
 
@@ -34,7 +37,7 @@ internal sealed class Journal
             missing.Add("player " + id);
         foreach (var (play, user) in Started.Where(s => One("SELECT user_id FROM plays WHERE id = $id", s.PlayId) as string != s.UserId))
             missing.Add($"started play {play} of {user}");
-        foreach (var (play, tickets) in Finished)
+        foreach (var (play, tickets, _, _, _) in Finished)
         {
             var paid = One("SELECT tickets FROM plays WHERE status = 'complete' AND id = $id", play);
             if (paid is not long value || value != tickets)

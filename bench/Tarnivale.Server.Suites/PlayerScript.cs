@@ -99,13 +99,14 @@ internal sealed class PlayerScript(SuiteClient api, Figures figures, Journal jou
         if (start?.Response?["game_result"]?["id"]?.GetValue<string>() is not { } playId)
             return;
         journal.Started.Add((playId, _userId));
-        var finish = new JsonObject { ["status"] = "complete", ["game_result_id"] = playId, ["score"] = _random.Next(0, 150) };
+        var score = _random.Next(0, 150);
+        var finish = FinishBody(playId, score);
         var stamp = SuiteClient.NewStamp();
         var first = await Expect("FINISH", 200, "POST", "/api/1/games/", finish, stamp);
         if (first is null)
             return;
         var tickets = first.Response!["game_result"]!["result"]!["tickets"]!.GetValue<int>();
-        journal.Finished.Add((playId, tickets));
+        journal.Finished.Add(new FinishSent(playId, tickets, stamp, score, _token));
         if (!repeatFinish)
             return;
         // The same request again (its answer "lost"), then a second report of the same play: one payment.
@@ -117,6 +118,9 @@ internal sealed class PlayerScript(SuiteClient api, Figures figures, Journal jou
                 figures.Broken($"repeated FINISH of {playId} paid {paid}, the first {tickets}");
         }
     }
+
+    public static JsonObject FinishBody(string playId, int score) =>
+        new() { ["status"] = "complete", ["game_result_id"] = playId, ["score"] = score };
 
     private async Task SpinAndClaim()
     {

@@ -19,7 +19,7 @@ internal static class FuzzSuite
         var (token, userId) = await api.SignIn("fuzz-owner-" + Guid.NewGuid().ToString("N"));
         await PlayerScript.FindPrize(api, token);
 
-        Console.WriteLine($"fuzz: {count:N0} mutated request bodies and queries, {count / 10:N0} mutated channel frames, {count:N0} mutated answers to the client (seed {seed})");
+        Console.WriteLine($"fuzz: {count:N0} mutated request bodies and queries, {count / 10:N0} mutated channel frames, {count:N0} mutated answers and {count / 10:N0} mutated pushes to the client (seed {seed})");
         var http = new ServerFuzz(server, api);
         var clock = System.Diagnostics.Stopwatch.StartNew();
         await http.Run(count, seed);
@@ -71,7 +71,11 @@ internal static class FuzzSuite
         Console.WriteLine($"  client answers took {clock.Elapsed.TotalSeconds:N1} s");
         client.Print(Console.Out);
 
-        var ok = http.ServerErrorCount == 0 && http.FindingCount == 0 && joins && sockets.SilentProbes == 0 && alive && errorLines.Count == 0 && audit.Passed && client.Faults == 0;
+        var pushes = new ClientPushFuzz(sockets.Snapshot ?? throw new SuiteFailure("no after-join snapshot to mutate"), userId);
+        pushes.Run(count / 10, seed);
+        pushes.Print(Console.Out);
+
+        var ok = pushes.Faults == 0 && http.ServerErrorCount == 0 && http.FindingCount == 0 && joins && sockets.SilentProbes == 0 && alive && errorLines.Count == 0 && audit.Passed && client.Faults == 0;
         Suites.Cleanup(dir, ok);
         return ok ? 0 : 1;
     }

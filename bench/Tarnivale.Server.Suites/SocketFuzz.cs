@@ -34,7 +34,7 @@ internal sealed class SocketFuzz(string baseUrl, string token, string userId)
         {
             await socket.SendAsync(Encoding.UTF8.GetBytes(heartbeat.ToJsonString()), WebSocketMessageType.Text, true, CancellationToken.None);
         }
-        catch (WebSocketException)
+        catch (Exception e) when (e is WebSocketException or OperationCanceledException or IOException)
         {
             return;
         }
@@ -81,9 +81,9 @@ internal sealed class SocketFuzz(string baseUrl, string token, string userId)
                 if (i % 10 == 9 && socket.State == WebSocketState.Open)
                     await Probe(socket, i);
             }
-            catch (WebSocketException)
+            catch (Exception e) when (e is WebSocketException or OperationCanceledException or IOException)
             {
-                // Closed by the server while sending; the next frame reconnects.
+                // Closed or reset by the server while sending; the next frame reconnects.
             }
         }
         socket.Abort();
@@ -155,6 +155,9 @@ internal sealed class SocketFuzz(string baseUrl, string token, string userId)
         }
     }
 
+    /// <summary>The after-join message as the server sent it, for the client's push fuzz.</summary>
+    public string? Snapshot { get; private set; }
+
     /// <summary>A fresh socket joins the player's topic and gets the after-join snapshot.</summary>
     public async Task<bool> StillJoins()
     {
@@ -183,7 +186,11 @@ internal sealed class SocketFuzz(string baseUrl, string token, string userId)
             var message = JsonNode.Parse(text.ToArray());
             var evt = message?["event"]?.GetValue<string>();
             joined |= evt == "phx_reply" && message?["payload"]?["status"]?.GetValue<string>() == "ok";
-            snapshot |= evt == "after_join";
+            if (evt == "after_join")
+            {
+                snapshot = true;
+                Snapshot = System.Text.Encoding.UTF8.GetString(text.ToArray());
+            }
         }
         return true;
     }

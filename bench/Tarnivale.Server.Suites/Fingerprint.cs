@@ -4,7 +4,7 @@ namespace Tarnivale.Server.Suites;
 
 /// <summary>
 /// Everything of one player's that a request could change (profile, balances, ledger, plays, rewards,
-/// orders, wish list, purchases, postbacks), read as one text, so a refused request can be shown to
+/// orders, wish list, purchases, postbacks, sessions), read as one text, so a refused request can be shown to
 /// have written nothing.
 /// </summary>
 internal sealed class Fingerprint(string databasePath) : IDisposable
@@ -21,6 +21,7 @@ internal sealed class Fingerprint(string databasePath) : IDisposable
             || (SELECT json_array(COUNT(*)) FROM bookmarks WHERE user_id = $u)
             || (SELECT json_array(COUNT(*)) FROM purchases WHERE user_id = $u)
             || (SELECT json_array(COUNT(*)) FROM postbacks WHERE user_id = $u)
+            || (SELECT json_array(COUNT(*)) FROM sessions WHERE user_id = $u)
         """;
 
     private readonly SqliteConnection _c = Open(databasePath);

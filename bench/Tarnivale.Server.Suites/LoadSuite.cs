@@ -22,6 +22,7 @@ internal static class LoadSuite
         var api = Suites.Client(server.BaseUrl, players);
         var scripts = await Suites.PreparePlayers(api, figures, journal, players, "load");
 
+        Console.WriteLine($"load: {players} players for {duration.TotalSeconds:N0} s (play, retry, spin, claim, redeem, sign in), server in its own process");
         using var wal = new WalWatch(server);
         using var stop = CancellationTokenSource.CreateLinkedTokenSource(wal.Runaway);
         stop.CancelAfter(duration);
@@ -30,7 +31,6 @@ internal static class LoadSuite
         var elapsed = clock.Elapsed;
         await server.Stop();
 
-        Console.WriteLine($"load: {players} players for {duration.TotalSeconds:N0} s (play, retry, spin, claim, redeem, sign in), server in its own process");
         figures.Print(Console.Out, elapsed);
         if (api.Paced > 0)
             Console.WriteLine($"  waited out {api.Paced:N0} rate-limit answers (429)");

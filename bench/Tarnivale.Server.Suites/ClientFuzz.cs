@@ -15,38 +15,6 @@ namespace Tarnivale.Server.Suites;
 /// </summary>
 internal sealed class ClientFuzz(IReadOnlyDictionary<string, (int Status, string Body)> answers)
 {
-    // The request records the app's request commands build, with the response record each one maps.
-    private static readonly (string Name, WebRequestVO.RequestMethod Method, string Url, Func<object?> Record)[] Requests =
-    [
-        (WebRequests.LOGIN, WebRequestVO.RequestMethod.POST, "/api/1/login/auth", () => new LoginResponseVO()),
-        (WebRequests.FETCH_CURRENT_USER, WebRequestVO.RequestMethod.GET, "/api/1/users/", () => new UserFetchResponseVO()),
-        (WebRequests.UPDATE_USER_DATA, WebRequestVO.RequestMethod.PUT, "/api/1/users", () => new UserFetchResponseVO()),
-        (WebRequests.GET_MAINTENANCE_STATUS, WebRequestVO.RequestMethod.GET, "/maintenance/status.json", () => new MaintenanceStatusResponseVO()),
-        (WebRequests.GET_LOCALIZATIONS, WebRequestVO.RequestMethod.GET, "/api/1/translations?lang=en", () => null),
-        (WebRequests.GET_MINI_GAMES, WebRequestVO.RequestMethod.GET, "/api/1/games/", () => new GetMiniGamesResponseVO()),
-        (WebRequests.START_MINIGAME, WebRequestVO.RequestMethod.POST, "/api/1/games/", () => new MiniGameResponseVO()),
-        (WebRequests.FINISH_MINIGAME, WebRequestVO.RequestMethod.POST, "/api/1/games/", () => new MiniGameResponseVO()),
-        (WebRequests.GET_LEADERBOARD, WebRequestVO.RequestMethod.GET, "/api/1/leaderboards?game_id=g_basketball", () => new LeaderboardVO { gameId = "g_basketball" }),
-        (WebRequests.SPIN_WHEEL, WebRequestVO.RequestMethod.POST, "/api/1/wheel", () => new SpinWheelResponseVO()),
-        (WebRequests.CLEAR_SPIN_WHEEL, WebRequestVO.RequestMethod.DELETE, "/api/1/wheel", () => null),
-        (WebRequests.GET_FEATURED_ITEMS, WebRequestVO.RequestMethod.GET, "/api/1/items", () => new GetItemsResponseVO()),
-        (WebRequests.SEARCH_ITEMS, WebRequestVO.RequestMethod.GET, "/api/1/items?terms=gift+card", () => new GetItemsResponseVO()),
-        (WebRequests.BOOKMARKS_GET, WebRequestVO.RequestMethod.GET, "/api/1/bookmarks", () => new BookmarksResponseVO()),
-        (WebRequests.BOOKMARKS_ADD, WebRequestVO.RequestMethod.POST, "/api/1/bookmarks", () => new BookmarksResponseVO()),
-        (WebRequests.BOOKMARKS_DEL, WebRequestVO.RequestMethod.DELETE, "/api/1/bookmarks", () => new BookmarksResponseVO()),
-        (WebRequests.VALIDATE_ADDRESS, WebRequestVO.RequestMethod.GET, "/api/1/address_validation?address_line1=1", () => new ValidateAddressResponseVO()),
-        (WebRequests.REDEEM_ITEM, WebRequestVO.RequestMethod.POST, "/api/1/item_redemptions", () => new RedeemItemResponseVO()),
-        (WebRequests.GET_ORDER_HISTORY, WebRequestVO.RequestMethod.GET, "/api/1/item_redemptions", () => new GetOrderHistoryResponseVO()),
-        (WebRequests.GET_GAME_LOG, WebRequestVO.RequestMethod.GET, "/api/1/game_log?results_per_page=100", () => new GetGameLogResponseVO()),
-        (WebRequests.GET_USER_PRODUCTS, WebRequestVO.RequestMethod.GET, "/api/1/user_products?unclaimed=true", () => new GetUserProductsResponseVO()),
-        (WebRequests.CLAIM_USER_PRODUCT, WebRequestVO.RequestMethod.PUT, "/api/1/user_products/up_1",
-            () => new ClaimUserProductResponseVO { claimedProduct = new UserProductVO { id = "up_1" } }),
-        (WebRequests.GET_APP_STORE_PRODUCTS, WebRequestVO.RequestMethod.GET, "/api/1/app_store_products", () => null),
-        (WebRequests.SAVE_APP_STORE_PRODUCT, WebRequestVO.RequestMethod.POST, "/api/1/store_purchase", () => null),
-        (WebRequests.GET_USER_BY_FRIEND_CODE, WebRequestVO.RequestMethod.GET, "/api/1/users?friend_code=ABC234", () => new GetUserByFriendCodeResponseVO()),
-        (WebRequests.SUBMIT_FRIEND_CODE, WebRequestVO.RequestMethod.POST, "/api/1/friend_code", () => null),
-    ];
-
     private readonly Dictionary<string, List<string>> _crashes = [];
     private readonly Dictionary<string, List<string>> _wrongPath = [];
     private readonly Dictionary<string, int> _outcomes = [];
@@ -57,7 +25,7 @@ internal sealed class ClientFuzz(IReadOnlyDictionary<string, (int Status, string
 
     public void Run(int count, int seed)
     {
-        var fuzzable = Requests.Where(r => answers.ContainsKey(r.Name)).ToArray();
+        var fuzzable = ClientRequests.All.Where(r => answers.ContainsKey(r.Name)).ToArray();
         if (fuzzable.Length == 0)
             throw new SuiteFailure("no valid server answers were collected to mutate");
         var http = new ScriptedHttp(answers);
@@ -197,36 +165,6 @@ internal sealed class ClientFuzz(IReadOnlyDictionary<string, (int Status, string
             o.WriteLine($"  CLIENT FAULT {kind}: {list.Count:N0} times ({string.Join(", ", byRequest)})");
             foreach (var e in list.Take(3))
                 o.WriteLine("      e.g. " + (e.Length > 300 ? e[..300] + "…" : e));
-        }
-    }
-
-    /// <summary>Answers the next request with the answer set for it, and anything else with a valid answer.</summary>
-    private sealed class ScriptedHttp(IReadOnlyDictionary<string, (int Status, string Body)> answers) : IHttpClient
-    {
-        public HttpResponseData? Next { get; set; }
-
-        public HttpOperation Send(HttpRequestData request)
-        {
-            var response = Next ?? Valid(request);
-            Next = null;
-            var op = new HttpOperation();
-            op.Complete(response);
-            return op;
-        }
-
-        private HttpResponseData Valid(HttpRequestData request)
-        {
-            var path = new Uri(request.Url).PathAndQuery;
-            var match = Requests.FirstOrDefault(r => path.StartsWith(r.Url.Split('?')[0], StringComparison.Ordinal) && answers.ContainsKey(r.Name));
-            var body = match.Name is null ? """{"response":{}}""" : answers[match.Name].Body;
-            return new HttpResponseData(200, System.Text.Encoding.UTF8.GetBytes(body));
-        }
-
-        public HttpOperation GetBytes(string url)
-        {
-            var op = new HttpOperation();
-            op.Complete(new HttpResponseData(404, []));
-            return op;
         }
     }
 }

@@ -77,6 +77,7 @@ public static class DesktopApp
             : options.AutoplayGame != null ? new FixedAccountPrompt(AutoplayDriver.Account)
             : new DialogAccountPrompt();
         AppServices.Analytics = new HttpAnalyticsClient();
+        AppServices.Store = new LocalAppStore(Path.Combine(dataDir, LocalAppStore.FileName));
     }
 
     private static async Task<int> RunHeadlessAsync(World world, DesktopShell shell, DesktopOptions options, ScriptRunner? script)

@@ -38,6 +38,8 @@ public sealed class GameSettings
     public ApiSettings production = new();
     public PlatformSettings android = new();
     public PlatformSettings ios = new();
+    // The store stand-in's receipt key; the game server checks receipts with the same one. Never logged.
+    public string storeSigningKey = "tarnivale-dev-store-signing-key-change-me";
 
     // The stage's settings; none for a stage value outside the three.
     public ApiSettings? currentAPIConfig => stage switch

@@ -12,6 +12,7 @@ public sealed class WebRequestCompleteCommand : MacroCommand
         AddGuarded<HandleLoginCommand>();
         AddGuarded<HandleUserFetchCommand>();
         AddGuarded<HandleStartMiniGameCommand>();
+        AddGuarded<Shop.HandleSaveAppStoreProductCommand>();
         AddGuarded<Shop.HandleGetGameLogCommand>();
         AddGuarded<HandleGetLocalizationsCommand>();
         AddGuarded<HandleGetLeaderboardCommand>();

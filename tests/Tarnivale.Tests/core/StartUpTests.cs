@@ -17,9 +17,10 @@ public sealed class StartUpTests : IDisposable
         "OauthLoginCommand", "UserLoginCommand", "UserFetchCommand", "LogoutCommand", "GetLeaderboardCommand",
         "WebRequestCompleteCommand", "ShowMiniGameCommand", "HideMinigameCommand", "GetMiniGamesCommand", "StartMiniGameCommand",
         "FinishMiniGameCommand", "SpinWheelCommand", "ClearSpinWheelCommand", "GetUserProductsCommand", "GetFeaturedItemsCommand",
-        "SearchItemsCommand", "ClaimUserProductCommand", "GetAppStoreProductsCommand", "SaveAppStoreProductCommand", "GetGameLogCommand",
+        "SearchItemsCommand", "ClaimUserProductCommand", "GetAppStoreProductsCommand", "PurchaseAppStoreProductCommand", "SaveAppStoreProductCommand", "GetGameLogCommand",
         "GetOrderHistoryCommand", "SeedProxiesCommand", "GetUserByFriendCodeCommand", "SubmitFriendCodeCommand", "ValidateAddressCommand",
         "UpdateUserDataCommand", "UpdateNotificationsCommand", "RedeemItemCommand", "GetLocalizationsCommand",
+        "ShowIronSourceVideoCommand", "ShowIronSourceOfferWallCommand", "ShowFyberOfferWallCommand", "TakeTapResearchSurveyCommand",
     ];
 
     private static readonly string[] Proxies =
@@ -27,6 +28,7 @@ public sealed class StartUpTests : IDisposable
         "AssetProxy", "BookmarksProxy", "LocalizationProxy", "WebRequestProxy", "OAuthProxy", "UserProxy", "WebSocketProxy",
         "MiniGamesProxy", "UserProductsProxy", "WheelGameProxy", "IapProxy", "OrderHistoryProxy", "GameLogProxy",
         "LeaderboardsProxy", "SettingsProxy", "ItemsProxy", "SearchHistoryProxy", "TicketTierProxy",
+        "IronSourceProxy", "FyberProxy", "TapResearchProxy",
     ];
 
     private static readonly string[] Mediators = ["StageMediator", "AlertDialogMediator", "LoadingScreenDialogMediator"];

@@ -67,7 +67,7 @@ internal static class FuzzRoutes
             new("postback", "POST", "/callbacks/fyber", new JsonObject
             {
                 ["user_id"] = ids.UserId, ["amount"] = 5, ["transaction_id"] = postbackTransaction,
-                ["signature"] = Hmac(ServerDefaults.CallbackSigningKey, $"{ids.UserId}|5|{postbackTransaction}"),
+                ["signature"] = Hmac(ServerDefaults.FyberCallbackKey, $"{ids.UserId}|5|{postbackTransaction}"),
             }, Bearer: false),
             new("analytics", "POST", "/analytics/batch", new JsonObject
             {

@@ -116,6 +116,8 @@ internal sealed class ServerProcess : IAsyncDisposable
             DataDir = dataDir,
             Urls = $"http://127.0.0.1:{port}",
             ContentRoot = content,
+            // The simulated players finish a round at once; a real round's length is not what is measured.
+            CheckShortestPlay = false,
         });
         Console.WriteLine("URL " + server.BaseUrl);
         while (await Console.In.ReadLineAsync() is not null)

@@ -10,7 +10,7 @@ public sealed class StackerBench : IBenchmark
 {
     public string Name => "stacker";
 
-    public string Description => "Stacker frame CPU headless, bot playing (target mean <= 1.7 ms); 'window' adds full frames (<= 8.3 ms)";
+    public string Description => "Stacker frame CPU headless, bot playing (target mean <= 1.7 ms); 'window' adds full frames (<= 8.3 ms); 'types' samples what allocates";
 
     public void Run(string[] args)
     {
@@ -36,15 +36,24 @@ public sealed class StackerBench : IBenchmark
         for (int i = 0; i < 600; i++) world.Step(1 / 60f);
 
         var samples = new double[frames];
+        long stepBytes = 0;
+        using var sampler = args.Contains("types") ? new AllocationSampler() : null;
+        int gcBefore = GC.CollectionCount(0);
         for (int i = 0; i < frames; i++)
         {
             if (bot.roundOver) NewGame();
+            long before = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             world.Step(1 / 60f);
             samples[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            stepBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         }
+        int collections = GC.CollectionCount(0) - gcBefore;
         Console.WriteLine($"frames: {frames}, games played: {games}, behaviours: {world.RunningBehaviours}");
         Print("ms per frame (world step)", samples);
+        // New games (building the scene) fall outside the measured steps; what is left is the frames' own garbage.
+        Console.WriteLine($"allocated per world step: {(double)stepBytes / frames:F0} B; gen-0 collections during the run: {collections}");
+        sampler?.Print(15);
         // The window's figures come on top of the headless ones, from the same running game.
         if (window) RunWindow(world, input, WindowFrames, bot, NewGame);
     }

@@ -22,8 +22,9 @@ internal sealed class PlaySession : IDisposable
         Run.WaitUntilShown("GoogleLoginButton");
         Run.Click("GoogleLoginButton");
         App.PumpUntilSent(Notifications.LOGIN_SUCCESS);
-        // The slideshow fades in a little after the sign-in: clicked through before it is up, it would cover the play tab.
-        Run.WaitUntilShown("MainFteDialog");
+        // The slideshow fades in a little after the sign-in: clicked through before it is up, it would cover the
+        // play tab. Until the sign-in's requests are done the spinner may come back over it and take the clicks.
+        Run.WaitUntilSettledOn("SlideButton");
         for (int i = 0; i < 10 && Run.Driver.Ui.TryFind("MainFteDialog") != null; i++)
         {
             if (Run.IsShown("SlideButton")) Run.Click("SlideButton");

@@ -49,6 +49,7 @@ internal sealed class PhysicsBody
     public float AppliedMass = float.NaN;
     public float AppliedDrag = float.NaN;
     public float AppliedAngularDrag = float.NaN;
+    public bool AppliedUseGravity = true;
 
     /// <summary>Jitter may put a body to sleep; static bodies count as asleep.</summary>
     public bool IsAwake => !IsStatic && Body.IsActive;

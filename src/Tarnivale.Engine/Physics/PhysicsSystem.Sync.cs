@@ -16,7 +16,7 @@ public sealed partial class PhysicsSystem
             {
                 ApplySettings(pb, dt);
                 pb.Owner.ApplyForces(dt);
-                if (pb.Owner.UseGravity && !pb.IsKinematic && pb.Body.IsActive) AddGravity(pb, dt);
+                if (pb.Owner.UseGravity && !pb.IsKinematic && (pb.Body.IsActive || pb.WakeRequested)) AddGravity(pb, dt);
             }
             var t = pb.Transform;
             var pos = t.Position;
@@ -112,6 +112,16 @@ public sealed partial class PhysicsSystem
         var axes = ToAxes(rb.Constraints);
         if (jb.AllowedMotion != axes) jb.AllowedMotion = axes;
         if (jb.EnableCcd != rb.ContinuousCollision) jb.EnableCcd = rb.ContinuousCollision;
+        // A body held still with gravity off falls asleep in mid-air; gravity coming back must wake it to fall.
+        if (rb.UseGravity != pb.AppliedUseGravity)
+        {
+            pb.AppliedUseGravity = rb.UseGravity;
+            if (rb.UseGravity && motion == MotionType.Dynamic)
+            {
+                jb.SetActivationState(true);
+                pb.WakeRequested = true;
+            }
+        }
         if (motion == MotionType.Dynamic && !rb.Mass.Equals(pb.AppliedMass)) ApplyMass(pb);
         if (dt > 0 && (!rb.Drag.Equals(pb.AppliedDrag) || !rb.AngularDrag.Equals(pb.AppliedAngularDrag)))
         {

@@ -14,7 +14,7 @@ public sealed partial class Rigidbody : Behaviour
     /// <summary>Mass in kilograms.</summary>
     public float Mass = 1f;
 
-    /// <summary>Falls under the world's gravity.</summary>
+    /// <summary>Falls under the world's gravity. Turning it back on wakes a body that fell asleep without it.</summary>
     public bool UseGravity = true;
 
     /// <summary>

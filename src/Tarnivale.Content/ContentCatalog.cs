@@ -10,5 +10,6 @@ public static class ContentCatalog
         new DialogsPackage(),
         new SamplePackage(),
         new StackerPackage(),
+        new FlapStackPackage(),
     ];
 }

@@ -1,0 +1,80 @@
+using Tarnivale.Engine.Automation;
+using Tarnivale.Engine.Input;
+using Tarnivale.Engine.Scene;
+using Tarnivale.Host;
+
+namespace Tarnivale.Games.FlapStack;
+
+// Plays flap-stack like a person watching the screen: it follows the block swinging in above the bird,
+// judges from its last two positions when it will reach the stack, and clicks so that the bird is up in
+// the air as the block slides under it. A free-retry panel is closed with its Finish button.
+public sealed class FlapStackAutoPlayer : Behaviour
+{
+    // Seconds before the block's arrival at which to click: wind-up and rise, with the bird above the
+    // block's top while it slides in, and down again just after it has come to rest.
+    public float Lead = 0.85f;
+
+    public SimulatedInput? input;
+
+    // Stops jumping after this many jumps (the next block then knocks the bird off), or -1 to play on.
+    public int jumpsToPlay = -1;
+
+    private Transform? _watched;
+    private float _lastDistance = float.NaN;
+    private float _lastBirdY = float.NaN;
+    private int _releaseIn;
+    private float _cooldown;
+    private float _panelSeen;
+    private UiDriver? _ui;
+    private IEnumerator<object?>? _click;
+
+    public int jumps { get; private set; }
+
+    public bool roundOver => FlapStackView.Find(World!)?.Game is IMiniGameRound { IsOver: true };
+
+    protected override void LateUpdate()
+    {
+        if (input == null) return;
+        if (_click != null)
+        {
+            if (!_click.MoveNext()) _click = null;
+            return;
+        }
+        if (_releaseIn > 0 && --_releaseIn == 0) input.SetButton(MouseButton.Left, false);
+        _cooldown -= Time.UnscaledDeltaTime;
+        var view = FlapStackView.Find(World!);
+        if (view == null || roundOver) return;
+        if (view.RetryPanel != null)
+        {
+            // A moment to read it, as a person would, then Finish.
+            if ((_panelSeen += Time.UnscaledDeltaTime) < 0.8f) return;
+            _ui ??= new UiDriver(World!, input);
+            _click = _ui.ClickAt(_ui.CenterOf(view.RetryPanel.FindDeep("DoneButton")!)).GetEnumerator();
+            _panelSeen = 0;
+            return;
+        }
+        float birdY = view.Bird.Position.Y;
+        bool standing = !float.IsNaN(_lastBirdY) && MathF.Abs(birdY - _lastBirdY) < 1e-3f;
+        _lastBirdY = birdY;
+        var block = view.Incoming();
+        if (block != _watched)
+        {
+            _watched = block;
+            _lastDistance = float.NaN;
+        }
+        if (block == null) return;
+        float distance = FlapStackView.Horizontal(block.Position);
+        float speed = float.IsNaN(_lastDistance) || Time.UnscaledDeltaTime <= 0 ? 0 : (_lastDistance - distance) / Time.UnscaledDeltaTime;
+        _lastDistance = distance;
+        if (!standing || speed <= 0 || _cooldown > 0 || jumpsToPlay >= 0 && jumps >= jumpsToPlay) return;
+        if (distance / speed > Lead) return;
+        input.SetButton(MouseButton.Left, true);
+        _releaseIn = 2;
+        // The bird stands still through its wind-up: no second click before it is up and down again.
+        _cooldown = 1.2f;
+        jumps++;
+        // One jump per block: the next is judged afresh once the bird has landed.
+        _watched = null;
+        _lastDistance = float.NaN;
+    }
+}

@@ -1,5 +1,6 @@
 using Tarnivale.Engine.Input;
 using Tarnivale.Engine.Scene;
+using Tarnivale.Games.FlapStack;
 using Tarnivale.Games.Stacker;
 
 namespace Tarnivale.Desktop;
@@ -10,13 +11,14 @@ internal static class AutoplayBots
 {
     public sealed record Bot(Component Player, Func<bool> RoundOver);
 
-    public static readonly string[] Games = ["stacker"];
+    public static readonly string[] Games = ["stacker", "flapstack"];
 
     public static bool Has(string game) => Games.Contains(game);
 
     public static Bot? Add(string game, GameObject host, SimulatedInput input) => game switch
     {
         "stacker" => host.AddComponent(new StackerAutoPlayer { input = input }) is var p ? new Bot(p, () => p.roundOver) : null,
+        "flapstack" => host.AddComponent(new FlapStackAutoPlayer { input = input }) is var f ? new Bot(f, () => f.roundOver) : null,
         _ => null,
     };
 }

@@ -51,7 +51,16 @@ public sealed partial class PhysicsSystem
     {
         foreach (var pb in _bodies)
         {
+            if (pb.WakeRequested && pb.Owner != null && !pb.IsKinematic && !pb.Body.IsActive)
+            {
+                // Its island fell asleep in the very step that was to wake it: ask again, with the velocity
+                // code gave it, or a launch at that moment is lost.
+                pb.Body.SetActivationState(true);
+                if (pb.WakeVelocity is { } v) { pb.Body.Velocity = v.Linear; pb.Body.AngularVelocity = v.Angular; }
+                continue;
+            }
             pb.WakeRequested = false;
+            pb.WakeVelocity = null;
             if (pb.IsStatic || pb.IsKinematic || !pb.Body.IsActive) continue;
             var t = pb.Transform;
             t.Position = pb.Body.Position;

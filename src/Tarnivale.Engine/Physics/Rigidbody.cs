@@ -56,7 +56,12 @@ public sealed partial class Rigidbody : Behaviour
         set
         {
             _velocity = value;
-            if (JitterBody is { } b && !IsKinematic) { Wake(); b.Velocity = value; }
+            if (JitterBody is { } b && !IsKinematic)
+            {
+                Wake();
+                b.Velocity = value;
+                Body!.WakeVelocity = (value, b.AngularVelocity);
+            }
         }
     }
 
@@ -72,7 +77,12 @@ public sealed partial class Rigidbody : Behaviour
         set
         {
             _angularVelocity = value;
-            if (JitterBody is { } b && !IsKinematic) { Wake(); b.AngularVelocity = value; }
+            if (JitterBody is { } b && !IsKinematic)
+            {
+                Wake();
+                b.AngularVelocity = value;
+                Body!.WakeVelocity = (b.Velocity, value);
+            }
         }
     }
 

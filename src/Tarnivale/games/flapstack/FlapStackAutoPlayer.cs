@@ -14,13 +14,17 @@ public sealed class FlapStackAutoPlayer : Behaviour
     // block's top while it slides in, and down again just after it has come to rest.
     public float Lead = 0.85f;
 
+    public const double SpeedWindow = 0.2;
+
     public SimulatedInput? input;
 
     // Stops jumping after this many jumps (the next block then knocks the bird off), or -1 to play on.
     public int jumpsToPlay = -1;
 
     private Transform? _watched;
-    private float _lastDistance = float.NaN;
+    // Where the watched block was lately (real time, distance to the stack): blocks move in physics steps,
+    // not frames, so its speed is judged over a fifth of a second rather than from one frame to the next.
+    private readonly Queue<(double Time, float Distance)> _seen = new();
     private float _lastBirdY = float.NaN;
     private int _releaseIn;
     private float _cooldown;
@@ -60,12 +64,15 @@ public sealed class FlapStackAutoPlayer : Behaviour
         if (block != _watched)
         {
             _watched = block;
-            _lastDistance = float.NaN;
+            _seen.Clear();
         }
         if (block == null) return;
         float distance = FlapStackView.Horizontal(block.Position);
-        float speed = float.IsNaN(_lastDistance) || Time.UnscaledDeltaTime <= 0 ? 0 : (_lastDistance - distance) / Time.UnscaledDeltaTime;
-        _lastDistance = distance;
+        double now = Time.UnscaledTime;
+        _seen.Enqueue((now, distance));
+        while (_seen.Count > 2 && now - _seen.ElementAt(1).Time >= SpeedWindow) _seen.Dequeue();
+        var (then, before) = _seen.Peek();
+        float speed = now - then < SpeedWindow ? 0 : (before - distance) / (float)(now - then);
         if (!standing || speed <= 0 || _cooldown > 0 || jumpsToPlay >= 0 && jumps >= jumpsToPlay) return;
         if (distance / speed > Lead) return;
         input.SetButton(MouseButton.Left, true);
@@ -75,6 +82,6 @@ public sealed class FlapStackAutoPlayer : Behaviour
         jumps++;
         // One jump per block: the next is judged afresh once the bird has landed.
         _watched = null;
-        _lastDistance = float.NaN;
+        _seen.Clear();
     }
 }

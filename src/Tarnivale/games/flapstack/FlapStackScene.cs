@@ -108,11 +108,13 @@ public static partial class FlapStackScene
         return go;
     }
 
-    // The level: blocks alternate sides at random, swing in at 16-26 degrees per second and come to rest
-    // two to three seconds apart, time enough to land, get set and see the next one coming.
+    // The level: blocks come from either side at random, swing in at 16-26 degrees per second and come to
+    // rest two to three seconds apart, never less than 1.8 s: a jump takes about a second from click to
+    // landing, and a player needs a moment on the block before clicking for the next one.
     private static BlockMgr.LevelConfig Level() => new()
     {
         BlockHeight = BlockHeight,
+        MinTimeBetweenBlockStops = 1.8f,
         RandomConfig = new BlockMgr.LevelConfig.RandomSettings
         {
             Min = new Block.Config { Direction = Block.Config.LR.Left, Speed = 16, Acceleration = -1, Delay = 2.0f },

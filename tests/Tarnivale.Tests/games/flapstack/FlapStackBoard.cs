@@ -54,7 +54,8 @@ internal sealed class FlapStackBoard
 
     public void RunFor(double seconds) => _app.Host.RunFor(seconds);
 
-    public void RunUntil(Func<bool> condition, double seconds, string what) => _app.Host.RunUntil(condition, seconds, what: what);
+    public void RunUntil(Func<bool> condition, double seconds, string what, float frame = Engine.Hosting.HeadlessHost.DefaultFrame) =>
+        _app.Host.RunUntil(condition, seconds, frame, what);
 
     public void RunUntilPlaying() => RunUntil(() => Game.CurrentState == GameMgr.GameState.Playing, 10, "play to start");
 

@@ -50,18 +50,20 @@ public sealed partial class GameMgr : BlockMgr.IBlockStatus
     private void BeatIt(int blockNum, ScoreMgr.ScoreInfo record)
     {
         ScoreKeeper?.Lines?.OnBlockNumChanged(blockNum);
-        if (record.Score < 2) return;
-        var (phrase, sound) = record switch
-        {
-            { PastBestScore: true } => ("Best Score Ever!!!", AudioMgr.SFX.PassBestScore),
-            { PastBestHeight: true } => ("Flying High!!!", AudioMgr.SFX.PassBestHeight),
-            { PastLastScore: true } => ("Beat Last Score", AudioMgr.SFX.PassLastScore),
-            { PastLastHeight: true } => ("Beat Last Height", AudioMgr.SFX.PassLastHeight),
-            { PastAvgHeight: true } => ("Beat Average", AudioMgr.SFX.PassAverageHeight),
-            _ => (null, AudioMgr.SFX.PassAverageHeight),
-        };
-        if (phrase == null) return;
+        if (BeatItMessage(record) is not var (phrase, sound)) return;
         HUD?.ShowBeatIt(phrase);
         DJ?.PlaySound(sound);
     }
+
+    // The one message a landing earns, the first record it passed in this order; none below a score of 2.
+    public static (string Phrase, AudioMgr.SFX Sound)? BeatItMessage(ScoreMgr.ScoreInfo record) => record switch
+    {
+        { Score: < 2 } => null,
+        { PastBestScore: true } => ("Best Score Ever!!!", AudioMgr.SFX.PassBestScore),
+        { PastBestHeight: true } => ("Flying High!!!", AudioMgr.SFX.PassBestHeight),
+        { PastLastScore: true } => ("Beat Last Score", AudioMgr.SFX.PassLastScore),
+        { PastLastHeight: true } => ("Beat Last Height", AudioMgr.SFX.PassLastHeight),
+        { PastAvgHeight: true } => ("Beat Average", AudioMgr.SFX.PassAverageHeight),
+        _ => null,
+    };
 }

@@ -11,7 +11,7 @@ internal sealed class FlapStackBoard
 {
     private readonly AppHarness _app;
 
-    public FlapStackBoard(AppHarness app, Block.Config[]? sequence = null, bool quickStart = true)
+    public FlapStackBoard(AppHarness app, Block.Config[]? sequence = null, bool quickStart = true, Action<GameMgr>? setup = null)
     {
         _app = app;
         Root = FlapStackScene.Build();
@@ -26,6 +26,7 @@ internal sealed class FlapStackBoard
             Game.ReadyStateDelay = 0.1f;
             Game.CountDown321Delay = 0.1f;
         }
+        setup?.Invoke(Game);
         app.World.Scenes.CreateScene("FlapStack").AddRoot(Root);
         app.Step();
     }

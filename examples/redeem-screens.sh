@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # Redeems the cheapest prize through the screens on a fresh data folder and saves each screen:
-# OUT-details.png, OUT-birth-year.png, OUT-shipping.png, OUT-checkout.png, OUT-success.png (and OUT.png, the last frame).
+# OUT-catalog.png, OUT-details.png, OUT-birth-year.png, OUT-shipping.png, OUT-checkout.png, OUT-success.png (and OUT.png, the last frame).
 set -euo pipefail
 root="$(cd "$(dirname "$0")/.." && pwd)"
 out="${1:-redeem-shots/redeem.png}"

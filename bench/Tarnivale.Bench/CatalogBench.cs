@@ -67,11 +67,15 @@ public sealed class CatalogBench : IBenchmark
         }
         // A first pass warms the JIT and the text layouts; the second is measured.
         Pass();
+        int gcBefore = GC.CollectionCount(0);
         Pass();
+        int collections = GC.CollectionCount(0) - gcBefore;
         var inv = CultureInfo.InvariantCulture;
         var sorted = full.Order().ToArray();
         Console.WriteLine(string.Create(inv, $"frames {frames}, prizes 500 in {list.NumberOfCells} rows, row objects at most {maxObjects}, last row shown {list.ActiveCells.Keys.Max()}"));
         Console.WriteLine(string.Create(inv, $"update (scroll + recycle + layout): mean {update.Average():F3} ms, max {update.Max():F3} ms"));
-        Console.WriteLine(string.Create(inv, $"update + UI draw pass:              mean {full.Average():F3} ms, p99 {sorted[sorted.Length * 99 / 100]:F3} ms, max {full.Max():F3} ms ({renderer.Count / frames} draw calls a frame)"));
+        Console.WriteLine(string.Create(inv, $"update + UI draw pass:              mean {full.Average():F3} ms, p99 {sorted[sorted.Length * 99 / 100]:F3} ms, max {full.Max():F3} ms at frame {full.IndexOf(full.Max())} ({renderer.Count / frames} draw calls a frame)"));
+        // A lone slow frame is most often a collection: say how many fell in the measured pass.
+        Console.WriteLine(string.Create(inv, $"garbage collections (gen 0) during the measured pass: {collections}"));
     }
 }

@@ -46,8 +46,7 @@ internal sealed partial class AutoplayDriver
         }
         say($"redeeming {item.title} for {item.tickets} tickets (balance {user.user.tickets})");
 
-        // The catalog opens a prize with this notification too.
-        Facade.SendNotification(Notifications.SHOW_ITEM_DETAILS, item);
+        foreach (var f in OpenFromCatalog(item)) yield return f;
         foreach (var f in Shot("details", "ItemDetailsDialog/RedeemButton")) yield return f;
         foreach (var f in ClickWhenReady("ItemDetailsDialog/RedeemButton", "the Redeem button")) yield return f;
         foreach (var f in Await(() => Clickable("ShippingDialog/ReviewButton") != null, 30, "the shipping form", () => WhyNot("ShippingDialog/ReviewButton"))) yield return f;
@@ -105,6 +104,8 @@ internal sealed partial class AutoplayDriver
     {
         if (screenshotPath == null || World!.GetService<IScreenCapture>() is not { } capture) yield break;
         foreach (var f in Await(() => Clickable(readyPath) != null, 30, "the " + screen + " screen", () => WhyNot(readyPath))) yield return f;
+        // Buttons fade to their new tint: the picture shows the screen settled, as a player sees it.
+        foreach (var f in Pause(0.3)) yield return f;
         var path = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(screenshotPath)) ?? ".",
             Path.GetFileNameWithoutExtension(screenshotPath) + "-" + screen + ".png");
         bool done = false;

@@ -24,7 +24,16 @@ public sealed class GameServerOptions
     public string IdentityIssuer { get; init; } = ServerDefaults.IdentityIssuer;
     public string IdentityAudience { get; init; } = ServerDefaults.IdentityAudience;
     public string StoreSigningKey { get; init; } = ServerDefaults.StoreSigningKey;
-    public string CallbackSigningKey { get; init; } = ServerDefaults.CallbackSigningKey;
+
+    /// <summary>Postback keys, one per offer provider, shared with that provider only.</summary>
+    public string IronSourceCallbackKey { get; init; } = ServerDefaults.IronSourceCallbackKey;
+    public string FyberCallbackKey { get; init; } = ServerDefaults.FyberCallbackKey;
+    public string TapResearchCallbackKey { get; init; } = ServerDefaults.TapResearchCallbackKey;
+
+    /// <summary>The most tokens one postback of that provider may credit; a larger one is refused whole.</summary>
+    public int IronSourceCallbackCeiling { get; init; } = ServerDefaults.IronSourceCallbackCeiling;
+    public int FyberCallbackCeiling { get; init; } = ServerDefaults.FyberCallbackCeiling;
+    public int TapResearchCallbackCeiling { get; init; } = ServerDefaults.TapResearchCallbackCeiling;
 
     /// <summary>
     /// Accepted |client ticks − server ticks|. The client stamps local time in an unknown zone, so

@@ -12,5 +12,10 @@ public static class ServerDefaults
     public const string IdentityIssuer = "https://identity.tarnivale.local";
     public const string IdentityAudience = "tarnivale";
     public const string StoreSigningKey = "tarnivale-dev-store-signing-key-change-me";
-    public const string CallbackSigningKey = "tarnivale-dev-callback-signing-key-change-me";
+    public const string IronSourceCallbackKey = "tarnivale-dev-ironsource-postback-key";
+    public const string FyberCallbackKey = "tarnivale-dev-fyber-postback-key";
+    public const string TapResearchCallbackKey = "tarnivale-dev-tapresearch-postback-key";
+    public const int IronSourceCallbackCeiling = 1_000;
+    public const int FyberCallbackCeiling = 1_000;
+    public const int TapResearchCallbackCeiling = 200;
 }

@@ -97,6 +97,7 @@ public sealed class AutoplayRunTests : IAsyncLifetime
         run.RunUntil();
 
         Assert.True(run.Driver.exitCode == 0, string.Join("\n", run.Said));
+        Assert.Contains("opening Glow Stick Party Pack from its tile in the catalog", run.Said);
         Assert.Contains(run.Said, s => s.StartsWith("order 1001: ", StringComparison.Ordinal) && s.EndsWith("; balance 0 tickets", StringComparison.Ordinal));
         Assert.Equal("redeemed the prize", run.Said[^1]);
         Assert.True(run.App.World.Shell.QuitRequested);

@@ -15,7 +15,7 @@ public sealed class ServiceTests(ServerFixture fixture) : IClassFixture<ServerFi
     {
         var p = await Player.SignIn(fixture.Api);
         var tx = Guid.NewGuid().ToString("N");
-        var signature = CallbackEndpoints.Sign(ServerDefaults.CallbackSigningKey, p.Id, 15, tx);
+        var signature = CallbackEndpoints.Sign(ServerDefaults.TapResearchCallbackKey, p.Id, 15, tx);
 
         var forged = await fixture.Api.Send("POST", "/callbacks/tapresearch", new { user_id = p.Id, amount = 500, transaction_id = tx, signature }, sign: false);
         var first = await fixture.Api.Send("POST", "/callbacks/tapresearch", new { user_id = p.Id, amount = 15, transaction_id = tx, signature }, sign: false);

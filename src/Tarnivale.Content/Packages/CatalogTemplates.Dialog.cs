@@ -40,7 +40,7 @@ public static partial class CatalogTemplates
         input.CharacterLimit = SearchHistoryProxy.MAX_STR_LEN;
         PillButton(panel, "SearchButton", "Text", "Search", UiPalette.HotPink, new Vector2(1, 1), new Vector2(220, 110), new Vector2(-30, -165));
 
-        var header = Literal(Ui.Label(panel, "HeaderText", "OUR MOST POPULAR ITEMS", 42, UiPalette.Gold, bold: true));
+        var header = Frames.Untrusted(Ui.Label(panel, "HeaderText", "OUR MOST POPULAR ITEMS", 42, UiPalette.Gold, bold: true));
         header.RectTransform.StretchHorizontally(1, 80, -300, 30);
         var empty = Ui.Label(panel, "EmptyListInfoText", "", 38, UiPalette.MutedText);
         empty.RectTransform.StretchHorizontally(0.5f, 120, 0, 60);
@@ -54,15 +54,7 @@ public static partial class CatalogTemplates
         var area = Ui.Object(panel, "ItemList");
         area.Stretch(18);
         area.OffsetMax = new Vector2(-18, -400);
-        area.GameObject.AddComponent(new Image { Color = UiPalette.Navy.WithAlpha(0.01f) });
-        var viewport = Ui.Object(area.GameObject, "Viewport").Stretch();
-        viewport.GameObject.AddComponent(new RectMask());
-        var content = Ui.Object(viewport.GameObject, "Content");
-        content.AnchorMin = new Vector2(0, 1);
-        content.AnchorMax = Vector2.One;
-        content.Pivot = new Vector2(0.5f, 1);
-        content.SizeDelta = Vector2.Zero;
-        var scroll = area.GameObject.AddComponent(new ScrollRect { Content = content, Viewport = viewport, Vertical = true });
+        var scroll = Frames.ScrollArea(area);
         var row = RowTemplate(area.GameObject);
         area.GameObject.AddComponent(new TarnivaleScroller { Scroll = scroll, Spacing = 0, PaddingBottom = 20, cellTemplates = [row] });
     }

@@ -18,9 +18,9 @@ public static partial class CatalogTemplates
         var count = Ui.Panel(wish, "CountBadge", UiPalette.HotPink, 34);
         count.RaycastTarget = false;
         count.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(110, 68), new Vector2(-30, 0));
-        Text(count.GameObject, "WishListCountText", "0", 38, UiPalette.Text, new Vector2(0.5f, 0.5f), new Vector2(100, 60), Vector2.Zero, bold: true);
+        Frames.Text(count.GameObject, "WishListCountText", "0", 38, UiPalette.Text, new Vector2(0.5f, 0.5f), new Vector2(100, 60), Vector2.Zero, bold: true);
 
-        Text(panel, "RecentTitle", "Recent searches", 38, UiPalette.MutedText, new Vector2(0, 1), new Vector2(700, 70), new Vector2(50, -640),
+        Frames.Text(panel, "RecentTitle", "Recent searches", 38, UiPalette.MutedText, new Vector2(0, 1), new Vector2(700, 70), new Vector2(50, -640),
             bold: true, align: TextAnchor.MiddleLeft);
         for (int i = 0; i < SearchHistoryProxy.MAX_LIST_SIZE; i++)
         {
@@ -30,7 +30,7 @@ public static partial class CatalogTemplates
             rt.GameObject.AddComponent(new Button { TargetGraphic = bg });
             var icon = Ui.Icon(rt.GameObject, "Icon", ShapeKind.Ring, UiPalette.Teal, 40);
             icon.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(40, 40), new Vector2(24, 0));
-            Literal(Text(rt.GameObject, "Text", "", 36, UiPalette.Text, new Vector2(0, 0.5f), new Vector2(600, 90), new Vector2(84, 0),
+            Frames.Untrusted(Frames.Text(rt.GameObject, "Text", "", 36, UiPalette.Text, new Vector2(0, 0.5f), new Vector2(600, 90), new Vector2(84, 0),
                 align: TextAnchor.MiddleLeft));
         }
         return root;
@@ -45,7 +45,7 @@ public static partial class CatalogTemplates
         rt.GameObject.AddComponent(new Button { TargetGraphic = bg });
         var icon = Ui.Icon(rt.GameObject, "Icon", kind, UiPalette.Gold, 56);
         icon.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(56, 56), new Vector2(30, 0));
-        Text(rt.GameObject, "Text", text, 44, UiPalette.Text, new Vector2(0, 0.5f), new Vector2(460, 100), new Vector2(110, 0), bold: true,
+        Frames.Text(rt.GameObject, "Text", text, 44, UiPalette.Text, new Vector2(0, 0.5f), new Vector2(460, 100), new Vector2(110, 0), bold: true,
             align: TextAnchor.MiddleLeft);
         return rt.GameObject;
     }

@@ -19,23 +19,6 @@ public static partial class CatalogTemplates
         package.AddTemplate("TierTrayDialog.template", TierTray());
     }
 
-    private static Label Text(GameObject parent, string name, string text, float size, Color color,
-        Vector2 anchor, Vector2 boxSize, Vector2 position, bool bold = false, TextAnchor align = TextAnchor.MiddleCenter)
-    {
-        var label = Ui.Label(parent, name, text, size, color, bold, align);
-        label.RectTransform.Place(anchor, boxSize, position);
-        return label;
-    }
-
-    // Untrusted text: literal, one line, cut with an ellipsis inside its box.
-    private static Label Literal(Label label)
-    {
-        label.RichText = false;
-        label.Wrap = false;
-        label.Overflow = TextOverflow.Ellipsis;
-        return label;
-    }
-
     // A rounded button with a label child; the label is returned.
     private static Label PillButton(GameObject parent, string name, string textName, string text, Color color,
         Vector2 anchor, Vector2 size, Vector2 position, float fontSize = 40)
@@ -75,14 +58,14 @@ public static partial class CatalogTemplates
         header.GameObject.AddComponent(new CanvasGroup());
         var band = Ui.Panel(header.GameObject, "HeaderBand", UiPalette.Violet, 0);
         band.RectTransform.Stretch();
-        Text(header.GameObject, "TitleText", title, 60, UiPalette.Gold, new Vector2(0, 1), new Vector2(700, 100), new Vector2(50, -60),
+        Frames.Text(header.GameObject, "TitleText", title, 60, UiPalette.Gold, new Vector2(0, 1), new Vector2(700, 100), new Vector2(50, -60),
             bold: true, align: TextAnchor.MiddleLeft);
         var pill = Ui.Panel(header.GameObject, "TicketsWidget", UiPalette.Night.WithAlpha(0.75f), 44);
         pill.RaycastTarget = false;
         pill.RectTransform.Place(new Vector2(0, 1), new Vector2(380, 88), new Vector2(50, -180));
         var icon = Ui.Icon(pill.GameObject, "Icon", ArcadeShapes.Ticket, UiPalette.Gold, 60);
         icon.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(60, 60), new Vector2(18, 0));
-        Text(pill.GameObject, "TicketsWidgetText", "0", 46, UiPalette.Gold, new Vector2(0, 0.5f), new Vector2(270, 80), new Vector2(96, 0),
+        Frames.Text(pill.GameObject, "TicketsWidgetText", "0", 46, UiPalette.Gold, new Vector2(0, 0.5f), new Vector2(270, 80), new Vector2(96, 0),
             bold: true, align: TextAnchor.MiddleLeft);
         return (root, panel.GameObject);
     }

@@ -22,6 +22,7 @@ public sealed class DialogsPackage : IPackageAuthor
         ShopTemplates.AddTo(package);
         HistoryTemplates.AddTo(package);
         CatalogTemplates.AddTo(package);
+        EarnTemplates.AddTo(package);
     }
 
     private sealed record Pictures(ImageData Panel, ImageData Token, ImageData Ticket);

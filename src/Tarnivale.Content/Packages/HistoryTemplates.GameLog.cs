@@ -9,37 +9,25 @@ namespace Tarnivale.Content.Packages;
 
 public static partial class HistoryTemplates
 {
-    private static GameObject GameLogDialog()
-    {
-        var root = Root("GameLogDialog");
-        var panel = Views.Modal(root, "Game log", new Vector2(980, 1680));
-        var list = List(panel, "GameLogItems");
-        LogRow(list);
-        Waiting(panel);
-        return root;
-    }
+    private static GameObject GameLogDialog() => RecordListDialog("GameLogDialog", "Game log", "GameLogItems", LogRow);
 
     private static void LogRow(GameObject list)
     {
-        var row = Ui.Object(list, Shop.GameLogDialogMediator.RowTemplate);
-        row.SizeDelta = new Vector2(900, 230);
-        var bg = Ui.Panel(row.GameObject, "Background", UiPalette.Navy, 32);
-        bg.RaycastTarget = false;
-        bg.RectTransform.Stretch();
+        var row = RowTemplate(list, Shop.GameLogDialogMediator.RowTemplate, 230);
 
-        Untrusted(Text(row.GameObject, "TitleText", "", 40, UiPalette.Text, new Vector2(0, 1), new Vector2(540, 60), new Vector2(32, -22), bold: true));
-        Untrusted(Text(row.GameObject, "DescriptionText", "", 32, UiPalette.MutedText, new Vector2(0, 1), new Vector2(540, 50), new Vector2(32, -86)));
-        Text(row.GameObject, "DateText", "", 30, UiPalette.MutedText, new Vector2(0, 0), new Vector2(540, 50), new Vector2(32, 22));
+        Frames.Untrusted(Text(row, "TitleText", "", 40, UiPalette.Text, new Vector2(0, 1), new Vector2(540, 60), new Vector2(32, -22), bold: true));
+        Frames.Untrusted(Text(row, "DescriptionText", "", 32, UiPalette.MutedText, new Vector2(0, 1), new Vector2(540, 50), new Vector2(32, -86)));
+        Text(row, "DateText", "", 30, UiPalette.MutedText, new Vector2(0, 0), new Vector2(540, 50), new Vector2(32, 22));
 
         // Two balance columns on the right: the change over the total after it.
-        Balance(row.GameObject, "Tokens", ArcadeShapes.Token, UiPalette.Teal, -190);
-        Balance(row.GameObject, "Tickets", ArcadeShapes.Ticket, UiPalette.Gold, -20);
+        Balance(row, "Tokens", ArcadeShapes.Token, UiPalette.Teal, -190);
+        Balance(row, "Tickets", ArcadeShapes.Ticket, UiPalette.Gold, -20);
 
-        row.GameObject.AddComponent(new GameLogItemView
+        row.AddComponent(new GameLogItemView
         {
             CellIdentifier = "entry", rowColors = RowColors(), creditColor = UiPalette.Success, debitColor = UiPalette.Danger,
         });
-        row.GameObject.SetActive(false);
+        row.SetActive(false);
     }
 
     private static void Balance(GameObject row, string name, ShapeKind icon, Engine.Rendering.Color color, float x)

@@ -20,57 +20,41 @@ public static partial class HistoryTemplates
     // Rows alternate between two shades of the panel so long lists stay easy to follow.
     private static List<Color> RowColors() => [UiPalette.Navy, UiPalette.Night.WithAlpha(0.85f)];
 
-    private static GameObject Root(string name)
-    {
-        var root = Views.Root(name);
-        root.AddComponent(new CanvasGroup());
-        return root;
-    }
-
+    // Rows read from the left.
     private static Label Text(GameObject parent, string name, string text, float size, Color color,
-        Vector2 anchor, Vector2 boxSize, Vector2 position, bool bold = false, TextAnchor align = TextAnchor.MiddleLeft)
-    {
-        var label = Ui.Label(parent, name, text, size, color, bold, align);
-        label.RectTransform.Place(anchor, boxSize, position);
-        return label;
-    }
+        Vector2 anchor, Vector2 boxSize, Vector2 position, bool bold = false, TextAnchor align = TextAnchor.MiddleLeft) =>
+        Frames.Text(parent, name, text, size, color, anchor, boxSize, position, bold, align);
 
-    // Text from outside: one line, shown as typed, cut with "…" inside its box.
-    private static Label Untrusted(Label label)
+    // A list dialog: the panel with its title and back button, a recycled list of rows between them, and
+    // the arc and the words for while there is no list.
+    private static GameObject RecordListDialog(string name, string title, string listName, Action<GameObject> addRowTemplate)
     {
-        label.RichText = false;
-        label.Wrap = false;
-        label.Overflow = TextOverflow.Ellipsis;
-        return label;
-    }
-
-    // A scrolling, recycling list filling the panel between its title and its back button.
-    private static GameObject List(GameObject panel, string name)
-    {
-        var area = Ui.Object(panel, name);
+        var root = Frames.Root(name);
+        var panel = Views.Modal(root, title, new Vector2(980, 1680));
+        var area = Ui.Object(panel, listName);
         area.Stretch(30);
         area.OffsetMin = new Vector2(30, 230);
         area.OffsetMax = new Vector2(-30, -190);
-        area.GameObject.AddComponent(new Image { Color = UiPalette.Night.WithAlpha(0.01f) });
-        var viewport = Ui.Object(area.GameObject, "Viewport").Stretch();
-        viewport.GameObject.AddComponent(new RectMask());
-        var content = Ui.Object(viewport.GameObject, "Content");
-        content.AnchorMin = new Vector2(0, 1);
-        content.AnchorMax = Vector2.One;
-        content.Pivot = new Vector2(0.5f, 1);
-        content.SizeDelta = Vector2.Zero;
-        var scroll = area.GameObject.AddComponent(new ScrollRect { Content = content, Viewport = viewport, Vertical = true });
-        area.GameObject.AddComponent(new RecyclingList { Scroll = scroll, Spacing = 16 });
-        return area.GameObject;
+        area.GameObject.AddComponent(new RecyclingList { Scroll = Frames.ScrollArea(area), Spacing = 16 });
+        addRowTemplate(area.GameObject);
+        Waiting(panel);
+        return root;
     }
 
-    // The turning arc while the first list is on its way, and the words shown when there is none.
+    // A row template of the given height on a rounded background the row view recolours.
+    private static GameObject RowTemplate(GameObject list, string name, float height)
+    {
+        var row = Ui.Object(list, name);
+        row.SizeDelta = new Vector2(900, height);
+        var bg = Ui.Panel(row.GameObject, "Background", UiPalette.Navy, 32);
+        bg.RaycastTarget = false;
+        bg.RectTransform.Stretch();
+        return row.GameObject;
+    }
+
     private static void Waiting(GameObject panel)
     {
-        var arc = Ui.Icon(panel, "Spinner", ShapeKind.Ring, UiPalette.Teal, 96);
-        arc.Sweep = 270;
-        arc.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(96, 96), Vector2.Zero);
-        arc.GameObject.AddComponent<UI.SpinnerView>();
+        Frames.Spinner(panel, "Spinner", new Vector2(0.5f, 0.5f), Vector2.Zero);
         var empty = Text(panel, "EmptyText", "", 40, UiPalette.MutedText, new Vector2(0.5f, 0.5f), new Vector2(760, 240), Vector2.Zero,
             align: TextAnchor.MiddleCenter);
         empty.Wrap = true;
@@ -79,7 +63,7 @@ public static partial class HistoryTemplates
 
     private static GameObject MenuDialog()
     {
-        var root = Root("MenuDialog");
+        var root = Frames.Root("MenuDialog");
         var panel = Views.Modal(root, "Menu", new Vector2(860, 820));
         var orders = Ui.Button(panel, "ShowOrderHistoryButton", "Order history", UiPalette.HotPink);
         RectTransform.Of(orders.GameObject).Place(new Vector2(0.5f, 1), new Vector2(640, 130), new Vector2(0, -260));

@@ -23,7 +23,6 @@ public static partial class LaunchTemplates
 
     public static readonly (string Name, string Title, string Subtitle)[] TabPanels =
     [
-        ("ActionFeedDialog", "Earn Tokens", "Spin the wheel, watch and play to fill up on tokens."),
         ("FriendZoneDialog", "Friends", "Share your code and both of you win."),
         ("RewardsDialog", "Rewards", "Collect what you have earned."),
     ];

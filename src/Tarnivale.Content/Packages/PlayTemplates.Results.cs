@@ -12,10 +12,10 @@ public static partial class PlayTemplates
 {
     private static GameObject GameOverDialog()
     {
-        var root = Root("GameOverDialog");
+        var root = Frames.Root("GameOverDialog");
         var top = Ui.Panel(root, "ShadowTop", UiPalette.Night.WithAlpha(0.92f), 0, shadow: true);
         top.RectTransform.StretchHorizontally(1, 300);
-        Text(top.GameObject, "TitleText", "GAME OVER", 80, UiPalette.Gold, new Vector2(0.5f, 0), new Vector2(900, 110), new Vector2(0, 200), bold: true);
+        Frames.Text(top.GameObject, "TitleText", "GAME OVER", 80, UiPalette.Gold, new Vector2(0.5f, 0), new Vector2(900, 110), new Vector2(0, 200), bold: true);
         Counter(top.GameObject, "TokensWidget", "TokensWidgetText", ArcadeShapes.Token, UiPalette.Teal, new Vector2(0.5f, 0), new Vector2(-250, 70), 330);
         Counter(top.GameObject, "TicketsWidget", "TicketsWidgetText", ArcadeShapes.Ticket, UiPalette.Gold, new Vector2(0.5f, 0), new Vector2(200, 70), 420);
 
@@ -28,7 +28,7 @@ public static partial class PlayTemplates
         cost.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(130, 64), new Vector2(-30, 0));
         var token = Ui.Icon(cost.GameObject, "Token", ArcadeShapes.Token, UiPalette.Teal, 40);
         token.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(40, 40), new Vector2(14, 0));
-        Text(cost.GameObject, "CostText", "0", 38, UiPalette.Teal, new Vector2(0, 0.5f), new Vector2(70, 60), new Vector2(56, 0), bold: true);
+        Frames.Text(cost.GameObject, "CostText", "0", 38, UiPalette.Teal, new Vector2(0, 0.5f), new Vector2(70, 60), new Vector2(56, 0), bold: true);
         var share = Ui.Button(bottom.GameObject, "ShareButton", "Share", UiPalette.Violet, fontSize: 44, theme: UiPalette.Theme);
         RectTransform.Of(share.GameObject).Place(new Vector2(0.5f, 0), new Vector2(400, 110), new Vector2(-220, 50));
         var close = Ui.Button(bottom.GameObject, "BackButton", "Close", UiPalette.Lilac, fontSize: 44, theme: UiPalette.Theme);
@@ -45,11 +45,11 @@ public static partial class PlayTemplates
         panel.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(820, 620), new Vector2(0, 60));
         panel.OutlineColor = UiPalette.Gold;
         panel.OutlineWidth = 6;
-        Text(panel.GameObject, "WonCaption", "YOU WON", 56, UiPalette.Text, new Vector2(0.5f, 1), new Vector2(700, 90), new Vector2(0, -90), bold: true);
+        Frames.Text(panel.GameObject, "WonCaption", "YOU WON", 56, UiPalette.Text, new Vector2(0.5f, 1), new Vector2(700, 90), new Vector2(0, -90), bold: true);
         var ticket = Ui.Icon(panel.GameObject, "TicketIcon", ArcadeShapes.Ticket, UiPalette.Gold, 180);
         ticket.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(180, 180), new Vector2(0, 40));
-        Text(panel.GameObject, "TicketsText", "0", 120, UiPalette.Gold, new Vector2(0.5f, 0), new Vector2(700, 150), new Vector2(0, 150), bold: true);
-        Text(panel.GameObject, "TicketsCaption", "tickets", 40, UiPalette.MutedText, new Vector2(0.5f, 0), new Vector2(500, 60), new Vector2(0, 60));
+        Frames.Text(panel.GameObject, "TicketsText", "0", 120, UiPalette.Gold, new Vector2(0.5f, 0), new Vector2(700, 150), new Vector2(0, 150), bold: true);
+        Frames.Text(panel.GameObject, "TicketsCaption", "tickets", 40, UiPalette.MutedText, new Vector2(0.5f, 0), new Vector2(500, 60), new Vector2(0, 60));
         var particles = Ui.Object(panel.GameObject, "TicketParticles");
         particles.Place(new Vector2(0.5f, 0.5f), new Vector2(10, 10), new Vector2(0, 40));
         particles.GameObject.AddComponent(new ParticleSystem());
@@ -62,7 +62,7 @@ public static partial class PlayTemplates
         area.RectTransform.Stretch(40);
         area.RectTransform.OffsetMin = new Vector2(40, 460);
         area.RectTransform.OffsetMax = new Vector2(-40, -340);
-        Text(area.GameObject, "LeaderboardTitle", "Today's leaders", 46, UiPalette.Gold, new Vector2(0.5f, 1), new Vector2(800, 80), new Vector2(0, -60), bold: true);
+        Frames.Text(area.GameObject, "LeaderboardTitle", "Today's leaders", 46, UiPalette.Gold, new Vector2(0.5f, 1), new Vector2(800, 80), new Vector2(0, -60), bold: true);
         var items = Ui.Object(area.GameObject, "LeaderboardItems");
         items.Stretch(20);
         items.OffsetMax = new Vector2(-20, -110);
@@ -82,7 +82,7 @@ public static partial class PlayTemplates
         headerBg.RectTransform.Stretch();
         var rowBg = Ui.Panel(row.GameObject, "RowBG", UiPalette.Text.WithAlpha(0.92f), 24);
         rowBg.RectTransform.Stretch();
-        var you = Text(row.GameObject, "LeaderboardHeader", "YOU", 30, UiPalette.Gold, new Vector2(0, 0.5f), new Vector2(80, 60), new Vector2(16, 0), bold: true);
+        var you = Frames.Text(row.GameObject, "LeaderboardHeader", "YOU", 30, UiPalette.Gold, new Vector2(0, 0.5f), new Vector2(80, 60), new Vector2(16, 0), bold: true);
         var avatar = Avatar(row.GameObject, 60, 28);
         // A white rim keeps the disc apart from the header's pink whatever the player's colour.
         avatar.OutlineColor = UiPalette.Text;
@@ -90,13 +90,13 @@ public static partial class PlayTemplates
         avatar.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(60, 60), new Vector2(200, 0));
         // The rows change colour with their kind, so a square picture sits inside the disc instead of being rounded off.
         RectTransform.Of(avatar.GameObject.Child("Picture")).Stretch(9);
-        var rank = Text(row.GameObject, "RankText", "", 38, UiPalette.Night, new Vector2(0, 0.5f), new Vector2(90, 70), new Vector2(100, 0), bold: true);
+        var rank = Frames.Text(row.GameObject, "RankText", "", 38, UiPalette.Night, new Vector2(0, 0.5f), new Vector2(90, 70), new Vector2(100, 0), bold: true);
         // The name's cell ends short of the score's, which is right-aligned in the last 260 units.
-        var nameText = Text(row.GameObject, "NameText", "Player", 36, UiPalette.Night, new Vector2(0, 0.5f), new Vector2(400, 70), new Vector2(290, 0),
+        var nameText = Frames.Text(row.GameObject, "NameText", "Player", 36, UiPalette.Night, new Vector2(0, 0.5f), new Vector2(400, 70), new Vector2(290, 0),
             align: TextAnchor.MiddleLeft);
         nameText.Wrap = false;
         nameText.Overflow = TextOverflow.Ellipsis;
-        var score = Text(row.GameObject, "ScoreText", "0", 40, UiPalette.Night, new Vector2(1, 0.5f), new Vector2(220, 70), new Vector2(-40, 0), bold: true,
+        var score = Frames.Text(row.GameObject, "ScoreText", "0", 40, UiPalette.Night, new Vector2(1, 0.5f), new Vector2(220, 70), new Vector2(-40, 0), bold: true,
             align: TextAnchor.MiddleRight);
         var view = row.GameObject.AddComponent(new GameOverLeaderboardItemView
         {

@@ -11,9 +11,9 @@ public static partial class PlayTemplates
 {
     private static GameObject PlayDialog()
     {
-        var root = Root("PlayDialog");
-        Text(root, "TitleText", "Pick a game", 64, UiPalette.Text, new Vector2(0.5f, 1), new Vector2(900, 100), new Vector2(0, -70), bold: true);
-        Text(root, "SubtitleText", "Drag to browse the games, click the middle one to play", 34, UiPalette.MutedText,
+        var root = Frames.Root("PlayDialog");
+        Frames.Text(root, "TitleText", "Pick a game", 64, UiPalette.Text, new Vector2(0.5f, 1), new Vector2(900, 100), new Vector2(0, -70), bold: true);
+        Frames.Text(root, "SubtitleText", "Drag to browse the games, click the middle one to play", 34, UiPalette.MutedText,
             new Vector2(0.5f, 1), new Vector2(960, 60), new Vector2(0, -140));
 
         var icon = IconTemplate(root);
@@ -31,11 +31,11 @@ public static partial class PlayTemplates
         panel.RectTransform.OffsetMax = new Vector2(-36, -660);
         var crown = Ui.Icon(panel.GameObject, "Crown", ShapeKind.Star, UiPalette.Gold, 64);
         crown.RectTransform.Place(new Vector2(0, 1), new Vector2(64, 64), new Vector2(50, -34));
-        Text(panel.GameObject, "LeaderboardTitle", "Today's leaders", 46, UiPalette.Gold, new Vector2(0, 1), new Vector2(700, 80),
+        Frames.Text(panel.GameObject, "LeaderboardTitle", "Today's leaders", 46, UiPalette.Gold, new Vector2(0, 1), new Vector2(700, 80),
             new Vector2(130, -26), bold: true, align: TextAnchor.MiddleLeft);
         Leaderboard(panel.GameObject);
-        Spinner(panel.GameObject, "LeaderboardSpinner", new Vector2(0.5f, 0.5f), Vector2.Zero);
-        var none = Text(panel.GameObject, "NoEntriesText", "No scores yet today.\nBe the first!", 40, UiPalette.MutedText,
+        Frames.Spinner(panel.GameObject, "LeaderboardSpinner", new Vector2(0.5f, 0.5f), Vector2.Zero);
+        var none = Frames.Text(panel.GameObject, "NoEntriesText", "No scores yet today.\nBe the first!", 40, UiPalette.MutedText,
             new Vector2(0.5f, 0.5f), new Vector2(800, 160), Vector2.Zero);
         none.GameObject.SetActive(false);
         return root;
@@ -57,7 +57,7 @@ public static partial class PlayTemplates
         glow.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(300, 150), new Vector2(0, -95));
         var art = Ui.Icon(fallback.GameObject, "Art", ShapeKind.Star, UiPalette.Text, 170);
         art.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(170, 170), new Vector2(0, 40));
-        var name = Text(cell.GameObject, "NameText", "Game", 46, UiPalette.Text, new Vector2(0.5f, 0), new Vector2(320, 70), new Vector2(0, 110), bold: true);
+        var name = Frames.Text(cell.GameObject, "NameText", "Game", 46, UiPalette.Text, new Vector2(0.5f, 0), new Vector2(320, 70), new Vector2(0, 110), bold: true);
         name.BestFit = true;
         name.Wrap = false;
         var cost = Ui.Panel(cell.GameObject, "CostPill", UiPalette.Night.WithAlpha(0.55f), 30);
@@ -65,7 +65,7 @@ public static partial class PlayTemplates
         cost.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(170, 60), new Vector2(0, 45));
         var token = Ui.Icon(cost.GameObject, "Token", ArcadeShapes.Token, UiPalette.Teal, 42);
         token.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(42, 42), new Vector2(20, 0));
-        Text(cost.GameObject, "CostText", "0", 38, UiPalette.Teal, new Vector2(0, 0.5f), new Vector2(90, 56), new Vector2(70, 0), bold: true);
+        Frames.Text(cost.GameObject, "CostText", "0", 38, UiPalette.Teal, new Vector2(0, 0.5f), new Vector2(90, 56), new Vector2(70, 0), bold: true);
         cell.GameObject.AddComponent<MiniGameIcon>();
         cell.GameObject.SetActive(false);
         return cell.GameObject;
@@ -76,17 +76,8 @@ public static partial class PlayTemplates
         var area = Ui.Object(panel, "Leaderboard");
         area.Stretch(24);
         area.OffsetMax = new Vector2(-24, -130);
-        area.GameObject.AddComponent(new Image { Color = UiPalette.Night.WithAlpha(0.01f) });
         area.GameObject.AddComponent(new CanvasGroup());
-        var viewport = Ui.Object(area.GameObject, "Viewport").Stretch();
-        viewport.GameObject.AddComponent(new RectMask());
-        var content = Ui.Object(viewport.GameObject, "Content");
-        content.AnchorMin = new Vector2(0, 1);
-        content.AnchorMax = Vector2.One;
-        content.Pivot = new Vector2(0.5f, 1);
-        content.SizeDelta = Vector2.Zero;
-        var scroll = area.GameObject.AddComponent(new ScrollRect { Content = content, Viewport = viewport, Vertical = true });
-        area.GameObject.AddComponent(new RecyclingList { Scroll = scroll, Spacing = 12 });
+        area.GameObject.AddComponent(new RecyclingList { Scroll = Frames.ScrollArea(area), Spacing = 12 });
         RowTemplate(area.GameObject);
     }
 
@@ -96,7 +87,7 @@ public static partial class PlayTemplates
         row.SizeDelta = new Vector2(960, 110);
         var bg = row.GameObject.AddComponent(new Image { Color = UiPalette.Violet, CornerRadius = 28 });
         bg.RaycastTarget = false;
-        var rank = Text(row.GameObject, "RankText", "1", 44, UiPalette.Gold, new Vector2(0, 0.5f), new Vector2(100, 90), new Vector2(10, 0), bold: true);
+        var rank = Frames.Text(row.GameObject, "RankText", "1", 44, UiPalette.Gold, new Vector2(0, 0.5f), new Vector2(100, 90), new Vector2(10, 0), bold: true);
         rank.BestFit = true;
         var avatar = Avatar(row.GameObject, 80, 36);
         avatar.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(80, 80), new Vector2(120, 0));
@@ -105,11 +96,11 @@ public static partial class PlayTemplates
         frame.Thickness = 0.155f;
         frame.RaycastTarget = false;
         frame.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(114, 114), Vector2.Zero);
-        var name = Text(row.GameObject, "NameText", "Player", 40, UiPalette.Text, new Vector2(0, 0.5f), new Vector2(460, 90), new Vector2(230, 0),
+        var name = Frames.Text(row.GameObject, "NameText", "Player", 40, UiPalette.Text, new Vector2(0, 0.5f), new Vector2(460, 90), new Vector2(230, 0),
             align: TextAnchor.MiddleLeft);
         name.Wrap = false;
         name.Overflow = TextOverflow.Ellipsis;
-        Text(row.GameObject, "ScoreText", "0", 44, UiPalette.Teal, new Vector2(1, 0.5f), new Vector2(220, 90), new Vector2(-30, 0), bold: true,
+        Frames.Text(row.GameObject, "ScoreText", "0", 44, UiPalette.Teal, new Vector2(1, 0.5f), new Vector2(220, 90), new Vector2(-30, 0), bold: true,
             align: TextAnchor.MiddleRight);
         row.GameObject.AddComponent(new LeaderboardItemView { CellIdentifier = "row" });
         row.GameObject.SetActive(false);

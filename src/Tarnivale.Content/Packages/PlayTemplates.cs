@@ -17,21 +17,6 @@ public static partial class PlayTemplates
         package.AddTemplate("GameOverDialog.template", GameOverDialog());
     }
 
-    private static GameObject Root(string name)
-    {
-        var root = Views.Root(name);
-        root.AddComponent(new CanvasGroup());
-        return root;
-    }
-
-    private static Label Text(GameObject parent, string name, string text, float size, Engine.Rendering.Color color,
-        Vector2 anchor, Vector2 boxSize, Vector2 position, bool bold = false, TextAnchor align = TextAnchor.MiddleCenter)
-    {
-        var label = Ui.Label(parent, name, text, size, color, bold, align);
-        label.RectTransform.Place(anchor, boxSize, position);
-        return label;
-    }
-
     // A player's avatar: a coloured disc with initials under the player's picture.
     private static Image Avatar(GameObject parent, float size, float fontSize)
     {
@@ -45,15 +30,6 @@ public static partial class PlayTemplates
         return disc;
     }
 
-    // A spinner: a turning arc.
-    private static void Spinner(GameObject parent, string name, Vector2 anchor, Vector2 position)
-    {
-        var arc = Ui.Icon(parent, name, ShapeKind.Ring, UiPalette.Teal, 96);
-        arc.Sweep = 270;
-        arc.RectTransform.Place(anchor, new Vector2(96, 96), position);
-        arc.GameObject.AddComponent<UI.SpinnerView>();
-    }
-
     // A balance pill: an icon and a number.
     private static GameObject Counter(GameObject parent, string name, string textName, ShapeKind icon, Engine.Rendering.Color color,
         Vector2 anchor, Vector2 position, float width = 300)
@@ -63,7 +39,7 @@ public static partial class PlayTemplates
         pill.GameObject.AddComponent(new Button { TargetGraphic = pill });
         var i = Ui.Icon(pill.GameObject, "Icon", icon, color, 70);
         i.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(70, 70), new Vector2(16, 0));
-        Text(pill.GameObject, textName, "0", 50, color, new Vector2(0, 0.5f), new Vector2(width - 130, 90), new Vector2(110, 0),
+        Frames.Text(pill.GameObject, textName, "0", 50, color, new Vector2(0, 0.5f), new Vector2(width - 130, 90), new Vector2(110, 0),
             bold: true, align: TextAnchor.MiddleLeft);
         return pill.GameObject;
     }

@@ -10,7 +10,7 @@ public static partial class ShopTemplates
 {
     private static GameObject CheckoutDialog()
     {
-        var root = Root("CheckoutDialog");
+        var root = Frames.Root("CheckoutDialog");
         var panel = Views.Modal(root, "Checkout", new Vector2(960, 1760));
         var back = RectTransform.Of(Find(panel, "BackButton"));
         back.SizeDelta = new Vector2(420, 100);
@@ -24,10 +24,7 @@ public static partial class ShopTemplates
     private static void ConfirmContent(GameObject panel)
     {
         var content = Ui.Object(panel, "ConfirmContent").Stretch().GameObject;
-        var title = Plain(content, "ItemTitleText", "", 46, UiPalette.Text, new Vector2(0.5f, 1), new Vector2(840, 110), new Vector2(0, -520), bold: true);
-        title.BestFit = true;
-        title.MinFontSize = 26;
-        title.Overflow = TextOverflow.Ellipsis;
+        PrizeTitle(content, "ItemTitleText", 110, -520);
 
         var sums = Ui.Panel(content, "Sums", UiPalette.Night.WithAlpha(0.6f), 32);
         sums.RaycastTarget = false;
@@ -52,17 +49,27 @@ public static partial class ShopTemplates
         MainButton(content, "CompleteButton", "COMPLETE ORDER", new Vector2(700, 130), 200);
     }
 
+    // The prize's title as the catalog has it: shrunk to fit, and cut with "…" when still too long.
+    private static void PrizeTitle(GameObject content, string name, float height, float y)
+    {
+        var title = Plain(content, name, "", 46, UiPalette.Text, new Vector2(0.5f, 1), new Vector2(840, height), new Vector2(0, y), bold: true);
+        title.BestFit = true;
+        title.MinFontSize = 26;
+        title.Overflow = TextOverflow.Ellipsis;
+    }
+
     private static void SumRow(GameObject sums, string name, string caption, Engine.Rendering.Color color, int row)
     {
         float y = -20 - row * 80 - (row == 2 ? 10 : 0);
         Plain(sums, name + "Caption", caption, 38, UiPalette.MutedText, new Vector2(0, 1), new Vector2(420, 70), new Vector2(40, y),
             align: TextAnchor.MiddleLeft);
-        var value = Plain(sums, name + "ValueText", "0", 44, color, new Vector2(1, 1), new Vector2(360, 70), new Vector2(-40, y), bold: true,
+        // The ticket after the number, in one column at the right edge, so every amount reads "n [ticket]".
+        var value = Plain(sums, name + "ValueText", "0", 44, color, new Vector2(1, 1), new Vector2(300, 70), new Vector2(-100, y), bold: true,
             align: TextAnchor.MiddleRight);
         value.BestFit = true;
         value.Wrap = false;
         var icon = Ui.Icon(sums, name + "Icon", ArcadeShapes.Ticket, color, 44);
-        icon.RectTransform.Place(new Vector2(1, 1), new Vector2(44, 44), new Vector2(-410, y - 13));
+        icon.RectTransform.Place(new Vector2(1, 1), new Vector2(44, 44), new Vector2(-40, y - 13));
     }
 
     private static void SuccessContent(GameObject panel)
@@ -71,10 +78,7 @@ public static partial class ShopTemplates
         var star = Ui.Icon(content, "Star", ShapeKind.Star, UiPalette.Gold, 120);
         star.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(120, 120), new Vector2(0, -540));
         Plain(content, "SuccessTitle", "Order placed!", 64, UiPalette.Gold, new Vector2(0.5f, 1), new Vector2(840, 100), new Vector2(0, -680), bold: true);
-        var title = Plain(content, "OrderTitleText", "", 46, UiPalette.Text, new Vector2(0.5f, 1), new Vector2(840, 120), new Vector2(0, -800), bold: true);
-        title.BestFit = true;
-        title.MinFontSize = 26;
-        title.Overflow = TextOverflow.Ellipsis;
+        PrizeTitle(content, "OrderTitleText", 120, -800);
         var tickets = Ui.Panel(content, "OrderTickets", UiPalette.Night.WithAlpha(0.6f), 44);
         tickets.RaycastTarget = false;
         tickets.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(460, 96), new Vector2(0, -950));

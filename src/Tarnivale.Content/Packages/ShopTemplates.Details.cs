@@ -12,7 +12,7 @@ public static partial class ShopTemplates
 
     private static GameObject ItemDetailsDialog()
     {
-        var root = Root("ItemDetailsDialog");
+        var root = Frames.Root("ItemDetailsDialog");
         var panel = Views.Modal(root, "Prize", new Vector2(960, DetailsHeight));
         var title = Find(panel, "TitleText").GetComponent<Label>()!;
         title.RichText = false;

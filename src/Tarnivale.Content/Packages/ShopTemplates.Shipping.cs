@@ -24,7 +24,7 @@ public static partial class ShopTemplates
 
     private static GameObject ShippingDialog()
     {
-        var root = Root("ShippingDialog");
+        var root = Frames.Root("ShippingDialog");
         var panel = Views.Modal(root, "Ship my prize to", new Vector2(960, 1800));
         var back = RectTransform.Of(Find(panel, "BackButton"));
         back.SizeDelta = new Vector2(420, 100);

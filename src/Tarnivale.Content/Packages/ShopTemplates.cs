@@ -17,13 +17,6 @@ public static partial class ShopTemplates
         package.AddTemplate("CheckoutDialog.template", CheckoutDialog());
     }
 
-    private static GameObject Root(string name)
-    {
-        var root = Views.Root(name);
-        root.AddComponent(new CanvasGroup());
-        return root;
-    }
-
     private static GameObject Find(GameObject root, string name) => root.FindDeep(name) ?? throw new InvalidOperationException(name);
 
     // Player and catalog texts are shown as typed: no markup, wrapped inside their box.

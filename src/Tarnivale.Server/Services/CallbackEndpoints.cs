@@ -7,17 +7,19 @@ using Tarnivale.Server.Store;
 namespace Tarnivale.Server.Services;
 
 /// <summary>
-/// Offer-wall, video and survey postbacks. Each is signed (hex HMAC-SHA256 of
-/// "user_id|amount|transaction_id") and counted once per provider transaction; the credit becomes a
-/// reward to collect.
+/// Offer-wall, video and survey postbacks. Each is signed with its provider's own key (hex HMAC-SHA256
+/// of "user_id|amount|transaction_id"), held to that provider's ceiling and counted once per provider
+/// transaction; the credit becomes a reward to collect, pushed to the player's channel.
 /// </summary>
 internal static class CallbackEndpoints
 {
-    private static readonly Dictionary<string, string> Providers = new()
+    private sealed record Provider(string Title, Func<GameServerOptions, string> Key, Func<GameServerOptions, int> Ceiling);
+
+    private static readonly Dictionary<string, Provider> Providers = new(StringComparer.Ordinal)
     {
-        ["ironsource"] = "Offer Reward",
-        ["fyber"] = "Offer Reward",
-        ["tapresearch"] = "Survey Reward",
+        ["ironsource"] = new("Offer Reward", o => o.IronSourceCallbackKey, o => o.IronSourceCallbackCeiling),
+        ["fyber"] = new("Offer Reward", o => o.FyberCallbackKey, o => o.FyberCallbackCeiling),
+        ["tapresearch"] = new("Survey Reward", o => o.TapResearchCallbackKey, o => o.TapResearchCallbackCeiling),
     };
 
     public static string Sign(string key, string userId, int amount, string transactionId) =>
@@ -27,18 +29,21 @@ internal static class CallbackEndpoints
     public static void Map(IEndpointRouteBuilder app) =>
         app.MapPlain("POST", "/callbacks/{provider}", async (http, server, body) =>
         {
-            var provider = http.Request.RouteValues["provider"] as string ?? "";
-            if (!Providers.TryGetValue(provider, out var title))
+            var name = http.Request.RouteValues["provider"] as string ?? "";
+            if (!Providers.TryGetValue(name, out var provider))
                 throw ApiException.NotFound("Unknown provider");
             var userId = body.RequiredText("user_id");
             var amount = body.Int("amount") ?? throw ApiException.BadRequest("The field amount is required.");
             var transactionId = body.RequiredText("transaction_id");
             var signature = body.Text("signature") ?? "";
-            var expected = Encoding.ASCII.GetBytes(Sign(server.Options.CallbackSigningKey, userId, amount, transactionId));
+            // Another provider's key signs nothing here: each provider can only credit through its own route.
+            var expected = Encoding.ASCII.GetBytes(Sign(provider.Key(server.Options), userId, amount, transactionId));
             if (!CryptographicOperations.FixedTimeEquals(expected, Encoding.ASCII.GetBytes(signature.ToLowerInvariant())))
                 throw new ApiException(401, "Invalid signature");
             if (amount <= 0)
                 throw ApiException.BadRequest("The amount must be positive.");
+            if (amount > provider.Ceiling(server.Options))
+                throw ApiException.Refused("The amount is above this provider's limit.");
 
             var credited = await server.Db.WriteAsync(c =>
             {
@@ -47,12 +52,12 @@ internal static class CallbackEndpoints
                 var inserted = c.Exec("""
                     INSERT OR IGNORE INTO postbacks(provider, transaction_id, user_id, amount, created_at)
                     VALUES ($p, $t, $u, $a, $now)
-                    """, ("$p", provider), ("$t", transactionId), ("$u", userId), ("$a", amount), ("$now", server.Clock.NowIso));
+                    """, ("$p", name), ("$t", transactionId), ("$u", userId), ("$a", amount), ("$now", server.Clock.NowIso));
                 if (inserted == 0)
                     return false;
-                ProductStore.Grant(c, server.Clock, userId, provider, title,
-                    string.Create(System.Globalization.CultureInfo.InvariantCulture, $"You earned {amount} tokens!"), "tokens", amount, "callback:" + provider);
-                PushNotifier.Notify(c, server.Clock, userId, "reward_notification", title, "You have tokens to collect!", "collect");
+                ProductStore.Grant(c, server.Clock, userId, name, provider.Title,
+                    string.Create(System.Globalization.CultureInfo.InvariantCulture, $"You earned {amount} tokens!"), "tokens", amount, "callback:" + name);
+                PushNotifier.Notify(c, server.Clock, userId, "reward_notification", provider.Title, "You have tokens to collect!", "collect");
                 return true;
             });
             if (credited)

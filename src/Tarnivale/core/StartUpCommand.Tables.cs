@@ -1,4 +1,5 @@
 using Tarnivale.Account;
+using Tarnivale.Earn;
 using Tarnivale.Framework;
 using Tarnivale.Host;
 using Tarnivale.Net;
@@ -46,6 +47,10 @@ public sealed partial class StartUpCommand
         (CommandNames.UpdateNotificationsCommand, static () => new UpdateNotificationsCommand()),
         (CommandNames.RedeemItemCommand, static () => new RedeemItemCommand()),
         (CommandNames.GetLocalizationsCommand, static () => new GetLocalizationsCommand()),
+        (CommandNames.ShowIronSourceVideoCommand, static () => new ShowIronSourceVideoCommand()),
+        (CommandNames.ShowIronSourceOfferWallCommand, static () => new ShowIronSourceOfferWallCommand()),
+        (CommandNames.ShowFyberOfferWallCommand, static () => new ShowFyberOfferWallCommand()),
+        (CommandNames.TakeTapResearchSurveyCommand, static () => new TakeTapResearchSurveyCommand()),
     ];
 
     internal static readonly IReadOnlyList<Func<IProxy>> ProxyTable =
@@ -68,6 +73,9 @@ public sealed partial class StartUpCommand
         static () => new ItemsProxy(),
         static () => new SearchHistoryProxy(),
         static () => new TicketTierProxy(),
+        static () => new IronSourceProxy(),
+        static () => new FyberProxy(),
+        static () => new TapResearchProxy(),
     ];
 
     internal static readonly IReadOnlyList<Func<IMediator>> MediatorTable =

@@ -9,6 +9,9 @@ public sealed class AppServiceSet
     public IDeepLinkService DeepLinks { get; set; } = null!;
     public IAnalyticsClient Analytics { get; set; } = null!;
     public ISignInService SignIn { get; set; } = null!;
+    public IRewardedAdService RewardedAds { get; set; } = new SimulatedRewardedAdService();
+    public IOfferWallService OfferWall { get; set; } = new SimulatedOfferWallService();
+    public ISurveyService Surveys { get; set; } = new SimulatedSurveyService();
 
     // Asked whenever a provider wants the player to pick an account; the desktop puts its dialog here.
     public IAccountPrompt AccountPrompt { get; set; } = new DefaultAccountPrompt();

@@ -108,4 +108,15 @@ public class PointerTests
         f.Step(10);
         Assert.Equal(button.Colors.Disabled, button.TargetGraphic.StateTint);
     }
+
+    [Fact]
+    public void A_quick_click_leaves_the_button_at_its_own_size()
+    {
+        using var f = new UiFixture();
+        var button = f.AddButton("PlayButton", new Vector2(0.5f), new Vector2(400, 120));
+        f.Step();
+        f.Driver.Click("PlayButton");
+        f.Host.RunFor(0.5);
+        Assert.Equal(Vector3.One, button.Transform.LocalScale);
+    }
 }

@@ -20,6 +20,7 @@ public sealed class StartUpTests : IDisposable
         "SearchItemsCommand", "ClaimUserProductCommand", "GetAppStoreProductsCommand", "SaveAppStoreProductCommand", "GetGameLogCommand",
         "GetOrderHistoryCommand", "SeedProxiesCommand", "GetUserByFriendCodeCommand", "SubmitFriendCodeCommand", "ValidateAddressCommand",
         "UpdateUserDataCommand", "UpdateNotificationsCommand", "RedeemItemCommand", "GetLocalizationsCommand",
+        "ShowIronSourceVideoCommand", "ShowIronSourceOfferWallCommand", "ShowFyberOfferWallCommand", "TakeTapResearchSurveyCommand",
     ];
 
     private static readonly string[] Proxies =
@@ -27,6 +28,7 @@ public sealed class StartUpTests : IDisposable
         "AssetProxy", "BookmarksProxy", "LocalizationProxy", "WebRequestProxy", "OAuthProxy", "UserProxy", "WebSocketProxy",
         "MiniGamesProxy", "UserProductsProxy", "WheelGameProxy", "IapProxy", "OrderHistoryProxy", "GameLogProxy",
         "LeaderboardsProxy", "SettingsProxy", "ItemsProxy", "SearchHistoryProxy", "TicketTierProxy",
+        "IronSourceProxy", "FyberProxy", "TapResearchProxy",
     ];
 
     private static readonly string[] Mediators = ["StageMediator", "AlertDialogMediator", "LoadingScreenDialogMediator"];

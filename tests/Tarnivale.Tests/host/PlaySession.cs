@@ -71,6 +71,22 @@ internal sealed class PlaySession : IDisposable
         return Run.Driver.Ui.Find("GameDetailsDialog");
     }
 
+    // A prize's tile in the catalog grid, while one shows it.
+    public GameObject? CatalogTile(Tarnivale.Net.ItemVO item) => Run.Driver.Ui.TryFind("CatalogDialog/ItemList")?
+        .GetComponentsInChildren<Tarnivale.Shop.ItemListItem>().FirstOrDefault(t => t.GameObject.ActiveInHierarchy && t.data?.id == item.id)?.GameObject;
+
+    // Clicks the prize's tile once the tab or list has settled, and waits for its details.
+    public void OpenFromCatalog(Tarnivale.Net.ItemVO item)
+    {
+        Pump(() => CatalogTile(item) != null, 20, "the tile of " + item.title);
+        App.Host.RunFor(0.5);
+        var tile = CatalogTile(item)!;
+        Assert.Null(Run.Driver.Ui.CheckHit(tile));
+        Run.Driver.Run(Run.Driver.Ui.ClickAt(Run.Driver.Ui.CenterOf(tile)));
+        Run.WaitUntilShown("PinButton");
+        App.Host.RunFor(ModalMediator.TRANSITION_TIME + 0.1);
+    }
+
     public StackerAutoPlayer StartBot()
     {
         var bot = new GameObject("Bot");

@@ -9,9 +9,10 @@ public sealed class RealtimeTests
 {
     private static WebSocketProxy Socket(AppHarness app) => app.Proxy<WebSocketProxy>(ProxyNames.WebSocketProxy);
 
+    // The channel's own subscriptions; other services (the video service) listen for pauses too.
     private static int PauseListeners(AppHarness app) =>
         (typeof(Scheduler).GetField("onApplicationPause", BindingFlags.NonPublic | BindingFlags.Instance)!
-            .GetValue(Scheduler.GetInstance()) as Delegate)?.GetInvocationList().Length ?? 0;
+            .GetValue(Scheduler.GetInstance()) as Delegate)?.GetInvocationList().Count(d => d.Target is WebSocketProxy) ?? 0;
 
     private static void ConnectAndJoin(AppHarness app, PhoenixTestServer server, string token = "tok-abc", string userId = "42")
     {

@@ -3,11 +3,13 @@ using Tarnivale.Core;
 using Tarnivale.Net;
 using Tarnivale.Shop;
 using Tarnivale.Tests.Host;
+using Tarnivale.UI;
 
 namespace Tarnivale.Tests.Shop;
 
-// A prize redeemed through the screens against the real server, clicked like a player: details, the form,
-// the server's address check, checkout, the success page; the server's balance, order and ledger agree.
+// A prize redeemed through the screens against the real server, clicked like a player: the catalog tab,
+// the prize's tile, details, the form, the server's address check, checkout, the success page; the
+// server's balance, order and ledger agree.
 public sealed class RedemptionEndToEndTests : IAsyncLifetime
 {
     private TestServer _server = null!;
@@ -48,9 +50,10 @@ public sealed class RedemptionEndToEndTests : IAsyncLifetime
         await _server.PostAsync($"/admin/users/{user.id}/adjust", new { tickets = item.tickets + 7 });
         s.Pump(() => Player().tickets == item.tickets + 7, 20, "the pushed ticket balance");
 
-        // The catalog opens a prize the same way.
-        app.Send(Notifications.SHOW_ITEM_DETAILS, item);
-        s.Run.WaitUntilShown("RedeemButton");
+        // The Prizes tab, then the prize's own tile, once the tab has slid in.
+        s.ClickIn(MainUIMediator.VIEW_NAME, "CatalogButton");
+        s.OpenFromCatalog(item);
+        Assert.Equal(item.title, s.Run.Text("TitleText"));
         s.ClickIn("ItemDetailsDialog", "RedeemButton");
         s.Run.WaitUntilShown("ReviewButton");
         if (string.IsNullOrEmpty(user.first_name)) TypeInto(s, "FirstNameField", "Dee");

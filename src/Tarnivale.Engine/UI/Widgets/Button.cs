@@ -19,14 +19,21 @@ public sealed class Button : Selectable, IPointerClickHandler
     public override void OnPointerDown(PointerEventData e)
     {
         base.OnPointerDown(e);
-        if (IsInteractable() && PressedScale != 1) Punch(PressedScale, 0.06f);
+        if (!IsInteractable() || PressedScale == 1) return;
+        _punched = true;
+        Punch(PressedScale, 0.06f);
     }
+
+    // A release before the press tween's first step finds the scale still at one; the press tween
+    // would then run on and leave the button shrunk.
+    private bool _punched;
 
     /// <inheritdoc />
     public override void OnPointerUp(PointerEventData e)
     {
         base.OnPointerUp(e);
-        if (PressedScale != 1 && Transform.LocalScale != Vector3.One) Punch(1, 0.12f);
+        if (PressedScale != 1 && (_punched || Transform.LocalScale != Vector3.One)) Punch(1, 0.12f);
+        _punched = false;
     }
 
     private void Punch(float scale, float seconds)

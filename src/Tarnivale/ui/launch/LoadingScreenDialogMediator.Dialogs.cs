@@ -10,6 +10,8 @@ public sealed partial class LoadingScreenDialogMediator
     // The dialogs made once "dialogs" has loaded, in this order.
     internal static readonly List<Func<IMediator>> DialogTable =
     [
+        // Before the main screen, whose first PLAY_MUSIC it must hear.
+        static () => new MainUIAudioMediator(),
         static () => new MainUIMediator(),
         static () => new Host.GameDetailsDialogMediator(),
         static () => new Host.GameOverDialogMediator(),

@@ -1,5 +1,6 @@
 using Tarnivale.Account;
 using Tarnivale.Core;
+using Tarnivale.Earn;
 using Tarnivale.Engine.UI;
 using Tarnivale.Services;
 using Tarnivale.Shop;

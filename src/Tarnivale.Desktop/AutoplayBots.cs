@@ -18,7 +18,17 @@ internal static class AutoplayBots
     public static Bot? Add(string game, GameObject host, SimulatedInput input) => game switch
     {
         "stacker" => host.AddComponent(new StackerAutoPlayer { input = input }) is var p ? new Bot(p, () => p.roundOver) : null,
-        "flapstack" => host.AddComponent(new FlapStackAutoPlayer { input = input }) is var f ? new Bot(f, () => f.roundOver) : null,
+        "flapstack" => host.AddComponent(new FlapStackAutoPlayer { input = input, snap = Snapper(host) }) is var f ? new Bot(f, () => f.roundOver) : null,
         _ => null,
     };
+
+    // With --screenshot FILE, a bot's pictures land beside FILE as FILE's name plus "-" and the moment.
+    private static Action<string>? Snapper(GameObject host)
+    {
+        if (host.GetComponent<AutoplayDriver>()?.screenshotPath is not { } path || host.World?.GetService<Engine.Automation.IScreenCapture>() is not { } capture)
+            return null;
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path)) ?? ".";
+        return moment => capture.RequestCapture(Path.Combine(dir, Path.GetFileNameWithoutExtension(path) + "-" + moment + ".png"),
+            error => { if (error != null) Console.Error.WriteLine("autoplay: picture " + moment + ": " + error); });
+    }
 }

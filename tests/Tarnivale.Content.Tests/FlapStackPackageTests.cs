@@ -22,6 +22,9 @@ public sealed class FlapStackPackageTests
         Assert.Equal(Block.Config.LR.Right, game.BlockParty.Config.RandomConfig.Max.Direction);
         Assert.NotEmpty(game.ScoreKeeper!.BonusTiers);
         Assert.NotNull(game.HUD?.RetryButton);
+        Assert.NotNull(game.HUD.StatsPanel);
+        Assert.NotNull(game.HUD.Logo);
+        Assert.NotNull(game.HUD.BeatItAnim);
         Assert.NotNull(game.HUD.CountDown?.DJ);
         Assert.NotNull(root.FindDeep("WaterCollider"));
         var dj = game.DJ!;

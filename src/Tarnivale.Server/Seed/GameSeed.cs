@@ -16,7 +16,9 @@ internal static class GameSeed
     [
         new("basketball", "Basketball", 2, 1, 100, 100, 1_000),
         new("skeeball", "Skee-Ball", 2, 0.1, 0, 0, 10_000),
-        new("flapstack", "Flap Stack", 2, 1, 100, 500, 5_000),
+        // Flap-stack's cap: in two minutes at most about 64 blocks come to rest (1.8 s apart after the first at
+        // 5.2 s), each worth at most 1 + 5 points, 363 in all with every landing perfect.
+        new("flapstack", "Flap Stack", 2, 1, 100, 500, 400),
         new("stacker", "Stacker", 3, 1, 250, 500, 1_000),
         new("otterbop", "Otter Bop", 2, 1, 60, 200, 1_000),
         new("gulp", "Gulp", 2, 1, 50, 100, 1_000),

@@ -1,7 +1,6 @@
 using Tarnivale.Engine.Automation;
 using Tarnivale.Engine.Input;
 using Tarnivale.Engine.Scene;
-using Tarnivale.Host;
 
 namespace Tarnivale.Games.FlapStack;
 
@@ -32,9 +31,16 @@ public sealed class FlapStackAutoPlayer : Behaviour
     private UiDriver? _ui;
     private IEnumerator<object?>? _click;
 
+    // Asked for a picture of the screen at the moments worth seeing ("start", "landings", "fall", "beat-it").
+    public Action<string>? snap;
+
+    private readonly HashSet<string> _snapped = new();
+    private float _snapWait;
+
     public int jumps { get; private set; }
 
-    public bool roundOver => FlapStackView.Find(World!)?.Game is IMiniGameRound { IsOver: true };
+    // Over once the score has gone to the app (the end stays on screen until then).
+    public bool roundOver => FlapStackView.Find(World!)?.Game is { Reported: true };
 
     protected override void LateUpdate()
     {
@@ -48,6 +54,7 @@ public sealed class FlapStackAutoPlayer : Behaviour
         _cooldown -= Time.UnscaledDeltaTime;
         var view = FlapStackView.Find(World!);
         if (view == null || roundOver) return;
+        if (snap != null) Pictures(view);
         if (view.RetryPanel != null)
         {
             // A moment to read it, as a person would, then Finish.
@@ -83,5 +90,27 @@ public sealed class FlapStackAutoPlayer : Behaviour
         // One jump per block: the next is judged afresh once the bird has landed.
         _watched = null;
         _seen.Clear();
+    }
+
+    private void Pictures(FlapStackView view)
+    {
+        var game = view.Game;
+        bool logoUp = game.HUD?.Logo is { Visibility: >= 1 };
+        bool beatIt = game.HUD?.BeatItAnim is { Visibility: >= 1 };
+        string? moment = game.CurrentState switch
+        {
+            GameMgr.GameState.Ready when logoUp => "start",
+            GameMgr.GameState.Playing when game.BlockParty?.BlockNumPlayerOn >= 3 && !view.Game.George!.IsJumping => "landings",
+            GameMgr.GameState.GameOver => "fall",
+            _ => null,
+        };
+        if (beatIt && !_snapped.Contains("landings")) moment = null;
+        if (beatIt) moment = "beat-it";
+        if (moment == null || _snapped.Contains(moment)) { _snapWait = 0; return; }
+        // A moment for the scene to settle (the camera's glide, the bird's landing), as a person would look.
+        if ((_snapWait += Time.UnscaledDeltaTime) < (moment == "fall" ? 1.0f : 0.3f)) return;
+        _snapped.Add(moment);
+        _snapWait = 0;
+        snap!(moment);
     }
 }

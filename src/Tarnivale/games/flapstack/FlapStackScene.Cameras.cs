@@ -6,7 +6,7 @@ namespace Tarnivale.Games.FlapStack;
 
 public static partial class FlapStackScene
 {
-    public const float StackCameraDistance = 24f;
+    public const float StackCameraDistance = 21f;
 
     private static CameraView BuildCameras(GameObject root, Player bird)
     {

@@ -12,7 +12,8 @@ public static partial class FlapStackScene
     private static HUDView BuildHud(GameObject root, AudioMgr dj)
     {
         var canvas = root.CreateChild("HUD");
-        Canvas.Setup(canvas, new Vector2(1080, 1920), 0.5f);
+        // Below the app's own canvases: its alerts ("Quit this game?") come over the game's display.
+        Canvas.Setup(canvas, new Vector2(1080, 1920), 0.5f).SortOrder = -1;
         var hud = new HUDView();
         var stats = Ui.Object(canvas, "StatsPanel").StretchHorizontally(1, 190, -40, 40).GameObject;
         var bar = Ui.Panel(stats, "Bar", FlapStackPalette.Panel.WithAlpha(0.82f), 44, shadow: true);
@@ -21,12 +22,13 @@ public static partial class FlapStackScene
         hud.Timer = Stat(stats, "Timer", "TIME", 0.5f, FlapStackPalette.Teal);
         hud.Jackpot = Stat(stats, "Jackpot", "JACKPOT", 0.82f, FlapStackPalette.Gold);
         stats.SetActive(false);
+        hud.StatsPanel = stats;
 
         var logo = Ui.Object(canvas, "Logo").Place(new Vector2(0.5f, 0.72f), new Vector2(1000, 420)).GameObject;
         logo.AddComponent(new CanvasGroup { BlocksRaycasts = false });
         Shadowed(logo, "Title", "FLAP STACK", 150, FlapStackPalette.Gold, new Vector2(0, 60));
         Shadowed(logo, "HowTo", HowToPlay, 56, FlapStackPalette.White, new Vector2(0, -110));
-        logo.AddComponent(new FlapStackPop { FadeSeconds = 0.4f });
+        hud.Logo = logo.AddComponent(new FlapStackPop { FadeSeconds = 0.4f });
 
         var countdown = Ui.Object(canvas, "CountDown").Place(new Vector2(0.5f, 0.62f), new Vector2(700, 400)).GameObject;
         countdown.AddComponent(new CanvasGroup { BlocksRaycasts = false });

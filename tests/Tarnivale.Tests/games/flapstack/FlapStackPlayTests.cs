@@ -160,4 +160,32 @@ public sealed class FlapStackPlayTests : IDisposable
         board.RunFor(3);
         Assert.Equal(2, board.DJ.SoundsPlayed.Count(s => s == AudioMgr.SFX.PlayerSplash));
     }
+
+    [Fact]
+    public void The_display_shows_the_title_then_counts_down_then_shows_score_clock_and_jackpot()
+    {
+        var board = new FlapStackBoard(_app, [Swing(8)], quickStart: false);
+        var hud = board.Hud;
+        Assert.Equal(GameState.Ready, board.Game.CurrentState);
+        Assert.Equal(FlapStackPop.ShowTrigger, hud.Logo!.LastTrigger);
+        Assert.False(hud.StatsPanel!.ActiveSelf);
+        Assert.Equal(("0", "120"), (hud.Score!.Text, hud.Timer!.Text));
+        Assert.Equal(AudioMgr.MusicFx.Intro, board.DJ.MusicPlaying);
+
+        board.RunFor(3.1);
+        Assert.Equal(GameState.CountDown, board.Game.CurrentState);
+        Assert.Equal(FlapStackPop.HideTrigger, hud.Logo.LastTrigger);
+        Assert.Equal("3", hud.CountDown!.Text);
+        board.RunFor(2);
+        Assert.Equal("1", hud.CountDown.Text);
+        board.RunFor(1);
+        Assert.Equal(GameState.Playing, board.Game.CurrentState);
+        Assert.Equal("GO", hud.CountDown.Text);
+        Assert.True(hud.StatsPanel.ActiveInHierarchy);
+        Assert.Equal(AudioMgr.MusicFx.InGame, board.DJ.MusicPlaying);
+        Assert.Equal([AudioMgr.SFX.Tick321, AudioMgr.SFX.Tick321, AudioMgr.SFX.Tick321, AudioMgr.SFX.Go],
+            board.DJ.SoundsPlayed.Where(s => s is AudioMgr.SFX.Tick321 or AudioMgr.SFX.Go));
+        board.RunFor(1);
+        Assert.Equal("", hud.CountDown.Text);
+    }
 }

@@ -85,7 +85,8 @@ public static partial class FlapStackScene
         template.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
         var models = new[] { "Crate", "Cooler", "Package" }.Select(n => template.CreateChild(n)).ToArray();
         var bonus = template.CreateChild("BonusText");
-        bonus.Transform.LocalPosition = new Vector3(0, BlockHeight * 0.5f + 0.6f, -BlockWidth / 2 - 0.2f);
+        // In front of the block and above the bird's head, where the camera sees it clear of both.
+        bonus.Transform.LocalPosition = new Vector3(0, BlockHeight * 0.5f + 1.9f, -BlockWidth / 2 - 0.6f);
         var effects = new Block.VfxTemplates
         {
             LandNormal = Effect(template, "LandNormal", 0),
@@ -93,7 +94,7 @@ public static partial class FlapStackScene
             LandBonus = Enumerable.Range(1, 5).Select(i => Effect(template, "LandBonus" + i, 1 + i)).ToArray(),
         };
         var block = template.AddComponent(new Block { BlockModels = models, EffectTemplates = effects, Path = manager.Config.Path });
-        block.Bonus = bonus.AddComponent(new TextMesh { Size = 0.9f, Color = FlapStackPalette.Gold });
+        block.Bonus = bonus.AddComponent(new TextMesh { Size = 1.3f, Color = FlapStackPalette.Gold });
         bonus.AddComponent(new FlapStackPop());
         manager.BlockTemplate = block;
         return blocks.AddComponent(manager);

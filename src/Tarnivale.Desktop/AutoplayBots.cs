@@ -18,7 +18,9 @@ internal static class AutoplayBots
     public static Bot? Add(string game, GameObject host, SimulatedInput input) => game switch
     {
         "stacker" => host.AddComponent(new StackerAutoPlayer { input = input }) is var p ? new Bot(p, () => p.roundOver) : null,
-        "flapstack" => host.AddComponent(new FlapStackAutoPlayer { input = input, snap = Snapper(host) }) is var f ? new Bot(f, () => f.roundOver) : null,
+        // Taking pictures, it lets a block knock the bird off after a dozen jumps, so they show a fall.
+        "flapstack" => Snapper(host) is var snap && host.AddComponent(new FlapStackAutoPlayer { input = input, snap = snap, jumpsToPlay = snap == null ? -1 : 12 }) is var f
+            ? new Bot(f, () => f.roundOver) : null,
         _ => null,
     };
 

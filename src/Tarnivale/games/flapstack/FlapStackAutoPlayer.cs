@@ -104,8 +104,8 @@ public sealed class FlapStackAutoPlayer : Behaviour
             GameMgr.GameState.GameOver => "fall",
             _ => null,
         };
-        if (beatIt && !_snapped.Contains("landings")) moment = null;
-        if (beatIt) moment = "beat-it";
+        // The first message after the landings picture, if the records earn one.
+        if (beatIt && _snapped.Contains("landings") && !_snapped.Contains("beat-it")) moment = "beat-it";
         if (moment == null || _snapped.Contains(moment)) { _snapWait = 0; return; }
         // A moment for the scene to settle (the camera's glide, the bird's landing), as a person would look.
         if ((_snapWait += Time.UnscaledDeltaTime) < (moment == "fall" ? 1.0f : 0.3f)) return;

@@ -9,7 +9,8 @@ internal static class PlayBench
     public static async Task Run(int seconds, int clients)
     {
         var dir = Path.Combine(Path.GetTempPath(), "tarnivale-bench-" + Guid.NewGuid().ToString("N"));
-        await using var server = await GameServer.StartAsync(new GameServerOptions { DataDir = dir });
+        // Each FINISH follows its START at once: measured is the money path, not the play-time refusal.
+        await using var server = await GameServer.StartAsync(new GameServerOptions { DataDir = dir, CheckShortestPlay = false });
         using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = clients * 2 });
         var client = new BenchClient(http, server.BaseUrl);
 

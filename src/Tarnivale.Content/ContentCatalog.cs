@@ -11,5 +11,6 @@ public static class ContentCatalog
         new SamplePackage(),
         new StackerPackage(),
         new FlapStackPackage(),
+        new WheelspinPackage(),
     ];
 }

@@ -28,7 +28,8 @@ public static class DesktopApp
         var dataDir = Path.GetFullPath(options.DataDir ?? AppInfo.DefaultDataFolder(options.ProductName));
         Directory.CreateDirectory(dataDir);
 
-        var settings = GameSettings.Load();
+        // The keys of a real server come from the operator's file, never from the source.
+        var settings = options.SettingsPath is { } overlay ? GameSettings.Load(File.ReadAllText(overlay)) : GameSettings.Load();
         settings.stage = Enum.Parse<GameSettings.ApiStage>(options.Stage);
         Log.Info($"Tarnivale {AppVersion} ({settings.version}), stage {settings.stage}, data in {dataDir}");
 
@@ -77,6 +78,7 @@ public static class DesktopApp
             : options.AutoplayGame != null ? new FixedAccountPrompt(AutoplayDriver.Account)
             : new DialogAccountPrompt();
         AppServices.Analytics = new HttpAnalyticsClient();
+        AppServices.Store = new LocalAppStore(Path.Combine(dataDir, LocalAppStore.FileName));
     }
 
     private static async Task<int> RunHeadlessAsync(World world, DesktopShell shell, DesktopOptions options, ScriptRunner? script)

@@ -11,6 +11,7 @@ public sealed record DesktopOptions
     public string? DataDir { get; init; }
     public string Stage { get; init; } = "development";
     public string? ServerUrl { get; init; }
+    public string? SettingsPath { get; init; }
     public string? Account { get; init; }
     public string? AutoplayGame { get; init; }
     public int AutoplayRounds { get; init; }
@@ -32,6 +33,7 @@ public sealed record DesktopOptions
           --data-dir DIR           where preferences, caches and downloads live
           --stage NAME             development (default), staging or production
           --server URL             use the game server at URL instead of starting one in-process
+          --settings FILE          lay a JSON file over the built-in settings (storeSigningKey, a stage's requestSalt, analyticsWriteKey, identity keys)
           --account EMAIL          sign in as this local account straight from the sign-in buttons
           --autoplay GAME[:ROUNDS] sign in and let the game's bot play ROUNDS rounds (default 1), printing each result
           --autoplay redeem        sign in, be granted tickets (development server), redeem the cheapest prize to a test address, print the order
@@ -87,6 +89,10 @@ public sealed record DesktopOptions
                     if (Value() is not { } u || !Uri.TryCreate(u, UriKind.Absolute, out var uri) || (uri.Scheme != "http" && uri.Scheme != "https"))
                         return Fail(out error, "--server needs an http:// or https:// address.");
                     o = o with { ServerUrl = u };
+                    break;
+                case "--settings":
+                    if (Value() is not { } file || !File.Exists(file)) return Fail(out error, "--settings needs an existing JSON file.");
+                    o = o with { SettingsPath = file };
                     break;
                 case "--account":
                     if (Value() is not { } a || !a.Contains('@') || a.StartsWith('@') || a.EndsWith('@') || a.Length > 254)

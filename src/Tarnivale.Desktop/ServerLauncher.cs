@@ -33,6 +33,11 @@ internal sealed class ServerLauncher : IAsyncDisposable
             Stage = "development",
             Salt = api.requestSalt,
             AnalyticsWriteKey = api.analyticsWriteKey,
+            StoreSigningKey = settings.storeSigningKey,
+            // Tokens the game makes itself must be the kind this server checks.
+            IdentitySigningKey = api.identitySigningKey is { Length: > 0 } key ? key : ServerDefaults.IdentitySigningKey,
+            IdentityIssuer = api.identityIssuer is { Length: > 0 } issuer ? issuer : ServerDefaults.IdentityIssuer,
+            IdentityAudience = api.identityAudience is { Length: > 0 } audience ? audience : ServerDefaults.IdentityAudience,
         });
         settings.PointStageAt(settings.stage, server.BaseUrl);
         Log.Info("Started the game server at " + server.BaseUrl);

@@ -42,6 +42,7 @@ public sealed class GameServer : IAsyncDisposable
 
     public static async Task<GameServer> StartAsync(GameServerOptions options, CancellationToken ct = default)
     {
+        ServerKeys.RefuseDefaultsInProduction(options);
         Directory.CreateDirectory(options.DataDir);
         Directory.CreateDirectory(options.ResolvedContentRoot);
         var db = new Database(Path.Combine(options.DataDir, "tarnivale.db"), options.TimeProvider);
@@ -89,11 +90,13 @@ public sealed class GameServer : IAsyncDisposable
             return;
         _stopped = true;
         _sweeper.Dispose();
-        foreach (var connection in _app.Services.GetRequiredService<ServerContext>().Hub.Connections)
+        var context = _app.Services.GetRequiredService<ServerContext>();
+        foreach (var connection in context.Hub.Connections)
             connection.Abort();
         using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(5));
         await _app.StopAsync(timeout.Token);
         await _app.DisposeAsync();
+        context.SignInsPerPlayer?.Dispose();
         await _db.DisposeAsync();
     }
 

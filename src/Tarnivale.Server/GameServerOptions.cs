@@ -15,7 +15,7 @@ public sealed class GameServerOptions
     /// <summary>Package folder; defaults to {DataDir}/content.</summary>
     public string? ContentRoot { get; init; }
 
-    /// <summary>Absolute base for picture addresses; defaults to the address the request came in on.</summary>
+    /// <summary>Absolute base for picture addresses; defaults to the bound address (never a request's Host header).</summary>
     public string? PublicUrl { get; init; }
 
     public string Salt { get; init; } = ServerDefaults.Salt;
@@ -34,6 +34,19 @@ public sealed class GameServerOptions
     public int IronSourceCallbackCeiling { get; init; } = ServerDefaults.IronSourceCallbackCeiling;
     public int FyberCallbackCeiling { get; init; } = ServerDefaults.FyberCallbackCeiling;
     public int TapResearchCallbackCeiling { get; init; } = ServerDefaults.TapResearchCallbackCeiling;
+
+    public string OperatorKey { get; init; } = ServerDefaults.OperatorKey;
+
+    /// <summary>
+    /// Refuse a FINISH that comes sooner after its START than the game's shortest possible play. Off only
+    /// where plays are simulated faster than the wall clock the server reads (test harnesses, benchmarks).
+    /// </summary>
+    public bool CheckShortestPlay { get; init; } = true;
+
+    /// <summary>Per player and per address; none means the stage's default (off in development, on elsewhere).</summary>
+    public RateLimits? RateLimits { get; init; }
+
+    public RateLimits? EffectiveRateLimits => RateLimits ?? (IsDevelopment ? null : RateLimits.Default);
 
     /// <summary>
     /// Accepted |client ticks − server ticks|. The client stamps local time in an unknown zone, so
@@ -54,6 +67,8 @@ public sealed class GameServerOptions
 
     /// <summary>Log below warning level; off keeps test output and benchmarks quiet.</summary>
     public bool VerboseLogging { get; init; }
+
+    public bool IsProduction => string.Equals(Stage, "production", StringComparison.OrdinalIgnoreCase);
 
     public bool IsDevelopment => string.Equals(Stage, "development", StringComparison.OrdinalIgnoreCase);
 

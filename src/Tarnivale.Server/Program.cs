@@ -1,3 +1,4 @@
+using Tarnivale.Server;
 using Tarnivale.Server.Hosting;
 
 // Standalone: dotnet run --project src/Tarnivale.Server -- --data-dir DIR [--urls http://127.0.0.1:PORT]
@@ -15,7 +16,19 @@ Console.CancelKeyPress += (_, e) =>
     stop.Cancel();
 };
 
-await using var server = await Standalone.StartAsync(options, stop.Token);
-Console.WriteLine($"Tarnivale server listening on {server.BaseUrl} (stage {options.Stage}, data {options.DataDir})");
-await server.WaitForShutdownAsync(stop.Token);
+GameServer server;
+try
+{
+    server = await Standalone.StartAsync(options, stop.Token);
+}
+catch (DefaultKeysException refused)
+{
+    Console.Error.WriteLine(refused.Message);
+    return 2;
+}
+await using (server)
+{
+    Console.WriteLine($"Tarnivale server listening on {server.BaseUrl} (stage {options.Stage}, data {options.DataDir})");
+    await server.WaitForShutdownAsync(stop.Token);
+}
 return 0;

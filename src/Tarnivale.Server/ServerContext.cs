@@ -19,16 +19,17 @@ internal sealed class ServerContext(GameServerOptions options, Database db, ILog
     public Manifests Manifests { get; } = new(options.ResolvedContentRoot);
     public GamePictureAddresses GamePictures { get; } = new(options.ResolvedContentRoot);
     public MaintenanceDocument Maintenance { get; } = new(Path.Combine(options.DataDir, "maintenance.json"));
+    public System.Threading.RateLimiting.PartitionedRateLimiter<string>? SignInsPerPlayer { get; } =
+        options.EffectiveRateLimits is { } limits ? Hosting.RequestLimits.SignInsPerPlayer(limits) : null;
 
     /// <summary>Set once Kestrel has bound; pushes use it to build picture addresses.</summary>
     public string BoundUrl { get; set; } = "http://127.0.0.1";
 
-    public string PublicBase(HttpContext? http)
-    {
-        if (Options.PublicUrl is { Length: > 0 } configured)
-            return configured.TrimEnd('/');
-        if (http is not null)
-            return $"{http.Request.Scheme}://{http.Request.Host}";
-        return BoundUrl.TrimEnd('/');
-    }
+    /// <summary>
+    /// The base of every picture address: the configured public address, else the bound one. Never the
+    /// request's Host header, which the caller writes: it would put the caller's address into answers,
+    /// pushes and stored snapshots that other players receive.
+    /// </summary>
+    public string PublicBase(HttpContext? http = null) =>
+        Options.PublicUrl is { Length: > 0 } configured ? configured.TrimEnd('/') : BoundUrl.TrimEnd('/');
 }

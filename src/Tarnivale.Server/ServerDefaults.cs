@@ -1,8 +1,9 @@
 namespace Tarnivale.Server;
 
 /// <summary>
-/// Defaults that the client's built-in settings share with the server. They are settings, not
-/// secrets of a real deployment: an operator replaces every one of them.
+/// Development defaults that the client's built-in settings share with the server. They are settings, not
+/// secrets of a real deployment: an operator replaces every one of them, and a production server refuses to
+/// start on any of them.
 /// </summary>
 public static class ServerDefaults
 {
@@ -18,4 +19,5 @@ public static class ServerDefaults
     public const int IronSourceCallbackCeiling = 1_000;
     public const int FyberCallbackCeiling = 1_000;
     public const int TapResearchCallbackCeiling = 200;
+    public const string OperatorKey = "tarnivale-dev-operator-key-change-me";
 }

@@ -11,8 +11,9 @@ public sealed class FaultyHttp(IHttpClient inner) : IHttpClient
 {
     private readonly List<Fault> _faults = new();
 
-    public sealed class Fault(string urlPart, int times, int status, string body)
+    public sealed class Fault(string urlPart, int times, int status, string body, bool reachesServer = false)
     {
+        public bool ReachesServer { get; } = reachesServer;
         public string UrlPart { get; } = urlPart;
         public int Remaining { get; set; } = times;
         public int Status { get; } = status;
@@ -28,6 +29,17 @@ public sealed class FaultyHttp(IHttpClient inner) : IHttpClient
         return f;
     }
 
+    /// <summary>
+    /// The next <paramref name="times"/> requests whose address contains <paramref name="urlPart"/> reach the
+    /// server, but their answers are lost on the way back, as when a connection drops after the server acted.
+    /// </summary>
+    public Fault LoseAnswer(string urlPart, int times)
+    {
+        var f = new Fault(urlPart, times, 0, "", reachesServer: true);
+        _faults.Add(f);
+        return f;
+    }
+
     public HttpOperation Send(HttpRequestData request)
     {
         var fault = _faults.FirstOrDefault(f => f.Remaining > 0 && request.Url.Contains(f.UrlPart, StringComparison.Ordinal));
@@ -35,6 +47,11 @@ public sealed class FaultyHttp(IHttpClient inner) : IHttpClient
         fault.Remaining--;
         fault.Hits++;
         var op = new HttpOperation();
+        if (fault.ReachesServer)
+        {
+            inner.Send(request).Completed += _ => op.Complete(HttpResponseData.NetworkError("answer lost by the test"));
+            return op;
+        }
         op.Complete(fault.Status == 0 ? HttpResponseData.NetworkError("dropped by the test") : new HttpResponseData(fault.Status, Encoding.UTF8.GetBytes(fault.Body)));
         return op;
     }

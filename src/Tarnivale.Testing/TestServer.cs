@@ -31,7 +31,11 @@ public sealed class TestServer : IAsyncDisposable
 
     public string BaseUrl => Server.BaseUrl;
 
-    public static async Task<TestServer> StartAsync(GameSettings settings)
+    /// <param name="checkShortestPlay">
+    /// Refuse a FINISH sooner than the game can be played. Off by default: the harness plays games in
+    /// simulated time, far faster than the wall clock the server reads.
+    /// </param>
+    public static async Task<TestServer> StartAsync(GameSettings settings, TimeProvider? time = null, bool checkShortestPlay = false)
     {
         var api = settings.currentAPIConfig!;
         var dir = Path.Combine(Path.GetTempPath(), "tarnivale-test-" + Guid.NewGuid().ToString("N")[..10]);
@@ -44,6 +48,8 @@ public sealed class TestServer : IAsyncDisposable
             Stage = "development",
             Salt = api.requestSalt,
             AnalyticsWriteKey = api.analyticsWriteKey,
+            CheckShortestPlay = checkShortestPlay,
+            TimeProvider = time ?? TimeProvider.System,
         });
         return new TestServer(server, dir);
     }

@@ -36,6 +36,8 @@ public sealed class AutoplayCarouselTests : IAsyncLifetime
             ContentRoot = content,
             Salt = settings.currentAPIConfig!.requestSalt,
             AnalyticsWriteKey = settings.currentAPIConfig.analyticsWriteKey,
+            // The bot plays in simulated time, faster than the wall clock the server reads.
+            CheckShortestPlay = false,
         });
     }
 

@@ -41,6 +41,8 @@ public sealed class CommandLineTests : IDisposable
     [InlineData(new[] { "--data-dir", "--headless" }, false)]
     [InlineData(new[] { "--autoplay", "stacker", "--headless", "--frames", "9" }, true)]
     [InlineData(new[] { "--autoplay", "stacker", "--gallery" }, false)]
+    [InlineData(new[] { "--settings", "no-such-settings.json" }, false)]
+    [InlineData(new[] { "--settings" }, false)]
     public void Options_parse_or_name_the_mistake(string[] args, bool ok)
     {
         var o = DesktopOptions.Parse(args, out var error);

@@ -78,6 +78,24 @@ public sealed class MoneyConcurrencyTests(ServerFixture fixture) : IClassFixture
     }
 
     [Fact]
+    public async Task Parallel_spins_of_the_wheel_give_one_prize()
+    {
+        var p = await Player.SignIn(fixture.Api);
+
+        var results = await Task.WhenAll(Enumerable.Range(0, Parallel).Select(_ => p.Send("POST", "/api/1/wheel")));
+
+        Assert.Single(results, r => r.Status == HttpStatusCode.OK);
+        Assert.All(results.Where(r => r.Status != HttpStatusCode.OK), r =>
+        {
+            Assert.Equal((HttpStatusCode)422, r.Status);
+            Assert.Equal("The wheel isn't ready yet.", r.FirstError);
+            Assert.InRange(r.Data!["wheel"]!["time_left_seconds"]!.GetValue<int>(), 86_300, 86_400);
+        });
+        Assert.Single((await p.Send("GET", "/api/1/user_products?unclaimed=true")).Data!["user_products"]!.AsArray());
+        await LedgerCheck.Consistent(p);
+    }
+
+    [Fact]
     public async Task Parallel_claims_of_one_reward_credit_once()
     {
         var p = await Player.SignIn(fixture.Api);

@@ -69,7 +69,7 @@ public sealed class RestartTests : IAsyncLifetime
             c.Open();
             using var version = c.CreateCommand();
             version.CommandText = "PRAGMA user_version";
-            Assert.Equal(4L, (long)version.ExecuteScalar()!);
+            Assert.Equal(5L, (long)version.ExecuteScalar()!);
             using var games = c.CreateCommand();
             games.CommandText = "SELECT COUNT(*) FROM games";
             Assert.Equal(7L, (long)games.ExecuteScalar()!);
@@ -93,17 +93,17 @@ public sealed class RestartTests : IAsyncLifetime
                 VALUES ('u_old1', 'google.com:old1', 'Old', 'OLD111', 5, 7, '2026-01-01T00:00:00Z', '2026-01-01T00:00:00Z'),
                        ('u_old2', 'google.com:old2', 'Older', 'OLD222', 5, 7, '2026-01-01T00:00:00Z', '2026-01-01T00:00:00Z');
                 INSERT INTO scores(user_id, game_id, play_id, score, day, created_at) VALUES
-                    ('u_old1', 'g_gulp', 'gr_a', 40, '2026-01-01', '2026-01-01T00:00:00Z'),
-                    ('u_old1', 'g_gulp', 'gr_b', 90, '2026-01-02', '2026-01-02T00:00:00Z'),
-                    ('u_old2', 'g_gulp', 'gr_c', 90, '2026-01-03', '2026-01-03T00:00:00Z');
+                    ('u_old1', 'g_gulp', 'gr_a', 20, '2026-01-01', '2026-01-01T00:00:00Z'),
+                    ('u_old1', 'g_gulp', 'gr_b', 45, '2026-01-02', '2026-01-02T00:00:00Z'),
+                    ('u_old2', 'g_gulp', 'gr_c', 45, '2026-01-03', '2026-01-03T00:00:00Z');
                 """;
             cmd.ExecuteNonQuery();
         }
 
-        await using var server = await GameServer.StartAsync(new GameServerOptions { DataDir = dir });
+        await using var server = await GameServer.StartAsync(new GameServerOptions { DataDir = dir, CheckShortestPlay = false });
         var p = await Player.SignIn(new ApiClient(server.BaseUrl));
         var play = (await p.Send("POST", "/api/1/games/", new { status = "start", game_id = "g_gulp" })).Response!["game_result"]!["id"]!.GetValue<string>();
-        await p.Send("POST", "/api/1/games/", new { status = "complete", game_result_id = play, score = 95 });
+        await p.Send("POST", "/api/1/games/", new { status = "complete", game_result_id = play, score = 48 });
         var board = await p.Send("GET", "/api/1/leaderboards?game_id=g_gulp");
 
         Assert.Equal(0, board.Response!["user_all_time"]!["rank"]!.GetValue<int>());
@@ -112,8 +112,8 @@ public sealed class RestartTests : IAsyncLifetime
         check.Open();
         using var q = check.CreateCommand();
         q.CommandText = "SELECT group_concat(user_id || ':' || score, ',') FROM (SELECT * FROM best_scores WHERE period = 'all' AND user_id LIKE 'u_old%' ORDER BY score DESC, seq)";
-        // Both old players' bests survive, the earlier 90 ahead of the later one.
-        Assert.Equal("u_old1:90,u_old2:90", q.ExecuteScalar());
+        // Both old players' bests survive, the earlier 45 ahead of the later one.
+        Assert.Equal("u_old1:45,u_old2:45", q.ExecuteScalar());
         await _fixture.RestartAsync();
     }
 }

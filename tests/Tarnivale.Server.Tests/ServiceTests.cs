@@ -137,7 +137,7 @@ public sealed class ServiceTests(ServerFixture fixture) : IClassFixture<ServerFi
 
 public sealed class ProductionFixture : ServerFixture
 {
-    protected override GameServerOptions Options() => new() { DataDir = DataDir, Stage = "production" };
+    protected override GameServerOptions Options() => ProductionKeys.Options(DataDir);
 }
 
 public sealed class ProductionStageTests(ProductionFixture fixture) : IClassFixture<ProductionFixture>
@@ -156,7 +156,8 @@ public sealed class ProductionStageTests(ProductionFixture fixture) : IClassFixt
     [Fact]
     public async Task Clearing_the_wheel_is_forbidden_but_sign_in_with_a_real_token_works()
     {
-        var idToken = new Identity.IdToken(ServerDefaults.IdentitySigningKey, ServerDefaults.IdentityIssuer, ServerDefaults.IdentityAudience)
+        var o = fixture.Server.Options;
+        var idToken = new Identity.IdToken(o.IdentitySigningKey, o.IdentityIssuer, o.IdentityAudience)
             .Issue(new Identity.SignInClaims("facebook.com", "fb-42", "f@example.com", "Fay", "Book", null), DateTimeOffset.UtcNow);
         var login = await fixture.Api.Send("POST", "/api/1/login/auth", new { input_token = idToken });
         Assert.Equal("fb-42", login.Data!["user"]!["fb_user_id"]!.GetValue<string>());
@@ -176,7 +177,7 @@ public sealed class ProductionStageTests(ProductionFixture fixture) : IClassFixt
         var r = await fixture.Api.Send("POST", "/api/1/login/auth", new { input_token = "x" }, sign: false, tweak: m =>
         {
             m.Headers.Add("system-time", ticks);
-            m.Headers.Add("req-id", ApiClient.Sign(ticks));
+            m.Headers.Add("req-id", ApiClient.Sign(ticks, fixture.Server.Options.Salt));
         });
         Assert.Equal(expected, r.Status);
     }

@@ -98,6 +98,7 @@ public sealed class ShopAndRewardTests(ServerFixture fixture) : IClassFixture<Se
         var r = await p.Send("POST", "/api/1/store_purchase", body);
         Assert.Equal((HttpStatusCode)422, r.Status);
         Assert.Equal("We couldn't verify this purchase.", r.FirstError);
+        Assert.Empty((await p.Send("GET", "/api/1/user_products")).Data!["user_products"]!.AsArray());
         // A refused purchase can be sent again once it verifies.
         body["app_store_product_id"] = "pack_small";
         body["receiptData"] = Receipts.Payload("tarnivale.tokens.small", tx);

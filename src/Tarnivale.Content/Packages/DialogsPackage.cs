@@ -23,6 +23,7 @@ public sealed class DialogsPackage : IPackageAuthor
         HistoryTemplates.AddTo(package);
         CatalogTemplates.AddTo(package);
         EarnTemplates.AddTo(package);
+        TokenTemplates.AddTo(package);
     }
 
     private sealed record Pictures(ImageData Panel, ImageData Token, ImageData Ticket);

@@ -24,7 +24,6 @@ public static partial class LaunchTemplates
     public static readonly (string Name, string Title, string Subtitle)[] TabPanels =
     [
         ("FriendZoneDialog", "Friends", "Share your code and both of you win."),
-        ("RewardsDialog", "Rewards", "Collect what you have earned."),
     ];
 
     // A full-screen root with a canvas group, inactive as every template starts.

@@ -21,6 +21,7 @@ internal static class AccountEndpoints
         var claims = call.Body.Text("input_token") is { Length: > 0 } token ? server.IdTokens.Validate(token, server.Clock.Now) : null;
         if (claims is null)
             throw new ApiException(401, "Sign-in failed");
+        Hosting.RequestLimits.TakeSignIn(call.Http, server, claims.Subject);
 
         var baseUrl = call.Base;
         return await server.Db.WriteAsync(c =>

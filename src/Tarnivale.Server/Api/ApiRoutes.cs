@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Microsoft.AspNetCore.Http.Features;
 
 namespace Tarnivale.Server.Api;
@@ -89,18 +88,6 @@ internal static class ApiRoutes
 
         var bytes = await BodyReader.ReadLimited(http, server.Options.MaxBodyBytes);
         var key = RequestKey.Of(http, reqId, bytes);
-        if (bytes.Length == 0)
-            return (RequestBody.Empty, key);
-        try
-        {
-            using var doc = JsonDocument.Parse(bytes);
-            if (doc.RootElement.ValueKind != JsonValueKind.Object)
-                throw ApiException.BadRequest();
-            return (new RequestBody(doc.RootElement.Clone()), key);
-        }
-        catch (JsonException)
-        {
-            throw ApiException.BadRequest();
-        }
+        return (RequestBody.Parse(bytes), key);
     }
 }

@@ -39,7 +39,12 @@ internal static class GameEndpoints
         {
             var playId = call.Body.RequiredText("game_result_id");
             var score = call.Body.Int("score") ?? throw ApiException.BadRequest("The field score is required.");
-            change = c => PlayStore.Finish(c, server.Clock, call.UserId, playId, score);
+            change = c =>
+            {
+                if (server.Options.CheckShortestPlay)
+                    ShortestPlay.Check(c, server.Clock, call.UserId, playId);
+                return PlayStore.Finish(c, server.Clock, call.UserId, playId, score);
+            };
         }
         else
         {

@@ -44,7 +44,10 @@ internal static class OrderEndpoints
     private static Envelope GameLog(ApiCall call)
     {
         var perPage = Math.Clamp(ParseInt(call.Query("results_per_page"), MaxPerPage), 1, MaxPerPage);
-        var page = Math.Max(1, ParseInt(call.Query("page"), 1));
+        // The offset is counted in 64 bits: a page past the end is empty, never page 1 again.
+        var page = call.Query("page") is { } text ? ParseInt(text, 0) : 1;
+        if (page < 1)
+            throw ApiException.BadRequest("The field page must be a whole number from 1.");
         var rows = call.Server.Db.Read(c => c.Query(
             "SELECT * FROM ledger WHERE user_id = $u ORDER BY seq DESC LIMIT $n OFFSET $o",
             r => (JsonNode?)new JsonObject
@@ -68,7 +71,7 @@ internal static class OrderEndpoints
                     ["previous_tokens"] = r.Int("previous_tokens"),
                 },
             },
-            ("$u", call.UserId), ("$n", perPage), ("$o", (page - 1) * perPage)));
+            ("$u", call.UserId), ("$n", perPage), ("$o", (page - 1L) * perPage)));
         return Envelope.Ok(new JsonObject { ["ledgers"] = new JsonArray([.. rows]) });
     }
 

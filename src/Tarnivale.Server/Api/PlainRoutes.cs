@@ -1,5 +1,3 @@
-using System.Text.Json;
-
 namespace Tarnivale.Server.Api;
 
 /// <summary>
@@ -33,19 +31,6 @@ internal static class PlainRoutes
     {
         if (!ApiRoutes.HasBody(http))
             return RequestBody.Empty;
-        var bytes = await BodyReader.ReadLimited(http, limit);
-        if (bytes.Length == 0)
-            return RequestBody.Empty;
-        try
-        {
-            using var doc = JsonDocument.Parse(bytes);
-            return doc.RootElement.ValueKind == JsonValueKind.Object
-                ? new RequestBody(doc.RootElement.Clone())
-                : throw ApiException.BadRequest();
-        }
-        catch (JsonException)
-        {
-            throw ApiException.BadRequest();
-        }
+        return RequestBody.Parse(await BodyReader.ReadLimited(http, limit));
     }
 }

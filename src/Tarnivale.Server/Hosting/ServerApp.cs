@@ -22,19 +22,29 @@ internal static class ServerApp
         builder.Logging.ClearProviders();
         builder.Logging.AddSimpleConsole(o => o.SingleLine = true);
         builder.Logging.SetMinimumLevel(options.VerboseLogging ? LogLevel.Information : LogLevel.Warning);
+        // The request lines carry the socket's bearer token in its query: not even verbose logs show them.
+        builder.Logging.AddFilter("Microsoft.AspNetCore.Hosting.Diagnostics", LogLevel.Warning);
         builder.WebHost.UseUrls(options.Urls.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
         builder.WebHost.ConfigureKestrel(k =>
         {
             // Routes enforce their own, smaller limits; this only stops runaway uploads early.
             k.Limits.MaxRequestBodySize = 1024 * 1024;
+            // The game sends a handful of short headers; a flood of them costs memory before any route runs.
+            k.Limits.MaxRequestHeadersTotalSize = 16 * 1024;
+            k.Limits.MaxRequestHeaderCount = 40;
+            k.Limits.MaxRequestLineSize = 8 * 1024;
             k.AddServerHeader = false;
         });
         builder.Services.Configure<KestrelServerOptions>(k => k.AllowSynchronousIO = false);
+        if (options.EffectiveRateLimits is { } limits)
+            builder.Services.AddRequestLimits(limits);
         builder.Services.AddSingleton(sp => context(sp.GetRequiredService<ILoggerFactory>().CreateLogger("Tarnivale.Server")));
 
         var app = builder.Build();
         app.Use(JsonErrors.Handle);
         app.Use(JsonErrors.CollapseSlashes);
+        if (options.EffectiveRateLimits is not null)
+            app.UseRateLimiter();
         app.UseWebSockets(new WebSocketOptions { KeepAliveInterval = TimeSpan.Zero });
         app.UseRouting();
 

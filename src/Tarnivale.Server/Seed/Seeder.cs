@@ -18,12 +18,16 @@ internal static class Seeder
             var g = GameSeed.Games[i];
             c.Exec("""
                 INSERT OR IGNORE INTO games(id, identifier, name, token_cost, tickets_per_point, jackpot_score, jackpot_reward,
-                                            max_score, tutorial_slides, position)
-                VALUES ($id, $ident, $name, $cost, $tpp, $js, $jr, $max, $slides, $pos)
+                                            max_score, tutorial_slides, position, min_play_ms)
+                VALUES ($id, $ident, $name, $cost, $tpp, $js, $jr, $max, $slides, $pos, $min)
                 """,
                 ("$id", GameSeed.IdFor(g.Identifier)), ("$ident", g.Identifier), ("$name", g.Name), ("$cost", g.TokenCost),
                 ("$tpp", g.TicketsPerPoint), ("$js", g.JackpotScore), ("$jr", g.JackpotReward), ("$max", g.MaxScore),
-                ("$slides", GameSeed.TutorialSlides), ("$pos", i));
+                ("$slides", GameSeed.TutorialSlides), ("$pos", i), ("$min", g.ShortestPlayMs));
+            // The cap and the shortest play follow the game's rules, which ship with the code: unlike the
+            // prices an operator edits, they are brought up to date on every start.
+            c.Exec("UPDATE games SET max_score = $max, min_play_ms = $min WHERE identifier = $ident",
+                ("$max", g.MaxScore), ("$min", g.ShortestPlayMs), ("$ident", g.Identifier));
         }
 
         var position = 0;

@@ -14,6 +14,7 @@ internal static class Migrations
         Schema.V2,
         Schema.V3,
         Schema.V4,
+        Schema.V5,
     ];
 
     public static void Apply(SqliteConnection c)

@@ -46,7 +46,7 @@ internal static class OrderStore
         return id;
     }
 
-    /// <summary>Moves an order along; a cancellation refunds its tickets once.</summary>
+    /// <summary>Moves an order along; the first cancellation refunds its tickets, and no later one.</summary>
     public static string SetStatus(SqliteConnection c, ServerClock clock, string id, string status,
         string? carrier, string? trackingNumber, string? trackingUrl)
     {
@@ -55,13 +55,16 @@ internal static class OrderStore
         // The player's app opens this address in the system browser: only a web address may be stored.
         if (!string.IsNullOrEmpty(trackingUrl) && !IsWebAddress(trackingUrl))
             throw ApiException.BadRequest("The tracking address must be an http or https address.");
-        var order = c.QuerySingle("SELECT user_id, status, tickets_debited, item_json FROM orders WHERE id = $id",
-            r => new { UserId = r.GetString(0), Status = r.GetString(1), Tickets = r.GetInt32(2), Item = r.GetString(3) }, ("$id", id))
+        var order = c.QuerySingle("SELECT user_id, refunded, tickets_debited, item_json FROM orders WHERE id = $id",
+            r => new { UserId = r.GetString(0), Refunded = r.GetInt32(1) != 0, Tickets = r.GetInt32(2), Item = r.GetString(3) }, ("$id", id))
             ?? throw ApiException.NotFound("Order not found");
-        if (status == "cancelled" && order.Status != "cancelled")
+        // Remembered on the order, not read from its current status: an order moved out of "cancelled"
+        // and back again must not pay its tickets twice.
+        if (status == "cancelled" && !order.Refunded)
         {
             var title = JsonNode.Parse(order.Item)?["title"]?.GetValue<string>();
             Ledger.Apply(c, clock, order.UserId, 0, order.Tickets, "redemption_refund", title, null);
+            c.Exec("UPDATE orders SET refunded = 1 WHERE id = $id", ("$id", id));
         }
         c.Exec("""
             UPDATE orders SET status = $s, carrier = COALESCE($c, carrier), tracking_number = COALESCE($n, tracking_number),

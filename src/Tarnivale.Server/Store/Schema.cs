@@ -224,4 +224,12 @@ internal static class Schema
             item_id TEXT NOT NULL REFERENCES items(id),
             PRIMARY KEY (word, item_id)) WITHOUT ROWID;
         """;
+
+    // Each game's shortest possible play; a refund remembered per order, whatever its later statuses.
+    // Orders cancelled before this step were refunded when they were cancelled.
+    public const string V5 = """
+        ALTER TABLE games ADD COLUMN min_play_ms INTEGER NOT NULL DEFAULT 0;
+        ALTER TABLE orders ADD COLUMN refunded INTEGER NOT NULL DEFAULT 0;
+        UPDATE orders SET refunded = 1 WHERE status = 'cancelled';
+        """;
 }

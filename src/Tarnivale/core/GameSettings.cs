@@ -21,6 +21,11 @@ public sealed class GameSettings
         public string maintenanceCheckUrl = "";
         // Shared with the game server to sign request bodies; a setting, never a literal in code.
         public string requestSalt = "";
+        // The sign-in stand-in's token key, issuer and audience, shared with the game server. Empty: ask the
+        // development server's stand-in for each token (a production server does not offer it).
+        public string identitySigningKey = "";
+        public string identityIssuer = "";
+        public string identityAudience = "";
     }
 
     public sealed class PlatformSettings
@@ -38,6 +43,8 @@ public sealed class GameSettings
     public ApiSettings production = new();
     public PlatformSettings android = new();
     public PlatformSettings ios = new();
+    // The store stand-in's receipt key; the game server checks receipts with the same one. Never logged.
+    public string storeSigningKey = "tarnivale-dev-store-signing-key-change-me";
 
     // The stage's settings; none for a stage value outside the three.
     public ApiSettings? currentAPIConfig => stage switch
@@ -59,6 +66,29 @@ public sealed class GameSettings
     public static void Use(GameSettings? settings) => AppCore.Current.Set(settings);
 
     public static GameSettings Load() => Parse(BuiltInResources.LoadText("GameSettings"));
+
+    // The built-in settings with an operator's file laid over them: its objects merge key by key, its
+    // other values replace. How a build gets the keys of a real server without them living in the source.
+    public static GameSettings Load(string overlayJson)
+    {
+        var options = new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+        var baseNode = System.Text.Json.Nodes.JsonNode.Parse(BuiltInResources.LoadText("GameSettings"), documentOptions: options)!.AsObject();
+        if (System.Text.Json.Nodes.JsonNode.Parse(overlayJson, documentOptions: options) is not System.Text.Json.Nodes.JsonObject overlay)
+            throw new InvalidDataException("The settings file must hold one JSON object.");
+        Merge(baseNode, overlay);
+        return Parse(baseNode.ToJsonString());
+    }
+
+    private static void Merge(System.Text.Json.Nodes.JsonObject into, System.Text.Json.Nodes.JsonObject from)
+    {
+        foreach (var (key, value) in from.ToList())
+        {
+            if (value is System.Text.Json.Nodes.JsonObject child && into[key] is System.Text.Json.Nodes.JsonObject existing)
+                Merge(existing, child);
+            else
+                into[key] = value?.DeepClone();
+        }
+    }
 
     public static GameSettings Parse(string json) =>
         JsonSerializer.Deserialize<GameSettings>(json, JsonOptions) ?? throw new InvalidDataException("GameSettings is empty.");

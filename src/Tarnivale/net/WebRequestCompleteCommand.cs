@@ -12,7 +12,9 @@ public sealed class WebRequestCompleteCommand : MacroCommand
         AddGuarded<HandleLoginCommand>();
         AddGuarded<HandleUserFetchCommand>();
         AddGuarded<HandleStartMiniGameCommand>();
+        AddGuarded<Shop.HandleSaveAppStoreProductCommand>();
         AddGuarded<Shop.HandleGetGameLogCommand>();
+        AddGuarded<Earn.Wheel.HandleSpinWheelCommand>();
         AddGuarded<HandleGetLocalizationsCommand>();
         AddGuarded<HandleGetLeaderboardCommand>();
         AddGuarded<HandleGetMaintenanceStatusCommand>();

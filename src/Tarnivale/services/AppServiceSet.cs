@@ -12,6 +12,7 @@ public sealed class AppServiceSet
     public IRewardedAdService RewardedAds { get; set; } = new SimulatedRewardedAdService();
     public IOfferWallService OfferWall { get; set; } = new SimulatedOfferWallService();
     public ISurveyService Surveys { get; set; } = new SimulatedSurveyService();
+    public IAppStore Store { get; set; } = new LocalAppStore();
 
     // Asked whenever a provider wants the player to pick an account; the desktop puts its dialog here.
     public IAccountPrompt AccountPrompt { get; set; } = new DefaultAccountPrompt();

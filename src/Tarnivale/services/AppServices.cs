@@ -15,6 +15,7 @@ public static class AppServices
     public static IRewardedAdService RewardedAds { get => Current.RewardedAds; set => Current.RewardedAds = value; }
     public static IOfferWallService OfferWall { get => Current.OfferWall; set => Current.OfferWall = value; }
     public static ISurveyService Surveys { get => Current.Surveys; set => Current.Surveys = value; }
+    public static IAppStore Store { get => Current.Store; set => Current.Store = value; }
 
     // Asked whenever a provider wants the player to pick an account; the desktop puts its dialog here.
     public static IAccountPrompt AccountPrompt { get => Current.AccountPrompt; set => Current.AccountPrompt = value; }

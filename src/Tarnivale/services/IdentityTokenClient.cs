@@ -7,7 +7,8 @@ using Tarnivale.Engine.Platform.Http;
 
 namespace Tarnivale.Services;
 
-// Asks the game server's identity stand-in for a signed ID token for a local account.
+// Asks the game server's identity stand-in for a signed ID token for a local account, or makes the
+// token itself under the stage's token key when one is set.
 public sealed class IdentityTokenClient
 {
     public const string Route = "/dev/auth/token";
@@ -15,8 +16,14 @@ public sealed class IdentityTokenClient
     // Where the stand-in lives; the stage's REST base unless set.
     public Func<string?> BaseUrl { get; set; } = () => GameSettings.Instance.currentAPIConfig?.url;
 
+    // The stage's own token key, when the operator gave one: the token is then made here.
+    public Func<GameSettings.ApiSettings?> Settings { get; set; } = () => GameSettings.Instance.currentAPIConfig;
+
     public SignInTask<string> RequestIdToken(LocalAccount account)
     {
+        if (Settings() is { identitySigningKey.Length: > 0 } api)
+            return SignInTask<string>.Done(LocalIdTokens.Issue(account, api.identitySigningKey, api.identityIssuer, api.identityAudience,
+                World.RequireCurrent.Clock.UtcNow));
         var task = new SignInTask<string>();
         var baseUrl = BaseUrl()?.TrimEnd('/');
         if (string.IsNullOrEmpty(baseUrl))

@@ -14,7 +14,8 @@ public sealed record ApiResponse(HttpStatusCode Status, JsonObject Body, string 
 }
 
 /// <summary>Talks to the server the way the game client does: signed bodies, bearer token, JSON envelope.</summary>
-public sealed class ApiClient(string baseUrl)
+/// <param name="salt">The server's request salt; the development default unless the server was given another.</param>
+public sealed class ApiClient(string baseUrl, string salt = ApiClient.Salt)
 {
     public const string Salt = ServerDefaults.Salt;
 
@@ -61,7 +62,7 @@ public sealed class ApiClient(string baseUrl)
         {
             var ticks = systemTime ?? NewStamp();
             request.Headers.Add("system-time", ticks);
-            request.Headers.Add("req-id", Sign(ticks));
+            request.Headers.Add("req-id", Sign(ticks, salt));
         }
         tweak?.Invoke(request);
         return Read(request);

@@ -9,19 +9,20 @@ public class ServerFixture : IAsyncLifetime
 
     public ApiClient Api { get; private set; } = null!;
 
-    protected virtual GameServerOptions Options() => new() { DataDir = DataDir };
+    // Tests play a game in milliseconds; the shortest-play check has its own fixture.
+    protected virtual GameServerOptions Options() => new() { DataDir = DataDir, CheckShortestPlay = false };
 
     public virtual async Task InitializeAsync()
     {
         Server = await GameServer.StartAsync(Options());
-        Api = new ApiClient(Server.BaseUrl);
+        Api = new ApiClient(Server.BaseUrl, Server.Options.Salt);
     }
 
     public async Task RestartAsync()
     {
         await Server.DisposeAsync();
         Server = await GameServer.StartAsync(Options());
-        Api = new ApiClient(Server.BaseUrl);
+        Api = new ApiClient(Server.BaseUrl, Server.Options.Salt);
     }
 
     public virtual async Task DisposeAsync()

@@ -14,5 +14,5 @@ public sealed class WarpClockFixture : ServerFixture
 {
     public WarpClock Clock { get; } = new();
 
-    protected override GameServerOptions Options() => new() { DataDir = DataDir, TimeProvider = Clock };
+    protected override GameServerOptions Options() => new() { DataDir = DataDir, TimeProvider = Clock, CheckShortestPlay = false };
 }

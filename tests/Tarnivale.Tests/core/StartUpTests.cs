@@ -17,9 +17,10 @@ public sealed class StartUpTests : IDisposable
         "OauthLoginCommand", "UserLoginCommand", "UserFetchCommand", "LogoutCommand", "GetLeaderboardCommand",
         "WebRequestCompleteCommand", "ShowMiniGameCommand", "HideMinigameCommand", "GetMiniGamesCommand", "StartMiniGameCommand",
         "FinishMiniGameCommand", "SpinWheelCommand", "ClearSpinWheelCommand", "GetUserProductsCommand", "GetFeaturedItemsCommand",
-        "SearchItemsCommand", "ClaimUserProductCommand", "GetAppStoreProductsCommand", "SaveAppStoreProductCommand", "GetGameLogCommand",
+        "SearchItemsCommand", "ClaimUserProductCommand", "GetAppStoreProductsCommand", "PurchaseAppStoreProductCommand", "SaveAppStoreProductCommand", "GetGameLogCommand",
         "GetOrderHistoryCommand", "SeedProxiesCommand", "GetUserByFriendCodeCommand", "SubmitFriendCodeCommand", "ValidateAddressCommand",
         "UpdateUserDataCommand", "UpdateNotificationsCommand", "RedeemItemCommand", "GetLocalizationsCommand",
+        "ShowWheelGameCommand",
         "ShowIronSourceVideoCommand", "ShowIronSourceOfferWallCommand", "ShowFyberOfferWallCommand", "TakeTapResearchSurveyCommand",
     ];
 

@@ -12,7 +12,8 @@ public sealed class GameServerFixture : IAsyncLifetime
 
     public GameServer Server { get; private set; } = null!;
 
-    public async Task InitializeAsync() => Server = await GameServer.StartAsync(new GameServerOptions { DataDir = _dataDir });
+    // The tests finish a play as soon as it starts, far sooner than any game can be played.
+    public async Task InitializeAsync() => Server = await GameServer.StartAsync(new GameServerOptions { DataDir = _dataDir, CheckShortestPlay = false });
 
     // A sign-in token from the server's identity stand-in, as the sign-in service would hand the app.
     public async Task<string> IdToken(string uid)

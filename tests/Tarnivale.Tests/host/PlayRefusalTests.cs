@@ -72,4 +72,29 @@ public sealed class PlayRefusalTests : IAsyncLifetime
         if (!s.MainScreenUsable()) s.ClickIn("GameDetailsDialog", "BackButton");
         s.Pump(s.MainScreenUsable, 10, "the main screen");
     }
+
+    [Fact]
+    public async Task A_finish_sooner_than_the_game_can_be_played_ends_on_the_oops_alert_and_the_main_screen()
+    {
+        // The bot's round takes a few simulated seconds and far less wall time than Stacker's shortest play.
+        await using var strict = await TestServer.StartAsync(GameSettings.Load(), checkShortestPlay: true);
+        using var s = new PlaySession(strict, _dir, "too.quick@example.com");
+        var app = s.App;
+        s.OpenDetails();
+        s.ClickIn("GameDetailsDialog", "PlayButton");
+        app.PumpUntilSent(Notifications.MINI_GAME_LOADED);
+        var tickets = app.Facade.RetrieveProxy<Tarnivale.Account.UserProxy>(ProxyNames.UserProxy)!.user.tickets;
+        var bot = s.StartBot();
+        s.Pump(() => bot.roundOver, 120, "the round");
+
+        var alert = s.WaitForAlert();
+        Assert.Equal(GameOverDialogMediator.OOPS_TITLE, alert.header);
+        var finish = app.Sent.Where(n => n.Name == Notifications.WEB_REQUEST_FAILURE).Select(n => n.Body)
+            .OfType<Tarnivale.Net.WebRequestVO>().Single(r => r.name == Tarnivale.Net.WebRequests.FINISH_MINIGAME);
+        Assert.Equal((422, "That game ended too soon to count."), (finish.responseCode, finish.firstError));
+        s.Run.Click("Button1");
+        s.Pump(s.MainScreenUsable, 10, "the main screen");
+        Assert.Null(s.GameScene);
+        Assert.Equal(tickets, app.Facade.RetrieveProxy<Tarnivale.Account.UserProxy>(ProxyNames.UserProxy)!.user.tickets);
+    }
 }

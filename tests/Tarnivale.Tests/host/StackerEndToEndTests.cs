@@ -24,6 +24,8 @@ public sealed class StackerEndToEndTests : IAsyncLifetime
             DataDir = _dir,
             Salt = settings.currentAPIConfig!.requestSalt,
             AnalyticsWriteKey = settings.currentAPIConfig.analyticsWriteKey,
+            // The bot plays the round in simulated time, faster than the wall clock the server reads.
+            CheckShortestPlay = false,
         });
         settings.PointStageAt(settings.stage, _server.BaseUrl);
         _app = new AppHarness(settings: settings).Boot();

@@ -3,7 +3,6 @@ using Tarnivale.Core;
 using Tarnivale.Host;
 using Tarnivale.Net;
 using Tarnivale.Services;
-using Tarnivale.Shop;
 
 namespace Tarnivale.Tests.Net;
 

@@ -2,6 +2,7 @@ using Tarnivale.Account;
 using Tarnivale.Core;
 using Tarnivale.Host;
 using Tarnivale.Net;
+using Tarnivale.Services;
 using Tarnivale.Shop;
 
 namespace Tarnivale.Tests.Net;

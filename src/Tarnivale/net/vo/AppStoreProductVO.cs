@@ -1,4 +1,4 @@
-using Tarnivale.Shop;
+using Tarnivale.Services;
 
 namespace Tarnivale.Net;
 

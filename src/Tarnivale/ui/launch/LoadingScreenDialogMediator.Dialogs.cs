@@ -25,6 +25,7 @@ public sealed partial class LoadingScreenDialogMediator
         static () => new Shop.ItemDetailsDialogMediator(),
         static () => new Shop.ShippingDialogMediator(),
         static () => new Shop.CheckoutDialogMediator(),
+        static () => new Shop.IapDialogMediator(),
     ];
 
     private void CreateDialogs()

@@ -9,7 +9,7 @@ namespace Tarnivale.Tests.Earn;
 
 // A signed-in player watches the simulated video from the earn tab against the real server: the video's
 // postback creates the reward on the server, and the app learns of it only from its channel.
-public sealed class EarnEndToEndTests : IAsyncLifetime
+public sealed class OfferEndToEndTests : IAsyncLifetime
 {
     private TestServer _server = null!;
     private LaunchApp _run = null!;
@@ -55,6 +55,8 @@ public sealed class EarnEndToEndTests : IAsyncLifetime
         int sentBefore = _run.App.Sent.Count;
         _run.Click("ClaimRewardButton");
         _run.App.PumpUntil(() => rewards.userProducts?.Any(p => p.product?.id == SimulatedRewardedAdService.PROVIDER) == true, 20, "the reward");
+        // The push can overtake the postback's own answer: both come back on their own connections.
+        _run.App.PumpUntil(() => ads.Postback.Answers.Count > 0, 20, "the postback's answer");
 
         var reward = rewards.userProducts!.Single(p => p.product?.id == SimulatedRewardedAdService.PROVIDER);
         Assert.Equal(ads.VideoReward, reward.product!.amount);

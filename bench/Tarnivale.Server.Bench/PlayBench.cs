@@ -3,10 +3,14 @@ using System.Text.Json.Nodes;
 
 namespace Tarnivale.Server.Bench;
 
-/// <summary>START+FINISH pairs against a bare JSON route of the same server, same run, same client count.</summary>
+/// <summary>
+/// Money requests (START and FINISH, each counted) against a bare endpoint answering a signed JSON
+/// POST of the same size: same load generator, same client count, rounds taken in turn so that load
+/// from elsewhere on the machine falls on both alike. Also watches the write-ahead log's size.
+/// </summary>
 internal static class PlayBench
 {
-    public static async Task Run(int seconds, int clients)
+    public static async Task Run(int seconds, int clients, int rounds = 5)
     {
         var dir = Path.Combine(Path.GetTempPath(), "tarnivale-bench-" + Guid.NewGuid().ToString("N"));
         // Each FINISH follows its START at once: measured is the money path, not the play-time refusal.
@@ -17,34 +21,51 @@ internal static class PlayBench
         var players = await Task.WhenAll(Enumerable.Range(0, clients).Select(async i =>
         {
             var (token, userId) = await client.SignIn("bench-" + i);
-            await client.Send(HttpMethod.Post, $"/admin/users/{userId}/adjust", new JsonObject { ["tokens"] = 10_000_000 });
+            await client.Send(HttpMethod.Post, $"/admin/users/{userId}/adjust", new JsonObject { ["tokens"] = 1_000_000_000 });
             return token;
         }));
+        var startSize = (await client.Send(HttpMethod.Post, "/api/1/games/", StartBody(), players[0])).ToJsonString().Length;
+        await using var bare = await BareEndpoint.StartAsync(startSize);
+        var bareClient = new BenchClient(http, bare.BaseUrl);
 
+        var wal = new WalWatch(Path.Combine(dir, "tarnivale.db-wal"));
+        var slice = TimeSpan.FromSeconds(seconds);
         // Warm both paths (JIT, pools, SQLite page cache) before measuring.
-        await Measure(TimeSpan.FromSeconds(1), clients, _ => client.Send(HttpMethod.Get, "/api/1/ping"));
-        await Measure(TimeSpan.FromSeconds(1), clients, i => Pair(client, players[i], null));
+        await Measure(TimeSpan.FromSeconds(1), clients, (i, l) => Bare(bareClient, players[i], l));
+        await Measure(TimeSpan.FromSeconds(1), clients, (i, l) => Pair(client, players[i], l));
+        var bareRuns = new List<Result>();
+        var moneyRuns = new List<Result>();
+        for (var round = 0; round < rounds; round++)
+        {
+            bareRuns.Add(await Measure(slice, clients, (i, l) => Bare(bareClient, players[i], l)));
+            moneyRuns.Add(await Measure(slice, clients, (i, l) => Pair(client, players[i], l)));
+        }
+        wal.Dispose();
 
-        var bare = await Measure(TimeSpan.FromSeconds(seconds), clients, _ => client.Send(HttpMethod.Get, "/api/1/ping"));
-        var single = new List<double>[clients];
-        for (var i = 0; i < clients; i++)
-            single[i] = [];
-        var pairs = await Measure(TimeSpan.FromSeconds(seconds), clients, i => Pair(client, players[i], single[i]));
-
-        var requestLatencies = single.SelectMany(l => l).Order().ToArray();
-        Console.WriteLine($"plays: {clients} concurrent clients, {seconds} s per phase, loopback");
-        Console.WriteLine($"  bare JSON GET /api/1/ping   {bare.Rate,10:N0} req/s   p50 {bare.P(50),6:N2} ms   p99 {bare.P(99),6:N2} ms");
-        Console.WriteLine($"  START+FINISH pairs          {pairs.Rate,10:N0} pairs/s ({pairs.Rate * 2:N0} req/s)   pair p50 {pairs.P(50):N2} ms   pair p99 {pairs.P(99):N2} ms");
-        Console.WriteLine($"  single START/FINISH request p50 {Pct(requestLatencies, 50):N2} ms   p99 {Pct(requestLatencies, 99):N2} ms");
-        Console.WriteLine($"  ratio pairs/s : bare req/s  {pairs.Rate / bare.Rate:N3}   (requests : requests {pairs.Rate * 2 / bare.Rate:N3})");
+        var bareAll = Result.Merge(bareRuns);
+        var money = Result.Merge(moneyRuns);
+        Console.WriteLine($"money: {clients} clients, {rounds} interleaved rounds of {seconds} s each, loopback, answer {startSize} bytes");
+        Console.WriteLine($"  bare signed JSON POST  {bareAll.Rate,9:N0} req/s   p50 {bareAll.P(50),6:N2} ms   p99 {bareAll.P(99),6:N2} ms   rounds {Rates(bareRuns)}");
+        Console.WriteLine($"  START+FINISH requests  {money.Rate,9:N0} req/s   p50 {money.P(50),6:N2} ms   p99 {money.P(99),6:N2} ms   rounds {Rates(moneyRuns)}");
+        Console.WriteLine($"  ratio money : bare     {money.Rate / bareAll.Rate:N3}   ({money.Rate / 2:N0} plays/s)");
+        Console.WriteLine($"  write-ahead log        max {wal.MaxBytes / 1048576.0:N1} MB over the run; database {new FileInfo(Path.Combine(dir, "tarnivale.db")).Length / 1048576.0:N1} MB");
         await server.StopAsync();
         Directory.Delete(dir, recursive: true);
     }
 
-    private static async Task Pair(BenchClient client, string token, List<double>? latencies)
+    private static JsonObject StartBody() => new() { ["status"] = "start", ["game_id"] = "g_basketball" };
+
+    private static async Task Bare(BenchClient client, string token, List<double> latencies)
     {
         var t0 = Stopwatch.GetTimestamp();
-        var start = await client.Send(HttpMethod.Post, "/api/1/games/", new JsonObject { ["status"] = "start", ["game_id"] = "g_basketball" }, token);
+        await client.Send(HttpMethod.Post, "/api/1/games/", StartBody(), token);
+        latencies.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+    }
+
+    private static async Task Pair(BenchClient client, string token, List<double> latencies)
+    {
+        var t0 = Stopwatch.GetTimestamp();
+        var start = await client.Send(HttpMethod.Post, "/api/1/games/", StartBody(), token);
         var t1 = Stopwatch.GetTimestamp();
         await client.Send(HttpMethod.Post, "/api/1/games/", new JsonObject
         {
@@ -52,12 +73,11 @@ internal static class PlayBench
             ["game_result_id"] = start["response"]!["game_result"]!["id"]!.GetValue<string>(),
             ["score"] = 42,
         }, token);
-        var t2 = Stopwatch.GetTimestamp();
-        latencies?.Add(Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds);
-        latencies?.Add(Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds);
+        latencies.Add(Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds);
+        latencies.Add(Stopwatch.GetElapsedTime(t1).TotalMilliseconds);
     }
 
-    private static async Task<Result> Measure(TimeSpan duration, int clients, Func<int, Task> operation)
+    private static async Task<Result> Measure(TimeSpan duration, int clients, Func<int, List<double>, Task> operation)
     {
         var latencies = new List<double>[clients];
         var clock = Stopwatch.StartNew();
@@ -65,20 +85,45 @@ internal static class PlayBench
         {
             var mine = latencies[i] = [];
             while (clock.Elapsed < duration)
-            {
-                var t = Stopwatch.GetTimestamp();
-                await operation(i);
-                mine.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
-            }
+                await operation(i, mine);
         }));
-        var all = latencies.SelectMany(l => l).Order().ToArray();
-        return new Result(all.Length / clock.Elapsed.TotalSeconds, all);
+        var elapsed = clock.Elapsed.TotalSeconds;
+        return new Result(latencies.Sum(l => l.Count), elapsed, [.. latencies.SelectMany(l => l)]);
     }
 
-    private static double Pct(double[] sorted, int p) => sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, sorted.Length * p / 100)];
+    private static string Rates(List<Result> runs) => string.Join(" ", runs.Select(r => (r.Count / r.Seconds).ToString("N0")));
 
-    private sealed record Result(double Rate, double[] Sorted)
+    private sealed record Result(long Count, double Seconds, double[] Latencies)
     {
-        public double P(int p) => Pct(Sorted, p);
+        private double[]? _sorted;
+
+        public double Rate => Count / Seconds;
+
+        public double P(int p)
+        {
+            _sorted ??= [.. Latencies.Order()];
+            return _sorted.Length == 0 ? 0 : _sorted[Math.Min(_sorted.Length - 1, _sorted.Length * p / 100)];
+        }
+
+        public static Result Merge(List<Result> runs) =>
+            new(runs.Sum(r => r.Count), runs.Sum(r => r.Seconds), [.. runs.SelectMany(r => r.Latencies)]);
+    }
+
+    /// <summary>Samples the log file's size every 50 ms and keeps the largest.</summary>
+    private sealed class WalWatch : IDisposable
+    {
+        private readonly Timer _timer;
+
+        public WalWatch(string path) =>
+            _timer = new Timer(_ =>
+            {
+                var info = new FileInfo(path);
+                if (info.Exists && info.Length > MaxBytes)
+                    MaxBytes = info.Length;
+            }, null, 0, 50);
+
+        public long MaxBytes { get; private set; }
+
+        public void Dispose() => _timer.Dispose();
     }
 }

@@ -2,11 +2,18 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Net.WebSockets;
 using System.Text;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
 
 namespace Tarnivale.Server.Bench;
 
 /// <summary>
-/// Idle channel connections held by one server process. The server runs in a child process (this
+/// Idle channel connections held by one server process, against a bare ASP.NET Core websocket server. The server runs in a child process (this
 /// program with --serve) so its memory is measured apart from the 10 000 client sockets.
 /// </summary>
 internal static class SocketBench
@@ -17,6 +24,45 @@ internal static class SocketBench
     {
         await using var server = await GameServer.StartAsync(new GameServerOptions { DataDir = dir });
         Console.WriteLine("URL " + server.BaseUrl);
+        AnswerStats();
+        return 0;
+    }
+
+    /// <summary>The yardstick: ASP.NET Core's websockets as a sample app would hold them, one buffer each, echoing.</summary>
+    public static async Task<int> ServeBare()
+    {
+        var builder = WebApplication.CreateSlimBuilder();
+        builder.Logging.ClearProviders();
+        builder.WebHost.UseUrls("http://127.0.0.1:0");
+        var app = builder.Build();
+        app.UseWebSockets(new WebSocketOptions { KeepAliveInterval = TimeSpan.Zero });
+        app.Map("/socket/websocket", async (HttpContext http) =>
+        {
+            using var socket = await http.WebSockets.AcceptWebSocketAsync();
+            var buffer = new byte[4096];
+            try
+            {
+                while (true)
+                {
+                    var result = await socket.ReceiveAsync(buffer, http.RequestAborted);
+                    if (result.MessageType == WebSocketMessageType.Close)
+                        return;
+                    await socket.SendAsync(buffer.AsMemory(0, result.Count), result.MessageType, result.EndOfMessage, http.RequestAborted);
+                }
+            }
+            catch (Exception e) when (e is WebSocketException or OperationCanceledException)
+            {
+            }
+        });
+        await app.StartAsync();
+        Console.WriteLine("URL " + app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First());
+        AnswerStats();
+        await app.StopAsync();
+        return 0;
+    }
+
+    private static void AnswerStats()
+    {
         while (Console.ReadLine() is { } line)
         {
             if (line == "stats")
@@ -26,17 +72,23 @@ internal static class SocketBench
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"STATS {self.WorkingSet64} {heap}"));
             }
         }
-        return 0;
     }
 
     public static async Task Run(int connections)
+    {
+        var bare = await Hold(connections, bare: true);
+        var ours = await Hold(connections, bare: false);
+        Console.WriteLine($"  per connection: ours {ours.Rss:N1} KB working set, {ours.Heap:N1} KB managed; bare websocket server {bare.Rss:N1} KB, {bare.Heap:N1} KB; ratio {ours.Rss / bare.Rss:N2} (working set)");
+    }
+
+    private static async Task<(double Rss, double Heap)> Hold(int connections, bool bare)
     {
         var dir = Path.Combine(Path.GetTempPath(), "tarnivale-bench-" + Guid.NewGuid().ToString("N"));
         // Run as "dotnet X.dll" the host is dotnet itself, which then needs the assembly path.
         var host = Environment.ProcessPath!;
         string[] arguments = Path.GetFileNameWithoutExtension(host) == "dotnet"
-            ? [typeof(SocketBench).Assembly.Location, "--serve", dir]
-            : ["--serve", dir];
+            ? [typeof(SocketBench).Assembly.Location, bare ? "--serve-bare" : "--serve", dir]
+            : [bare ? "--serve-bare" : "--serve", dir];
         using var child = Process.Start(new ProcessStartInfo(host, arguments)
         {
             RedirectStandardInput = true,
@@ -49,11 +101,13 @@ internal static class SocketBench
         var sockets = new List<ClientWebSocket>();
         try
         {
-            var players = await Limited(Math.Max(1, connections / PlayersPerTen), 32, i => client.SignIn("idle-" + i));
+            var players = bare
+                ? [.. Enumerable.Range(0, Math.Max(1, connections / PlayersPerTen)).Select(i => ("bare", "u" + i))]
+                : await Limited(Math.Max(1, connections / PlayersPerTen), 32, i => client.SignIn("idle-" + i));
             var before = await Stats(child);
 
             var clock = Stopwatch.StartNew();
-            var opened = await Limited(connections, 200, i => Open(baseUrl, players[i % players.Length]));
+            var opened = await Limited(connections, 200, i => Open(baseUrl, players[i % players.Length], bare ? 1 : 2));
             sockets.AddRange(opened.Where(s => s is not null)!);
             var openSeconds = clock.Elapsed.TotalSeconds;
 
@@ -64,9 +118,11 @@ internal static class SocketBench
             var alive = (await Task.WhenAll(sample.Select(Heartbeat))).Count(ok => ok);
 
             var held = sockets.Count;
-            Console.WriteLine($"sockets: {held:N0} of {connections:N0} joined idle connections in {openSeconds:N1} s; {alive}/{sample.Count} sampled answer heartbeats after 5 s idle");
-            Console.WriteLine($"  server working set {before.Rss / 1048576.0:N0} MB -> {after.Rss / 1048576.0:N0} MB  (+{(after.Rss - before.Rss) / (double)Math.Max(1, held) / 1024:N1} KB per connection)");
-            Console.WriteLine($"  server managed heap {before.Heap / 1048576.0:N0} MB -> {after.Heap / 1048576.0:N0} MB  (+{(after.Heap - before.Heap) / (double)Math.Max(1, held) / 1024:N1} KB per connection)");
+            var name = bare ? "bare websocket server" : "game server";
+            Console.WriteLine($"sockets ({name}): {held:N0} of {connections:N0} idle connections in {openSeconds:N1} s; {alive}/{sample.Count} sampled answer heartbeats after 5 s idle");
+            Console.WriteLine($"  working set {before.Rss / 1048576.0:N0} MB -> {after.Rss / 1048576.0:N0} MB  (+{(after.Rss - before.Rss) / (double)Math.Max(1, held) / 1024:N1} KB per connection)");
+            Console.WriteLine($"  managed heap {before.Heap / 1048576.0:N0} MB -> {after.Heap / 1048576.0:N0} MB  (+{(after.Heap - before.Heap) / (double)Math.Max(1, held) / 1024:N1} KB per connection)");
+            return ((after.Rss - before.Rss) / (double)Math.Max(1, held) / 1024, (after.Heap - before.Heap) / (double)Math.Max(1, held) / 1024);
         }
         finally
         {
@@ -79,7 +135,7 @@ internal static class SocketBench
         }
     }
 
-    private static async Task<ClientWebSocket?> Open(string baseUrl, (string Token, string UserId) player)
+    private static async Task<ClientWebSocket?> Open(string baseUrl, (string Token, string UserId) player, int replies)
     {
         var socket = new ClientWebSocket();
         socket.Options.KeepAliveInterval = TimeSpan.Zero;
@@ -87,9 +143,9 @@ internal static class SocketBench
         {
             await socket.ConnectAsync(new Uri($"ws{baseUrl[4..]}/socket/websocket?guardian_token=Bearer%20{player.Token}&vsn=1.0.0"), CancellationToken.None);
             await Send(socket, $$"""{"topic":"user:{{player.UserId}}","event":"phx_join","payload":{"guardian_token":"{{player.Token}}"},"ref":"1","join_ref":"1"}""");
-            // The join reply, then the after_join snapshot.
-            await Receive(socket);
-            await Receive(socket);
+            // The join reply, then the after_join snapshot (the bare server echoes once).
+            for (var i = 0; i < replies; i++)
+                await Receive(socket);
             return socket;
         }
         catch (Exception e) when (e is WebSocketException or IOException)

@@ -81,9 +81,9 @@ internal sealed partial class AutoplayDriver : Behaviour
 
     private IEnumerable<object?> Plan()
     {
-        if (game == RedeemChore)
+        if (game is RedeemChore or EarnChore)
         {
-            foreach (var f in RedeemPlan()) yield return f;
+            foreach (var f in game == RedeemChore ? RedeemPlan() : EarnPlan()) yield return f;
             yield break;
         }
         if (!AutoplayBots.Has(game)) throw new AutomationException($"'{game}' has no bot; games with a bot: {string.Join(", ", AutoplayBots.Games)}");
@@ -137,7 +137,12 @@ internal sealed partial class AutoplayDriver : Behaviour
         if (isDone) return;
         isDone = true;
         failure = why;
-        var done = game == RedeemChore ? "redeemed the prize" : $"played {roundsPlayed} of {rounds} rounds";
+        var done = game switch
+        {
+            RedeemChore => "redeemed the prize",
+            EarnChore => $"earned tokens every way: {Facade.RetrieveProxy<UserProxy>(ProxyNames.UserProxy)?.user.tokens} tokens",
+            _ => $"played {roundsPlayed} of {rounds} rounds",
+        };
         say(why == null ? done : "stopped: " + why);
         World?.Shell.Quit();
     }

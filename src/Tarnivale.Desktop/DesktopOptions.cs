@@ -37,6 +37,7 @@ public sealed record DesktopOptions
           --account EMAIL          sign in as this local account straight from the sign-in buttons
           --autoplay GAME[:ROUNDS] sign in and let the game's bot play ROUNDS rounds (default 1), printing each result
           --autoplay redeem        sign in, be granted tickets (development server), redeem the cheapest prize to a test address, print the order
+          --autoplay earn          sign in, collect every reward, buy a pack, spin the wheel, watch a video, printing the tokens after each
           --help                   show this text
         """;
 
@@ -102,7 +103,7 @@ public sealed record DesktopOptions
                 case "--autoplay":
                     if (Value() is not { } spec || ParseAutoplay(spec) is not var (game, rounds))
                         return Fail(out error, "--autoplay needs a game with a bot (" + string.Join(", ", AutoplayGames) + "), optionally :ROUNDS above 0.");
-                    if (game == AutoplayDriver.RedeemChore)
+                    if (game is AutoplayDriver.RedeemChore or AutoplayDriver.EarnChore)
                     {
                         o = o with { AutoplayGame = game, AutoplayRounds = 1 };
                         break;

@@ -45,7 +45,7 @@ public sealed class GameServer : IAsyncDisposable
         ServerKeys.RefuseDefaultsInProduction(options);
         Directory.CreateDirectory(options.DataDir);
         Directory.CreateDirectory(options.ResolvedContentRoot);
-        var db = new Database(Path.Combine(options.DataDir, "tarnivale.db"), options.TimeProvider);
+        var db = new Database(Path.Combine(options.DataDir, "tarnivale.db"));
         try
         {
             ServerContext? context = null;

@@ -60,6 +60,9 @@ public sealed class GameServerOptions
 
     public TimeSpan SocketIdleTimeout { get; init; } = TimeSpan.FromSeconds(60);
 
+    /// <summary>Bytes a socket may have waiting to go out; a client that falls further behind is disconnected.</summary>
+    public int SocketOutboxBytes { get; init; } = 256 * 1024;
+
     // The server's own composition root: the real clock unless a test or host gives another.
 #pragma warning disable RS0030
     public TimeProvider TimeProvider { get; init; } = TimeProvider.System;

@@ -113,4 +113,29 @@ public sealed class AutoplayRunTests : IAsyncLifetime
         Assert.Equal(1, run.Driver.exitCode);
         Assert.Contains("stopped: the success page did not come: \"Oops\": There was a problem redeeming the item.\nThis item is not available.", run.Said);
     }
+    [Fact]
+    public void The_earn_run_collects_buys_spins_and_watches_and_each_step_adds_tokens()
+    {
+        using var run = new AutoplayRun(_server.BaseUrl, _dir, AutoplayDriver.EarnChore, 1);
+        run.RunUntil();
+
+        Assert.True(run.Driver.exitCode == 0, string.Join("\n", run.Said));
+        // Pack, wheel prize and video each arrive as a reward and are collected in that order, each raising the balance.
+        var balances = run.Said.Where(s => s.StartsWith("collected a reward: ", StringComparison.Ordinal))
+            .Select(s => int.Parse(s.Split(' ')[3], System.Globalization.CultureInfo.InvariantCulture)).ToList();
+        Assert.Equal(3, balances.Count);
+        Assert.True(balances.Zip(balances.Skip(1)).All(p => p.Second > p.First), string.Join("\n", run.Said));
+        Assert.StartsWith("earned tokens every way: ", run.Said[^1], StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_refused_purchase_stops_the_earn_run_with_the_server_s_words()
+    {
+        using var run = new AutoplayRun(_server.BaseUrl, _dir, AutoplayDriver.EarnChore, 1);
+        run.Http.Fail("/api/1/store_purchase", 1, 422, "{\"errors\":[\"Receipt refused.\"]}");
+        run.RunUntil();
+
+        Assert.Equal(1, run.Driver.exitCode);
+        Assert.Contains(run.Said, s => s.StartsWith("stopped: the server refused the purchase", StringComparison.Ordinal) && s.Contains("Receipt refused.", StringComparison.Ordinal));
+    }
 }

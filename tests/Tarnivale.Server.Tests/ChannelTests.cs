@@ -100,20 +100,24 @@ public sealed class ChannelTests(ServerFixture fixture) : IClassFixture<ServerFi
     }
 
     [Fact]
-    public async Task A_second_join_closes_the_first_and_joins_again()
+    public async Task A_second_join_while_joined_is_answered_ok_and_queues_nothing_more()
     {
         var (p, socket) = await Joined();
         await using var _ = socket;
         await socket.NextEvent("after_join");
 
         await socket.SendV1("user:" + p.Id, "phx_join", JoinPayload(p), "5", "5");
-        var close = (JsonObject)await socket.Next();
-        Assert.Equal("phx_close", close["event"]!.GetValue<string>());
-        Assert.Equal("1", close["ref"]!.GetValue<string>());
         var reply = (JsonObject)await socket.Next();
+        Assert.Equal("phx_reply", reply["event"]!.GetValue<string>());
         Assert.Equal("5", reply["ref"]!.GetValue<string>());
         Assert.Equal("ok", reply["payload"]!["status"]!.GetValue<string>());
-        await socket.NextEvent("after_join");
+        // No close of the first join and no second snapshot: the heartbeat's reply comes next.
+        await socket.SendV1("phoenix", "heartbeat", [], "6");
+        Assert.Equal("6", (await socket.Next())["ref"]!.GetValue<string>());
+
+        // Still joined: pushes keep coming.
+        await p.Send("POST", "/api/1/games/", new { status = "start", game_id = "g_basketball" });
+        Assert.NotNull((await socket.NextEvent("data_update"))["payload"]!["data"]!["user"]);
     }
 
     [Fact]

@@ -10,6 +10,18 @@ namespace Tarnivale.Server.Tests;
 
 public sealed class ServiceTests(ServerFixture fixture) : IClassFixture<ServerFixture>
 {
+    // Malformed operator input is the operator's mistake, answered 400, never a server error.
+    [Theory]
+    [InlineData("/admin/maintenance", "{\"maintenance_msg\":\"a\",\"maintenance_msg\":\"b\"}")]
+    [InlineData("/admin/users/{id}/push", "{\"headings\":\"h\",\"switch\":\"' OR 1=1 --\"}")]
+    public async Task Malformed_admin_requests_are_refused_as_bad_requests(string path, string body)
+    {
+        var p = await Player.SignIn(fixture.Api);
+        var r = await fixture.Api.Send("POST", path.Replace("{id}", p.Id), body, sign: false);
+        Assert.Equal(HttpStatusCode.BadRequest, r.Status);
+        Assert.NotNull(r.FirstError);
+    }
+
     [Fact]
     public async Task Postbacks_are_signed_and_credit_a_reward_once()
     {

@@ -11,7 +11,7 @@ public sealed class SessionTests : IAsyncDisposable
     private readonly WarpClock _clock = new();
     private readonly Database _db;
 
-    public SessionTests() => _db = new Database(Path.Combine(_dir, "t.db"), _clock);
+    public SessionTests() => _db = new Database(Path.Combine(_dir, "t.db"));
 
     public async ValueTask DisposeAsync()
     {

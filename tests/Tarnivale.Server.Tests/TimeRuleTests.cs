@@ -20,12 +20,14 @@ public sealed class TimeRuleTests(WarpClockFixture fixture) : IClassFixture<Warp
         Assert.Equal("This game has expired.", late.FirstError);
         Assert.Equal(0, LedgerCheck.Tickets(await p.User()));
 
-        // The wheel opens again exactly one day after a spin.
-        await p.Send("POST", "/api/1/wheel");
-        fixture.Clock.Advance(TimeSpan.FromSeconds(86_399));
+        // The wheel opens again one day after a spin. The warped clock still runs on real time, and a loaded
+        // machine can take seconds between two requests: the margin keeps the early spin early.
+        Assert.Equal(HttpStatusCode.OK, (await p.Send("POST", "/api/1/wheel")).Status);
+        fixture.Clock.Advance(TimeSpan.FromSeconds(86_400 - 20));
         var early = await p.Send("POST", "/api/1/wheel");
-        Assert.Equal(1, early.Data!["wheel"]!["time_left_seconds"]!.GetValue<int>());
-        fixture.Clock.Advance(TimeSpan.FromSeconds(1));
+        Assert.Equal((HttpStatusCode)422, early.Status);
+        Assert.InRange(early.Data!["wheel"]!["time_left_seconds"]!.GetValue<int>(), 1, 20);
+        fixture.Clock.Advance(TimeSpan.FromSeconds(20));
         Assert.Equal(HttpStatusCode.OK, (await p.Send("POST", "/api/1/wheel")).Status);
 
         // Leaderboard days are UTC days: yesterday's round leaves today's board but stays all-time.

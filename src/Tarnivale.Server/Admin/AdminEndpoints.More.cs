@@ -20,11 +20,14 @@ internal static partial class AdminEndpoints
             : ["user", "user_products", "wheel"];
         if (keys.Any(key => !PushableKeys.Contains(key)))
             throw ApiException.BadRequest("Unknown data key.");
+        var switchColumn = body.Text("switch") ?? "promotions_notification";
+        if (!PushNotifier.Switches.Contains(switchColumn))
+            throw ApiException.BadRequest("Unknown push switch.");
         var recorded = await server.Db.WriteAsync(c =>
         {
             RequireUser(c, userId);
             return body.Text("headings") is { } headings
-                && PushNotifier.Notify(c, server.Clock, userId, body.Text("switch") ?? "promotions_notification", headings,
+                && PushNotifier.Notify(c, server.Clock, userId, switchColumn, headings,
                     body.Text("contents") ?? "", body.Text("nav") ?? "play", body.Text("game_id"));
         });
         await Pushes.Send(server, userId, keys);
@@ -48,7 +51,17 @@ internal static partial class AdminEndpoints
 
     private static Task<Envelope> Maintenance(HttpContext http, ServerContext server, RequestBody body)
     {
-        var changes = JsonNode.Parse(body.Root.GetRawText()) as JsonObject ?? [];
+        JsonObject changes;
+        try
+        {
+            changes = JsonNode.Parse(body.Root.GetRawText()) as JsonObject ?? [];
+            // A key given twice only shows when the object is first read.
+            _ = changes.Count;
+        }
+        catch (ArgumentException)
+        {
+            throw ApiException.BadRequest("A key appears twice.");
+        }
         return Task.FromResult(Envelope.Ok(server.Maintenance.Update(changes)));
     }
 

@@ -29,7 +29,7 @@ internal static class GameEndpoints
     {
         var server = call.Server;
         var status = call.Body.RequiredText("status");
-        Func<SqliteConnection, PlayRow> change;
+        Func<SqliteConnection, (PlayRow Play, UserRow User)> change;
         if (status == "start")
         {
             var gameId = call.Body.RequiredText("game_id");
@@ -52,9 +52,10 @@ internal static class GameEndpoints
         }
         var envelope = await call.WriteOnce(c =>
         {
-            var play = change(c);
+            // The balance comes back from the write itself: no second read of the player's row.
+            var (play, user) = change(c);
             return Envelope.Ok(new JsonObject { ["game_result"] = GameJson.Result(play) })
-                .With("user", UserJson.Self(UserStore.Require(c, call.UserId), call.Base));
+                .With("user", UserJson.Self(user, call.Base));
         }, showBalanceOnRefusal: status == "start");
         call.AfterResponse(() => Pushes.Send(server, call.UserId, "user"));
         return envelope;

@@ -15,7 +15,8 @@ internal static class ServerApp
     {
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
         {
-            Args = [],
+            // No settings file is watched: a watcher on the data folder would wake on every log write.
+            Args = ["--hostBuilder:reloadConfigOnChange=false"],
             ApplicationName = typeof(ServerApp).Assembly.GetName().Name,
             ContentRootPath = options.DataDir,
         });

@@ -43,19 +43,19 @@ internal sealed partial class PhoenixConnection
             return;
         }
 
-        JsonNode? previous;
-        bool wasJoined;
         var joinRef = m.JoinRef ?? m.Ref;
+        bool wasJoined;
         lock (_gate)
         {
-            previous = _joinRef;
             wasJoined = _joined;
             _joinRef = joinRef;
             _joined = true;
         }
-        if (wasJoined)
-            Send(new PhoenixMessage(previous, previous, Topic, "phx_close", new JsonObject()));
         Reply(m, "ok");
+        // Joined already: the reply settles the client's new join, and nothing else is queued.
+        // Answering each repeat with a full snapshot let one client fill the server's memory.
+        if (wasJoined)
+            return;
         _hub.Join(this);
         // The state as it is now heals whatever was pushed while this client was away.
         Push("after_join", _snapshot(UserId));

@@ -1,25 +1,27 @@
+using System.Buffers;
 using System.Net.WebSockets;
 using System.Text;
 using System.Text.Json.Nodes;
-using System.Threading.Channels;
 
 namespace Tarnivale.Server.Realtime;
 
 /// <summary>
-/// One authenticated websocket. Everything sent goes through one outbox drained by one writer
-/// loop, because WebSocket.SendAsync must never run twice at once.
+/// One authenticated websocket. Ten thousand of these sit idle at once, so an idle one holds no
+/// buffer, queue or send loop: the receive waits with an empty buffer and rents one only when a
+/// message arrives, and a send loop runs only while something is queued.
 /// </summary>
 internal sealed partial class PhoenixConnection
 {
     private const int MaxFailedJoins = 5;
     private const int MaxMessageBytes = 64 * 1024;
+    private const int FirstReceiveBytes = 4096;
 
     private readonly WebSocket _socket;
     private readonly ChannelHub _hub;
     private readonly Func<string, string?> _resolveToken;
     private readonly Func<string, JsonObject> _snapshot;
     private readonly TimeProvider _time;
-    private readonly Channel<string> _outbox = Channel.CreateUnbounded<string>(new UnboundedChannelOptions { SingleReader = true });
+    private readonly int _outboxLimit;
     private readonly CancellationTokenSource _closing = new();
     private readonly object _gate = new();
     private JsonNode? _joinRef;
@@ -27,7 +29,7 @@ internal sealed partial class PhoenixConnection
     private int _failedJoins;
 
     public PhoenixConnection(WebSocket socket, int vsn, string userId, ChannelHub hub,
-        Func<string, string?> resolveToken, Func<string, JsonObject> snapshot, TimeProvider time)
+        Func<string, string?> resolveToken, Func<string, JsonObject> snapshot, TimeProvider time, int outboxLimit)
     {
         _socket = socket;
         Vsn = vsn;
@@ -36,6 +38,7 @@ internal sealed partial class PhoenixConnection
         _resolveToken = resolveToken;
         _snapshot = snapshot;
         _time = time;
+        _outboxLimit = outboxLimit;
         LastActivity = time.GetTimestamp();
     }
 
@@ -50,11 +53,10 @@ internal sealed partial class PhoenixConnection
     public async Task RunAsync(CancellationToken stopping)
     {
         _hub.Open(this);
-        using var link = CancellationTokenSource.CreateLinkedTokenSource(stopping, _closing.Token);
-        var writer = WriteLoop(link.Token);
+        using var stop = stopping.Register(static me => ((PhoenixConnection)me!).Abort(), this);
         try
         {
-            await ReceiveLoop(link.Token);
+            await ReceiveLoop(_closing.Token);
         }
         catch (Exception e) when (e is WebSocketException or OperationCanceledException)
         {
@@ -62,9 +64,9 @@ internal sealed partial class PhoenixConnection
         finally
         {
             _hub.Close(this);
-            _outbox.Writer.TryComplete();
+            var sending = StopSending();
             await _closing.CancelAsync();
-            await writer;
+            await sending;
             if (_socket.State is WebSocketState.Open or WebSocketState.CloseReceived)
             {
                 try
@@ -76,6 +78,7 @@ internal sealed partial class PhoenixConnection
                 }
             }
             _socket.Dispose();
+            _closing.Dispose();
         }
     }
 
@@ -92,52 +95,71 @@ internal sealed partial class PhoenixConnection
         Send(new PhoenixMessage(joinRef, null, Topic, evt, payload));
     }
 
-    public void Abort() => _closing.Cancel();
-
-    /// <summary>Sends what is queued, then closes: a refusal's reply still reaches the client.</summary>
-    private void CloseAfterFlush() => _outbox.Writer.TryComplete();
-
-    private void Send(PhoenixMessage message) => _outbox.Writer.TryWrite(message.Serialize(Vsn));
-
-    private async Task WriteLoop(CancellationToken ct)
+    public void Abort()
     {
         try
         {
-            while (await _outbox.Reader.WaitToReadAsync(ct))
-            {
-                while (_outbox.Reader.TryRead(out var text))
-                    await _socket.SendAsync(Encoding.UTF8.GetBytes(text), WebSocketMessageType.Text, true, ct);
-            }
-            // The outbox was completed on purpose: everything is sent, so say goodbye properly. An
-            // abort here could drop the last reply still on its way out.
-            if (!ct.IsCancellationRequested && _socket.State == WebSocketState.Open)
-                await _socket.CloseOutputAsync(WebSocketCloseStatus.PolicyViolation, "too many refused joins", ct);
-        }
-        catch (Exception e) when (e is WebSocketException or OperationCanceledException or ObjectDisposedException)
-        {
             _closing.Cancel();
+        }
+        catch (ObjectDisposedException)
+        {
+            // Already closed and cleaned up.
         }
     }
 
     private async Task ReceiveLoop(CancellationToken ct)
     {
-        var buffer = new byte[2048];
-        using var message = new MemoryStream();
         while (!ct.IsCancellationRequested)
         {
-            var result = await _socket.ReceiveAsync(buffer, ct);
+            // An empty buffer waits for the next frame without holding memory while idle.
+            var first = await _socket.ReceiveAsync(Memory<byte>.Empty, ct);
             LastActivity = _time.GetTimestamp();
-            if (result.MessageType == WebSocketMessageType.Close)
+            if (first.MessageType == WebSocketMessageType.Close)
                 return;
-            message.Write(buffer, 0, result.Count);
-            if (message.Length > MaxMessageBytes)
-                return;
-            if (!result.EndOfMessage)
+            if (first.EndOfMessage)
                 continue;
-            var parsed = PhoenixMessage.Parse(message.GetBuffer().AsSpan(0, (int)message.Length), Vsn);
-            message.SetLength(0);
-            if (parsed is not null)
-                Handle(parsed);
+            if (!await ReceiveMessage(ct))
+                return;
         }
     }
+
+    // Reads the rest of one message into a pooled buffer and handles it; false ends the connection.
+    private async Task<bool> ReceiveMessage(CancellationToken ct)
+    {
+        var buffer = ArrayPool<byte>.Shared.Rent(FirstReceiveBytes);
+        var length = 0;
+        try
+        {
+            while (true)
+            {
+                if (length == buffer.Length)
+                {
+                    if (buffer.Length >= MaxMessageBytes)
+                        return false;
+                    var larger = ArrayPool<byte>.Shared.Rent(buffer.Length * 2);
+                    buffer.AsSpan(0, length).CopyTo(larger);
+                    ArrayPool<byte>.Shared.Return(buffer);
+                    buffer = larger;
+                }
+                var result = await _socket.ReceiveAsync(buffer.AsMemory(length), ct);
+                LastActivity = _time.GetTimestamp();
+                if (result.MessageType == WebSocketMessageType.Close)
+                    return false;
+                length += result.Count;
+                if (length > MaxMessageBytes)
+                    return false;
+                if (result.EndOfMessage)
+                    break;
+            }
+            if (PhoenixMessage.Parse(buffer.AsSpan(0, length), Vsn) is { } parsed)
+                Handle(parsed);
+            return true;
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(buffer);
+        }
+    }
+
+    private void Send(PhoenixMessage message) => Enqueue(Encoding.UTF8.GetBytes(message.Serialize(Vsn)));
 }

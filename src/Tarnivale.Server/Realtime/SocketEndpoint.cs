@@ -41,7 +41,7 @@ internal static class SocketEndpoint
         var offered = http.WebSockets.WebSocketRequestedProtocols;
         var socket = await http.WebSockets.AcceptWebSocketAsync(offered.Contains("phoenix") ? "phoenix" : null);
         var connection = new PhoenixConnection(socket, vsn, userId, server.Hub,
-            server.Sessions.Resolve, id => Pushes.Snapshot(server, id), server.Options.TimeProvider);
+            server.Sessions.Resolve, id => Pushes.Snapshot(server, id), server.Options.TimeProvider, server.Options.SocketOutboxBytes);
         await connection.RunAsync(http.RequestAborted);
     }
 }

@@ -10,10 +10,12 @@ namespace Tarnivale.Server.Services;
 /// </summary>
 internal static class PushNotifier
 {
+    public static readonly string[] Switches = ["reward_notification", "redemptions_notification", "promotions_notification"];
+
     public static bool Notify(SqliteConnection c, ServerClock clock, string userId, string switchColumn,
         string headings, string contents, string nav, string? gameId = null)
     {
-        if (switchColumn is not ("reward_notification" or "redemptions_notification" or "promotions_notification"))
+        if (!Switches.Contains(switchColumn))
             throw new ArgumentOutOfRangeException(nameof(switchColumn));
         var user = UserStore.Get(c, userId);
         if (user?.OneSignalPlayerId is not { Length: > 0 } playerId)

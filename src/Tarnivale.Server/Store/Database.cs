@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Threading.Channels;
 using Microsoft.Data.Sqlite;
 
 namespace Tarnivale.Server.Store;
@@ -9,19 +8,32 @@ namespace Tarnivale.Server.Store;
 /// and the debit that follows can never interleave with another request's. Reads use a small pool of
 /// long-lived connections, so their prepared statements are kept.
 /// </summary>
-internal sealed class Database : IAsyncDisposable
+internal sealed partial class Database : IAsyncDisposable
 {
     private readonly string _connectionString;
     private const int MaxBatch = 256;
+    private const int CheckpointPages = 4096;
+    private static readonly int MaxIdleReaders = Math.Max(4, Environment.ProcessorCount);
+    private const long JournalSizeLimit = 64L * 1024 * 1024;
 
-    private readonly Channel<IPendingWrite> _queue = Channel.CreateUnbounded<IPendingWrite>(new UnboundedChannelOptions { SingleReader = true });
+    private readonly HandOff<IPendingWrite> _queue = new();
     private readonly Task _writeLoop;
+    private readonly Task _flushLoop;
+    private readonly string _walPath;
     private readonly SqliteConnection _writer;
     private readonly ConcurrentBag<SqliteConnection> _readers = [];
-    private readonly ITimer _checkpointer;
     private bool _disposed;
 
-    public Database(string path, TimeProvider time)
+    static Database()
+    {
+        // SQLite counts every allocation under one process-wide mutex unless told not to; that lock
+        // was a tenth of the writer's time. It must be set before SQLite starts, and later calls
+        // (once a connection is open) are refused harmlessly.
+        SQLitePCL.Batteries_V2.Init();
+        SQLitePCL.raw.sqlite3_config(SQLitePCL.raw.SQLITE_CONFIG_MEMSTATUS, 0);
+    }
+
+    public Database(string path)
     {
         _connectionString = new SqliteConnectionStringBuilder
         {
@@ -30,20 +42,26 @@ internal sealed class Database : IAsyncDisposable
             Pooling = false,
             DefaultTimeout = 10,
         }.ToString();
+        _walPath = path + "-wal";
         _writer = Open();
-        // Checkpoints fsync; moving them off the write path keeps commits cheap. The timer copies
-        // the log back into the file once a second.
-        _writer.Exec("PRAGMA journal_mode=WAL; PRAGMA wal_autocheckpoint=0;");
+        // The writer copies the log back into the file itself, right after a commit once the log
+        // holds CheckpointPages: between batches no write can race it, so the checkpoint completes
+        // and the next batch starts the log afresh. journal_size_limit then shrinks a log that a
+        // burst (or a reader holding an old snapshot) made larger.
+        _writer.Exec($"PRAGMA journal_mode=WAL; PRAGMA wal_autocheckpoint={CheckpointPages}; PRAGMA journal_size_limit={JournalSizeLimit};");
         Migrations.Apply(_writer);
-        _writeLoop = Task.Run(WriteLoop);
-        _checkpointer = time.CreateTimer(_ => Checkpoint(), null, TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(1));
+        // The writer's commits leave the log unflushed; FlushLoop flushes it before any caller is
+        // answered, which is what FULL would do, without holding up the next batch.
+        _writer.Exec("PRAGMA synchronous=NORMAL;");
+        _writeLoop = Dedicated("database writer", WriteLoop);
+        _flushLoop = Dedicated("database flusher", FlushLoop);
     }
 
     public SqliteConnection Open()
     {
         var connection = new SqliteConnection(_connectionString);
         connection.Open();
-        connection.Exec("PRAGMA synchronous=NORMAL; PRAGMA foreign_keys=ON; PRAGMA temp_store=MEMORY; PRAGMA cache_size=-65536; PRAGMA mmap_size=268435456;");
+        connection.Exec("PRAGMA synchronous=FULL; PRAGMA foreign_keys=ON; PRAGMA temp_store=MEMORY; PRAGMA cache_size=-65536; PRAGMA mmap_size=268435456;");
         return connection;
     }
 
@@ -57,80 +75,43 @@ internal sealed class Database : IAsyncDisposable
         }
         finally
         {
-            _readers.Add(connection);
+            // A burst may open many readers; keeping them all would hold each one's page cache.
+            if (_readers.Count < MaxIdleReaders)
+                _readers.Add(connection);
+            else
+                connection.Dispose();
         }
     }
 
     /// <summary>
     /// Runs <paramref name="work"/> atomically: it sees and changes the database alone, and either
-    /// all of its changes commit or none do. The caller resumes only after the commit.
+    /// all of its changes commit or none do. The caller resumes only once the commit is on disk.
     /// </summary>
     public Task<T> WriteAsync<T>(Func<SqliteConnection, T> work)
     {
         var pending = new PendingWrite<T>(work);
-        if (!_queue.Writer.TryWrite(pending))
+        if (!_queue.Add(pending))
             throw new ObjectDisposedException(nameof(Database));
         return pending.Task;
     }
 
-    /// <summary>
-    /// Group commit: every write waiting when the writer comes round shares one transaction, each
-    /// inside its own savepoint so a refused request rolls back alone. One commit per batch instead
-    /// of one per request is what keeps plays fast under many clients.
-    /// </summary>
-    private async Task WriteLoop()
+    // A thread of its own, whose end can be awaited.
+    private static Task Dedicated(string name, Action loop)
     {
-        var batch = new List<IPendingWrite>();
-        while (await _queue.Reader.WaitToReadAsync().ConfigureAwait(false))
+        var ended = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        new Thread(() =>
         {
-            batch.Clear();
-            while (batch.Count < MaxBatch && _queue.Reader.TryRead(out var next))
-                batch.Add(next);
             try
             {
-                _writer.Exec("BEGIN IMMEDIATE;");
-                if (batch.Count == 1)
-                {
-                    // Alone in the transaction, a refused write simply rolls it all back.
-                    _writer.Exec(batch[0].Run(_writer) ? "COMMIT;" : "ROLLBACK;");
-                }
-                else
-                {
-                    foreach (var write in batch)
-                    {
-                        _writer.Exec("SAVEPOINT w;");
-                        _writer.Exec(write.Run(_writer) ? "RELEASE w;" : "ROLLBACK TO w; RELEASE w;");
-                    }
-                    _writer.Exec("COMMIT;");
-                }
-                foreach (var write in batch)
-                    write.Complete();
+                loop();
+                ended.SetResult();
             }
             catch (Exception e)
             {
-                try
-                {
-                    _writer.Exec("ROLLBACK;");
-                }
-                catch (SqliteException)
-                {
-                }
-                foreach (var write in batch)
-                    write.Fail(e);
+                ended.SetException(e);
             }
-        }
-    }
-
-    private void Checkpoint()
-    {
-        try
-        {
-            Read(c => c.Exec("PRAGMA wal_checkpoint(PASSIVE);"));
-        }
-        catch (SqliteException)
-        {
-            // Busy or shutting down: the next tick tries again.
-        }
+        }) { IsBackground = true, Name = name }.Start();
+        return ended.Task;
     }
 
     public async ValueTask DisposeAsync()
@@ -138,9 +119,10 @@ internal sealed class Database : IAsyncDisposable
         if (_disposed)
             return;
         _disposed = true;
-        await _checkpointer.DisposeAsync();
-        _queue.Writer.TryComplete();
+        _queue.Complete();
         await _writeLoop;
+        await _flushLoop;
+        _wal?.Dispose();
         while (_readers.TryTake(out var reader))
             reader.Dispose();
         try

@@ -5,10 +5,10 @@ namespace Tarnivale.Server.Store;
 internal static class GameStore
 {
     public static List<GameRow> Enabled(SqliteConnection c) =>
-        c.Query($"SELECT {GameRow.Columns} FROM games WHERE enabled = 1 ORDER BY position", GameRow.Read);
+        c.All($"SELECT {GameRow.Columns} FROM games WHERE enabled = 1 ORDER BY position", GameRow.Read);
 
     public static GameRow? Get(SqliteConnection c, string id) =>
-        c.QuerySingle($"SELECT {GameRow.Columns} FROM games WHERE id = $id", GameRow.Read, ("$id", id));
+        c.First($"SELECT {GameRow.Columns} FROM games WHERE id = $id", GameRow.Read, ("$id", id));
 
     /// <summary>The player's latest and best score per game, for the list's "latest" and "greatest".</summary>
     public static Dictionary<string, (int Latest, int Greatest)> Personal(SqliteConnection c, string userId) =>

@@ -14,14 +14,23 @@ internal static class Ledger
         int tokensChanged, int ticketsChanged, string type, string? title, string? subtitle,
         int score = 0, string? refusal = null)
     {
+        var user = Change(c, clock, userId, tokensChanged, ticketsChanged, type, title, subtitle, score, refusal);
+        return (user.Tokens, user.Tickets);
+    }
+
+    /// <summary>As <see cref="Apply"/>, answering with the whole row as the change left it, so the caller need not read it again.</summary>
+    public static UserRow Change(SqliteConnection c, ServerClock clock, string userId,
+        int tokensChanged, int ticketsChanged, string type, string? title, string? subtitle,
+        int score = 0, string? refusal = null)
+    {
         // One statement checks and moves the balance; the CHECK constraints make a negative
         // result impossible even if this guard were wrong.
-        var after = c.QuerySingle("""
+        var after = c.First("""
             UPDATE users SET tokens = tokens + $dt, tickets = tickets + $dk
             WHERE id = $id AND tokens + $dt >= 0 AND tickets + $dk >= 0
               AND tokens + $dt <= 2147483647 AND tickets + $dk <= 2147483647
-            RETURNING tokens, tickets
-            """, r => new[] { r.GetInt64(0), r.GetInt64(1) }, ("$dt", tokensChanged), ("$dk", ticketsChanged), ("$id", userId));
+            RETURNING *
+            """, UserRow.Read, ("$dt", tokensChanged), ("$dk", ticketsChanged), ("$id", userId));
         if (after is null)
         {
             var current = c.QuerySingle("SELECT tokens, tickets FROM users WHERE id = $id",
@@ -30,8 +39,7 @@ internal static class Ledger
                 throw ApiException.Refused(refusal ?? (current[0] + tokensChanged < 0 ? "You don't have enough tokens." : "You don't have enough tickets."));
             throw ApiException.Refused("That balance is too large.");
         }
-        var (tokens, tickets) = (after[0], after[1]);
-        var before = new[] { tokens - tokensChanged, tickets - ticketsChanged };
+        var (tokens, tickets) = (after.Tokens, after.Tickets);
 
         var debit = tokensChanged < 0 || ticketsChanged < 0;
         c.Exec("""
@@ -41,8 +49,8 @@ internal static class Ledger
             """,
             ("$id", Ids.New("lg")), ("$u", userId), ("$a", debit ? "debit" : "credit"), ("$dt", tokensChanged), ("$dk", ticketsChanged),
             ("$t", tokens), ("$k", tickets), ("$type", type), ("$title", title), ("$sub", subtitle), ("$score", score),
-            ("$amount", Math.Abs(tokensChanged != 0 ? tokensChanged : ticketsChanged)), ("$pt", before[0]), ("$pk", before[1]),
-            ("$now", clock.NowIso));
-        return ((int)tokens, (int)tickets);
+            ("$amount", Math.Abs(tokensChanged != 0 ? tokensChanged : ticketsChanged)), ("$pt", tokens - tokensChanged),
+            ("$pk", tickets - ticketsChanged), ("$now", clock.NowIso));
+        return after;
     }
 }

@@ -1,5 +1,3 @@
-using Microsoft.Data.Sqlite;
-
 namespace Tarnivale.Server.Store;
 
 internal sealed record PlayRow(string Id, string UserId, string GameId, string Status, int TokenCost, double TicketsPerPoint,
@@ -16,7 +14,7 @@ internal sealed record PlayRow(string Id, string UserId, string GameId, string S
     /// <summary>How many columns <see cref="Read"/> takes; a join's own columns follow.</summary>
     public const int ColumnCount = 13;
 
-    public static PlayRow Read(SqliteDataReader r) => new(
+    public static PlayRow Read(RawRow r) => new(
         r.GetString(0), r.GetString(1), r.GetString(2), r.GetString(3), r.GetInt32(4),
         r.GetDouble(5), r.GetInt32(6), r.GetInt32(7), r.GetInt32(8),
         r.GetInt32(9), r.GetInt32(10), r.GetInt32(11) != 0, r.GetString(12));

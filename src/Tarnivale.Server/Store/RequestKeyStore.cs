@@ -12,7 +12,7 @@ internal static class RequestKeyStore
 
     /// <summary>The answer kept for this key, unless it is older than <paramref name="notBefore"/>.</summary>
     public static StoredAnswer? Find(SqliteConnection c, string userId, string reqId, DateTimeOffset notBefore) =>
-        c.QuerySingle("SELECT body_hash, status, answer FROM request_keys WHERE user_id = $u AND req_id = $r AND created_at >= $t",
+        c.First("SELECT body_hash, status, answer FROM request_keys WHERE user_id = $u AND req_id = $r AND created_at >= $t",
             r => new StoredAnswer(r.GetString(0), r.GetInt32(1), r.GetString(2)),
             ("$u", userId), ("$r", reqId), ("$t", notBefore.ToUnixTimeMilliseconds()));
 

@@ -18,12 +18,13 @@ internal static class ScoreStore
         var seq = c.Scalar<long>("""
             INSERT INTO scores(user_id, game_id, play_id, score, day, created_at) VALUES ($u, $g, $p, $s, $d, $now) RETURNING seq
             """, ("$u", userId), ("$g", gameId), ("$p", playId), ("$s", score), ("$d", day), ("$now", now));
-        foreach (var period in new[] { day, AllTime })
-            c.Exec("""
-                INSERT INTO best_scores(game_id, period, user_id, score, seq) VALUES ($g, $period, $u, $s, $seq)
-                ON CONFLICT(game_id, period, user_id) DO UPDATE SET score = excluded.score, seq = excluded.seq
-                WHERE excluded.score > best_scores.score
-                """, ("$g", gameId), ("$period", period), ("$u", userId), ("$s", score), ("$seq", seq));
+        // Both bests in one statement ("WHERE true" tells SQLite the ON CONFLICT is the upsert's).
+        c.Exec("""
+            INSERT INTO best_scores(game_id, period, user_id, score, seq)
+            SELECT $g, column1, $u, $s, $seq FROM (VALUES ($day), ($all)) WHERE true
+            ON CONFLICT(game_id, period, user_id) DO UPDATE SET score = excluded.score, seq = excluded.seq
+            WHERE excluded.score > best_scores.score
+            """, ("$g", gameId), ("$day", day), ("$all", AllTime), ("$u", userId), ("$s", score), ("$seq", seq));
     }
 
     public static List<BoardRow> Top(SqliteConnection c, string gameId, string period, int limit)

@@ -1,5 +1,3 @@
-using Microsoft.Data.Sqlite;
-
 namespace Tarnivale.Server.Store;
 
 internal sealed class UserRow
@@ -30,7 +28,7 @@ internal sealed class UserRow
     public required string NextWheelAt { get; init; }
     public required string CreatedAt { get; init; }
 
-    public static UserRow Read(SqliteDataReader r) => new()
+    public static UserRow Read(RawRow r) => new()
     {
         Id = r.Text("id")!,
         FirstName = r.Text("first_name"),

@@ -9,13 +9,13 @@ internal static class UserStore
     public const int SignupTokens = 20;
 
     public static UserRow? Get(SqliteConnection c, string id) =>
-        c.QuerySingle("SELECT * FROM users WHERE id = $id", UserRow.Read, ("$id", id));
+        c.First("SELECT * FROM users WHERE id = $id", UserRow.Read, ("$id", id));
 
     public static UserRow Require(SqliteConnection c, string id) =>
         Get(c, id) ?? throw new InvalidOperationException("Signed-in user has no row.");
 
     public static UserRow? ByFriendCode(SqliteConnection c, string code) =>
-        c.QuerySingle("SELECT * FROM users WHERE friend_code = $c", UserRow.Read, ("$c", code.Trim().ToUpperInvariant()));
+        c.First("SELECT * FROM users WHERE friend_code = $c", UserRow.Read, ("$c", code.Trim().ToUpperInvariant()));
 
     /// <summary>
     /// Finds or creates the account for a verified sign-in, counts the sign-in and refreshes the
@@ -24,7 +24,7 @@ internal static class UserStore
     public static (UserRow User, bool Created) SignIn(SqliteConnection c, SignInClaims claims, ServerClock clock)
     {
         var now = clock.NowIso;
-        var existing = c.QuerySingle("SELECT * FROM users WHERE subject = $s", UserRow.Read, ("$s", claims.Subject));
+        var existing = c.First("SELECT * FROM users WHERE subject = $s", UserRow.Read, ("$s", claims.Subject));
         if (existing is null)
         {
             var id = Ids.New("u");

@@ -58,7 +58,7 @@ internal static class FuzzSuite
         {
             Console.WriteLine($"  SERVER LOGGED {errorLines.Count:N0} ERRORS, e.g.:");
             var shapes = errorLines.Select(l => System.Text.RegularExpressions.Regex.Replace(l, "u_[a-z0-9]+", "{id}"))
-                .GroupBy(l => l.Length > 160 ? l[..160] : l).OrderByDescending(g => g.Count()).Take(8);
+                .GroupBy(l => l.Length > 400 ? l[..400] : l).OrderByDescending(g => g.Count()).Take(8);
             foreach (var line in shapes)
                 Console.WriteLine($"      ×{line.Count()} {line.Key}");
         }

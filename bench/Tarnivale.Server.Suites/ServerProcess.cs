@@ -59,8 +59,15 @@ internal sealed class ServerProcess : IAsyncDisposable
         _ = Task.Run(async () =>
         {
             while (await output.ReadLineAsync() is { } next)
-                if (next.StartsWith("fail:", StringComparison.Ordinal) || next.StartsWith("crit:", StringComparison.Ordinal))
-                    _errors.Enqueue(next);
+            {
+                if (!next.StartsWith("fail:", StringComparison.Ordinal) && !next.StartsWith("crit:", StringComparison.Ordinal))
+                    continue;
+                // The console logger puts the message and the exception on the lines after the category.
+                var said = new List<string> { next };
+                for (int i = 0; i < 3 && await output.ReadLineAsync() is { } more; i++)
+                    said.Add(more.Trim());
+                _errors.Enqueue(string.Join(" | ", said));
+            }
         });
     }
 

@@ -6,20 +6,20 @@ namespace Tarnivale.Games.FlapStack;
 
 public sealed partial class FlapStackLook
 {
-    // A round pink bird facing the camera, with a beak, eyes and stubby wings; it fits its collider.
+    // A round yellow bird facing the camera, with a beak, eyes and stubby wings; it fits its collider.
     private static void DressBird(GameObject bird)
     {
         var model = bird.FindChild("Model") ?? bird.CreateChild("Model");
         float h = FlapStackScene.BirdSize.Y;
         Part(model, "Body", Mesh.CreateSphere(0.45f, 14, 10), FlapStackPalette.Bird, new Vector3(0, -0.1f, 0), new Vector3(1, 1.05f, 1));
-        Part(model, "Belly", Mesh.CreateSphere(0.3f, 12, 8), FlapStackPalette.CoolerLid, new Vector3(0, -0.18f, -0.22f));
+        Part(model, "Belly", Mesh.CreateSphere(0.3f, 12, 8), FlapStackPalette.Belly, new Vector3(0, -0.18f, -0.22f));
         Part(model, "Head", Mesh.CreateSphere(0.3f, 12, 8), FlapStackPalette.Bird, new Vector3(0, h * 0.32f, -0.05f));
         Part(model, "Beak", Mesh.CreateBox(new Vector3(0.16f, 0.12f, 0.28f)), FlapStackPalette.Beak, new Vector3(0, h * 0.3f, -0.36f));
         foreach (var side in new[] { -1f, 1f })
         {
             Part(model, side < 0 ? "EyeL" : "EyeR", Mesh.CreateSphere(0.09f, 8, 6), FlapStackPalette.White, new Vector3(0.12f * side, h * 0.38f, -0.27f));
             Part(model, side < 0 ? "PupilL" : "PupilR", Mesh.CreateSphere(0.045f, 6, 4), FlapStackPalette.Ink, new Vector3(0.12f * side, h * 0.38f, -0.35f));
-            Part(model, side < 0 ? "WingL" : "WingR", Mesh.CreateSphere(0.2f, 8, 6), FlapStackPalette.Pink, new Vector3(0.45f * side, -0.05f, 0), new Vector3(0.45f, 1, 0.9f));
+            Part(model, side < 0 ? "WingL" : "WingR", Mesh.CreateSphere(0.2f, 8, 6), FlapStackPalette.Wing, new Vector3(0.45f * side, -0.05f, 0), new Vector3(0.45f, 1, 0.9f));
             Part(model, side < 0 ? "FootL" : "FootR", Mesh.CreateBox(new Vector3(0.14f, 0.06f, 0.22f)), FlapStackPalette.Beak, new Vector3(0.15f * side, -h / 2 + 0.03f, -0.05f));
         }
         var hit = bird.FindChild("HitParticles");

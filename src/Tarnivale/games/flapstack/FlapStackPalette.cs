@@ -15,8 +15,11 @@ internal static class FlapStackPalette
     public static readonly Color CoolerLid = Color.Parse("#F4F4F8");
     public static readonly Color Package = Color.Parse("#B08A5A");
     public static readonly Color Tape = Color.Parse("#E8D8A8");
-    public static readonly Color Bird = Color.Parse("#FF3D8B");
-    public static readonly Color Beak = Color.Parse("#FFB23D");
+    // The yellow bird of the game's card and slide.
+    public static readonly Color Bird = Color.Parse("#FFD34D");
+    public static readonly Color Wing = Color.Parse("#E8A93A");
+    public static readonly Color Belly = Color.Parse("#FFF1C4");
+    public static readonly Color Beak = Color.Parse("#FF8A3D");
     public static readonly Color White = Color.Parse("#FFFFFF");
     public static readonly Color Ink = Color.Parse("#120C2A");
     public static readonly Color Gold = Color.Parse("#FFC83D");

@@ -71,6 +71,24 @@ public sealed class ChannelTests(ServerFixture fixture) : IClassFixture<ServerFi
     }
 
     [Theory]
+    [InlineData("""{"topic":"phoenix","topic":"x","event":"heartbeat","payload":{},"ref":"1"}""")]
+    [InlineData("""{"topic":"phoenix","event":"heartbeat","payload":{"a":1,"a":2},"ref":"1"}""")]
+    [InlineData("""["1","1","phoenix","heartbeat",{"b":1,"b":1}]""")]
+    public async Task A_frame_with_a_key_given_twice_is_ignored_and_the_socket_goes_on(string frame)
+    {
+        var p = await Player.SignIn(fixture.Api);
+        await using var socket = await PhoenixTestClient.Connect(fixture.Server.BaseUrl, p.Token);
+        await socket.SendText(frame);
+        await socket.SendV1("phoenix", "heartbeat", [], "42");
+
+        // A heartbeat never reads its payload, so one with a doubled payload key may be answered too.
+        var reply = await socket.NextEvent("phx_reply");
+        if (reply["ref"]?.GetValue<string>() == "1")
+            reply = await socket.NextEvent("phx_reply");
+        Assert.Equal("42", reply["ref"]!.GetValue<string>());
+    }
+
+    [Theory]
     [InlineData("not-a-token", "1.0.0")]
     [InlineData("", "1.0.0")]
     [InlineData(null, "3.0.0")]

@@ -14,6 +14,7 @@ public sealed class ServiceTests(ServerFixture fixture) : IClassFixture<ServerFi
     [Theory]
     [InlineData("/admin/maintenance", "{\"maintenance_msg\":\"a\",\"maintenance_msg\":\"b\"}")]
     [InlineData("/admin/users/{id}/push", "{\"headings\":\"h\",\"switch\":\"' OR 1=1 --\"}")]
+    [InlineData("/admin/users/{id}/push", "{\"keys\":[1,\"user\"]}")]
     public async Task Malformed_admin_requests_are_refused_as_bad_requests(string path, string body)
     {
         var p = await Player.SignIn(fixture.Api);

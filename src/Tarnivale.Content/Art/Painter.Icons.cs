@@ -4,14 +4,11 @@ namespace Tarnivale.Content.Art;
 
 public static partial class Painter
 {
-    // A teal coin with a ring and a "T" mark.
+    // A teal starred coin, the same as the token counter and the store's piles, so a token looks alike everywhere.
     public static ImageData TokenIcon(int size = 64)
     {
-        var image = Disc(size, PaintColors.Teal, PaintColors.TealDark);
-        float s = size;
-        Fill(image, (x, y) => MathF.Min(
-            Segment(x, y, s * 0.36f, s * 0.36f, s * 0.64f, s * 0.36f, s * 0.05f),
-            Segment(x, y, s * 0.5f, s * 0.36f, s * 0.5f, s * 0.66f, s * 0.05f)), PaintColors.White, PaintColors.White);
+        var image = ImageData.Blank(size, size);
+        Coin(image, size / 2f, size / 2f, size * 0.47f);
         return image;
     }
 

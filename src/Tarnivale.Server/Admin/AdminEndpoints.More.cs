@@ -16,7 +16,7 @@ internal static partial class AdminEndpoints
     {
         var userId = Route(http);
         var keys = body.Root.TryGetProperty("keys", out var k) && k.ValueKind == JsonValueKind.Array
-            ? k.EnumerateArray().Select(e => e.GetString() ?? "").ToArray()
+            ? k.EnumerateArray().Select(e => e.ValueKind == JsonValueKind.String ? e.GetString()! : "").ToArray()
             : ["user", "user_products", "wheel"];
         if (keys.Any(key => !PushableKeys.Contains(key)))
             throw ApiException.BadRequest("Unknown data key.");

@@ -26,7 +26,7 @@ internal sealed record PhoenixMessage(JsonNode? JoinRef, JsonNode? Ref, string T
             return new PhoenixMessage(Detach(o["join_ref"]), Detach(o["ref"]), t.GetValue<string>(), e.GetValue<string>(),
                 Detach(o["payload"]) ?? new JsonObject());
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or ArgumentException)
         {
             return null;
         }

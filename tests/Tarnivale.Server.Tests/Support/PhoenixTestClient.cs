@@ -23,8 +23,11 @@ public sealed class PhoenixTestClient : IAsyncDisposable
         return client;
     }
 
-    public Task Send(JsonNode message) =>
-        _socket.SendAsync(Encoding.UTF8.GetBytes(message.ToJsonString()), WebSocketMessageType.Text, true, CancellationToken.None);
+    public Task Send(JsonNode message) => SendText(message.ToJsonString());
+
+    /// <summary>A frame exactly as written, for text no well-behaved client would send.</summary>
+    public Task SendText(string frame) =>
+        _socket.SendAsync(Encoding.UTF8.GetBytes(frame), WebSocketMessageType.Text, true, CancellationToken.None);
 
     public Task SendV1(string topic, string evt, JsonObject payload, string? reference, string? joinRef = null)
     {

@@ -26,7 +26,7 @@ public sealed class PlayRuleTests(ShortestPlayFixture fixture) : IClassFixture<S
     [InlineData("gulp", 3, 8)]
     [InlineData("fletch", 6, 8)]
     [InlineData("skeeball", 8, 11)]
-    [InlineData("flapstack", 8, 11)]
+    [InlineData("flapstack", 18, 20)]
     [InlineData("basketball", 30, 43)]
     [InlineData("otterbop", 60, 66)]
     public async Task A_finish_sooner_than_the_game_can_be_played_is_refused_and_pays_nothing(string game, int tooSoon, int later)

@@ -42,7 +42,7 @@ internal static class GameEndpoints
             change = c =>
             {
                 if (server.Options.CheckShortestPlay)
-                    ShortestPlay.Check(c, server.Clock, call.UserId, playId);
+                    ShortestPlay.Check(c, server.Clock, call.UserId, playId, score);
                 return PlayStore.Finish(c, server.Clock, call.UserId, playId, score);
             };
         }

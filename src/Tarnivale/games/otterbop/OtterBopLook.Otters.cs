@@ -1,0 +1,103 @@
+using System.Numerics;
+using Tarnivale.Engine.Rendering;
+using Tarnivale.Engine.Scene;
+using Tarnivale.Engine.Scene3D;
+
+namespace Tarnivale.Games.OtterBop;
+
+public sealed partial class OtterBopLook
+{
+    // Meshes and materials every otter shares, made once per scene.
+    private sealed class OtterParts
+    {
+        public readonly Mesh Torso = Mesh.CreateCapsule(0.48f, 1.5f, 12, 4);
+        public readonly Mesh Ball = Mesh.CreateSphere(1f, 12, 8);
+        public readonly Mesh Disk = Mesh.CreateCylinder(0.72f, 0.04f, 20);
+        public readonly Mesh Rim = Mesh.CreateCylinder(0.86f, 0.06f, 20);
+        public readonly Mesh Unit = Mesh.CreateBox(Vector3.One);
+        public readonly Mesh Tube = Mesh.CreateCylinder(1f, 1f, 14);
+        public readonly Material Fur = new(OtterBopPalette.Fur);
+        public readonly Material Belly = new(OtterBopPalette.Belly);
+        public readonly Material Dark = new(OtterBopPalette.Nose);
+        public readonly Material Hole = new(OtterBopPalette.Hole) { Unlit = true };
+        public readonly Material RimMat = new(OtterBopPalette.Rim);
+        public readonly Material White = new(Color.White) { Emission = new Color(0.4f, 0.4f, 0.4f) };
+        public readonly Material Mask = new(OtterBopPalette.Mask);
+        public readonly Material Pink = new(OtterBopPalette.Pink) { Emission = OtterBopPalette.Pink * new Color(0.3f, 0.3f, 0.3f) };
+        public readonly Material Gold = new(OtterBopPalette.Gold) { Emission = OtterBopPalette.Gold * new Color(0.3f, 0.3f, 0.3f) };
+        public readonly Material Teal = new(OtterBopPalette.Teal) { Emission = OtterBopPalette.Teal * new Color(0.4f, 0.4f, 0.4f) };
+        public readonly Material Violet = new(OtterBopPalette.Sign);
+        public readonly Material Orange = new(Color.Parse("#FF8A3D"));
+    }
+
+    private static void DressOtter(OtterController otter, OtterParts p)
+    {
+        var hole = otter.GameObject;
+        Part(hole, "Rim", p.Rim, p.RimMat, new Vector3(0, 0.0f, 0), Vector3.One);
+        Part(hole, "Hole", p.Disk, p.Hole, new Vector3(0, 0.04f, 0), Vector3.One);
+        if (otter.anim?.body is not { } body) return;
+        Part(body, "Torso", p.Torso, p.Fur, new Vector3(0, 0.55f, 0), Vector3.One);
+        Part(body, "Belly", p.Ball, p.Belly, new Vector3(0, 0.5f, -0.26f), new Vector3(0.36f, 0.5f, 0.26f));
+        Part(body, "Head", p.Ball, p.Fur, new Vector3(0, 1.32f, -0.05f), new Vector3(0.44f, 0.4f, 0.42f));
+        Part(body, "Muzzle", p.Ball, p.Belly, new Vector3(0, 1.2f, -0.38f), new Vector3(0.22f, 0.16f, 0.16f));
+        Part(body, "Nose", p.Ball, p.Dark, new Vector3(0, 1.27f, -0.54f), Vector3.One * 0.07f);
+        foreach (int side in new[] { -1, 1 })
+        {
+            Part(body, "Eye" + side, p.Ball, p.Dark, new Vector3(0.16f * side, 1.42f, -0.39f), Vector3.One * 0.065f);
+            Part(body, "Ear" + side, p.Ball, p.Fur, new Vector3(0.3f * side, 1.66f, 0), Vector3.One * 0.12f);
+            Part(body, "Paw" + side, p.Ball, p.Fur, new Vector3(0.28f * side, 0.88f, -0.42f), Vector3.One * 0.13f);
+        }
+        foreach (var outfit in otter.otterOutfit) DressOutfit(outfit, p);
+        if (otter.showParticle is { } show) { show.color = OtterBopPalette.Dirt; show.dots = 10; }
+        if (otter.hitParticles is { } stars) { stars.color = OtterBopPalette.Gold; stars.dots = 12; stars.speed = 3f; stars.size = 0.1f; }
+    }
+
+    private static void DressOutfit(GameObject outfit, OtterParts p)
+    {
+        switch (outfit.Name)
+        {
+            case "Hat":
+                Part(outfit, "Brim", p.Tube, p.Violet, new Vector3(0, 1.66f, 0), new Vector3(0.5f, 0.05f, 0.5f));
+                Part(outfit, "Crown", p.Tube, p.Violet, new Vector3(0, 1.92f, 0), new Vector3(0.3f, 0.5f, 0.3f));
+                Part(outfit, "Band", p.Tube, p.Pink, new Vector3(0, 1.74f, 0), new Vector3(0.31f, 0.09f, 0.31f));
+                break;
+            case "Bow":
+                Part(outfit, "Left", p.Unit, p.Pink, new Vector3(-0.14f, 0.98f, -0.44f), new Vector3(0.22f, 0.18f, 0.08f));
+                Part(outfit, "Right", p.Unit, p.Pink, new Vector3(0.14f, 0.98f, -0.44f), new Vector3(0.22f, 0.18f, 0.08f));
+                Part(outfit, "Knot", p.Ball, p.Gold, new Vector3(0, 0.98f, -0.48f), Vector3.One * 0.07f);
+                break;
+            case "Glasses":
+                foreach (int side in new[] { -1, 1 })
+                    Part(outfit, "Lens" + side, p.Unit, p.Teal, new Vector3(0.16f * side, 1.43f, -0.44f), new Vector3(0.24f, 0.17f, 0.04f));
+                Part(outfit, "Bridge", p.Unit, p.Teal, new Vector3(0, 1.45f, -0.45f), new Vector3(0.1f, 0.04f, 0.04f));
+                break;
+            case "Cap":
+                Part(outfit, "Dome", p.Ball, p.Orange, new Vector3(0, 1.54f, -0.02f), new Vector3(0.45f, 0.24f, 0.44f));
+                Part(outfit, "Visor", p.Unit, p.Orange, new Vector3(0, 1.55f, -0.46f), new Vector3(0.5f, 0.05f, 0.32f));
+                break;
+            case "Flower":
+                for (int i = 0; i < 5; i++)
+                {
+                    float a = i * MathF.Tau / 5;
+                    Part(outfit, "Petal" + i, p.Ball, p.Pink, new Vector3(0.3f + 0.1f * MathF.Cos(a), 1.72f + 0.1f * MathF.Sin(a), -0.2f), Vector3.One * 0.08f);
+                }
+                Part(outfit, "Middle", p.Ball, p.Gold, new Vector3(0.3f, 1.72f, -0.24f), Vector3.One * 0.06f);
+                break;
+            case OtterController.MaskOutfit:
+                // A bandit's band across the eyes, the eyes showing through as white slits, and a dark cap.
+                Part(outfit, "Band", p.Unit, p.Mask, new Vector3(0, 1.43f, -0.2f), new Vector3(0.94f, 0.22f, 0.5f));
+                foreach (int side in new[] { -1, 1 })
+                    Part(outfit, "Slit" + side, p.Unit, p.White, new Vector3(0.16f * side, 1.43f, -0.46f), new Vector3(0.13f, 0.06f, 0.02f));
+                Part(outfit, "Beanie", p.Ball, p.Mask, new Vector3(0, 1.58f, 0), new Vector3(0.45f, 0.26f, 0.44f));
+                break;
+        }
+    }
+
+    private static void Part(GameObject parent, string name, Mesh mesh, Material material, Vector3 at, Vector3 scale)
+    {
+        var go = parent.CreateChild(name);
+        go.Transform.LocalPosition = at;
+        go.Transform.LocalScale = scale;
+        go.AddComponent(new MeshRenderer(mesh, material));
+    }
+}

@@ -22,7 +22,7 @@ internal static class AutoplayBots
         // Taking pictures, it lets a block knock the bird off after a dozen jumps, so they show a fall.
         "flapstack" => Snapper(host) is var snap && host.AddComponent(new FlapStackAutoPlayer { input = input, snap = snap, jumpsToPlay = snap == null ? -1 : 12 }) is var f
             ? new Bot(f, () => f.roundOver) : null,
-        "otterbop" => host.AddComponent(new OtterBopAutoPlayer { input = input }) is var o ? new Bot(o, () => o.roundOver) : null,
+        "otterbop" => host.AddComponent(new OtterBopAutoPlayer { input = input, snap = Snapper(host) }) is var o ? new Bot(o, () => o.roundOver) : null,
         _ => null,
     };
 

@@ -19,7 +19,8 @@ public sealed class OtterBopPackageTests
         Assert.All(game.otterArray, o =>
         {
             Assert.Equal(OtterBopLayout.Outfits, o.otterOutfit.Select(f => f.Name));
-            Assert.NotNull(o.anim?.body);
+            Assert.Same(o.GameObject, o.anim?.body?.Parent);
+            Assert.Same(o.anim, o.GameObject.GetComponent<OtterClips>());
             Assert.NotNull(o.showParticle);
             Assert.NotEmpty(o.popClips);
             var collider = o.GameObject.GetComponentInChildren<Tarnivale.Engine.Physics.Collider>(includeInactive: true);

@@ -12,14 +12,17 @@ public sealed class OtterBopAutoPlayer : Behaviour
     private enum Phase { Watching, Pressed, Done }
 
     public SimulatedInput? input;
-    public float reactionSeconds = 0.3f;
+    public float reactionSeconds = 0.4f;
     // Every this many clicks lands beside the otter; 0 never misses.
     public int missEvery = 4;
     // The click at which it taps a masked otter when one is up; -1 never.
     public int badGuyAtClick = 6;
+    // With it, the bot asks for pictures of the moments worth seeing: "start", "bops", "freeze" and "end".
+    public Action<string>? snap;
 
     private Phase _phase;
     private bool _fellForBadGuy;
+    private readonly HashSet<string> _snapped = new();
     private readonly Dictionary<OtterController, float> _seenUp = new();
 
     public int clicks { get; private set; }
@@ -31,6 +34,7 @@ public sealed class OtterBopAutoPlayer : Behaviour
         _phase = Phase.Watching;
         clicks = 0;
         _fellForBadGuy = false;
+        _snapped.Clear();
         _seenUp.Clear();
     }
 
@@ -46,6 +50,7 @@ public sealed class OtterBopAutoPlayer : Behaviour
         if (_phase == Phase.Done) return;
         var game = Find();
         if (game == null) return;
+        Snap(game);
         if (game.state == OtterBopState.Over) { _phase = Phase.Done; return; }
         if (game.state != OtterBopState.Playing || game.badGuyFrozeGame || game.gameCamera == null) return;
         var target = Pick(game);
@@ -82,6 +87,20 @@ public sealed class OtterBopAutoPlayer : Behaviour
             best ??= otter;
         }
         return best;
+    }
+
+    private void Snap(OtterMatrixController game)
+    {
+        if (snap == null) return;
+        string? moment = game.state switch
+        {
+            OtterBopState.Countdown when game.countdown?.statusTextWidget?.text == "2" => "start",
+            OtterBopState.Playing when game.badGuyFrozeGame => "freeze",
+            OtterBopState.Playing when game.ottersHit >= 3 && game.otterArray.Count(o => o.IsUp && !o.wasHit) >= 2 => "bops",
+            OtterBopState.Over => "end",
+            _ => null,
+        };
+        if (moment != null && _snapped.Add(moment)) snap(moment);
     }
 
     private OtterMatrixController? Find()

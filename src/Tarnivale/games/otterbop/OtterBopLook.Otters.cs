@@ -38,14 +38,18 @@ public sealed partial class OtterBopLook
         if (otter.anim?.body is not { } body) return;
         Part(body, "Torso", p.Torso, p.Fur, new Vector3(0, 0.55f, 0), Vector3.One);
         Part(body, "Belly", p.Ball, p.Belly, new Vector3(0, 0.5f, -0.26f), new Vector3(0.36f, 0.5f, 0.26f));
-        Part(body, "Head", p.Ball, p.Fur, new Vector3(0, 1.32f, -0.05f), new Vector3(0.44f, 0.4f, 0.42f));
-        Part(body, "Muzzle", p.Ball, p.Belly, new Vector3(0, 1.2f, -0.38f), new Vector3(0.22f, 0.16f, 0.16f));
-        Part(body, "Nose", p.Ball, p.Dark, new Vector3(0, 1.27f, -0.54f), Vector3.One * 0.07f);
+        // A wide, flat head with a pale muzzle, whiskers and small low ears: an otter, not a bear.
+        Part(body, "Head", p.Ball, p.Fur, new Vector3(0, 1.3f, -0.05f), new Vector3(0.47f, 0.36f, 0.42f));
+        Part(body, "Face", p.Ball, p.Belly, new Vector3(0, 1.22f, -0.3f), new Vector3(0.36f, 0.2f, 0.2f));
+        Part(body, "Muzzle", p.Ball, p.Belly, new Vector3(0, 1.17f, -0.42f), new Vector3(0.24f, 0.13f, 0.13f));
+        Part(body, "Nose", p.Ball, p.Dark, new Vector3(0, 1.24f, -0.55f), new Vector3(0.08f, 0.055f, 0.05f));
         foreach (int side in new[] { -1, 1 })
         {
-            Part(body, "Eye" + side, p.Ball, p.Dark, new Vector3(0.16f * side, 1.42f, -0.39f), Vector3.One * 0.065f);
-            Part(body, "Ear" + side, p.Ball, p.Fur, new Vector3(0.3f * side, 1.66f, 0), Vector3.One * 0.12f);
-            Part(body, "Paw" + side, p.Ball, p.Fur, new Vector3(0.28f * side, 0.88f, -0.42f), Vector3.One * 0.13f);
+            Part(body, "Eye" + side, p.Ball, p.Dark, new Vector3(0.17f * side, 1.4f, -0.36f), Vector3.One * 0.06f);
+            Part(body, "Ear" + side, p.Ball, p.Fur, new Vector3(0.38f * side, 1.46f, 0.05f), Vector3.One * 0.075f);
+            Part(body, "Paw" + side, p.Ball, p.Fur, new Vector3(0.26f * side, 0.86f, -0.42f), new Vector3(0.12f, 0.1f, 0.12f));
+            for (int w = 0; w < 2; w++)
+                Part(body, "Whisker" + side + w, p.Unit, p.White, new Vector3(0.3f * side, 1.16f + 0.05f * w, -0.46f), new Vector3(0.26f, 0.012f, 0.012f));
         }
         foreach (var outfit in otter.otterOutfit) DressOutfit(outfit, p);
         if (otter.showParticle is { } show) { show.color = OtterBopPalette.Dirt; show.dots = 10; }
@@ -85,9 +89,9 @@ public sealed partial class OtterBopLook
                 break;
             case OtterController.MaskOutfit:
                 // A bandit's band across the eyes, the eyes showing through as white slits, and a dark cap.
-                Part(outfit, "Band", p.Unit, p.Mask, new Vector3(0, 1.43f, -0.2f), new Vector3(0.94f, 0.22f, 0.5f));
+                Part(outfit, "Band", p.Unit, p.Mask, new Vector3(0, 1.41f, -0.3f), new Vector3(0.86f, 0.15f, 0.2f));
                 foreach (int side in new[] { -1, 1 })
-                    Part(outfit, "Slit" + side, p.Unit, p.White, new Vector3(0.16f * side, 1.43f, -0.46f), new Vector3(0.13f, 0.06f, 0.02f));
+                    Part(outfit, "Slit" + side, p.Unit, p.White, new Vector3(0.17f * side, 1.41f, -0.41f), new Vector3(0.13f, 0.05f, 0.02f));
                 Part(outfit, "Beanie", p.Ball, p.Mask, new Vector3(0, 1.58f, 0), new Vector3(0.45f, 0.26f, 0.44f));
                 break;
         }

@@ -58,9 +58,9 @@ public sealed partial class OtterBopLook : Behaviour
         var hud = controller.hits?.gameObject.Parent;
         Text(hud?.FindChild("HitsCaption"), 0.35f, OtterBopPalette.Text);
         Text(hud?.FindChild("JackpotCaption"), 0.35f, OtterBopPalette.Pink);
-        Text(controller.troubleText, 0.8f, OtterBopPalette.Warning);
+        Text(controller.troubleText, 0.7f, OtterBopPalette.Warning);
         if (controller.countdown is not { } countdown) return;
-        Text(countdown.statusTextWidget?.gameObject, 1.1f, OtterBopPalette.Text);
+        Text(countdown.statusTextWidget?.gameObject, 0.95f, OtterBopPalette.Text);
         Text(countdown.gameTimerText?.gameObject, 0.75f, OtterBopPalette.Teal);
         Text(countdown.gameTimerText?.gameObject.FindChild("TimeCaption"), 0.35f, OtterBopPalette.Text);
     }

@@ -11,7 +11,7 @@ public static class OtterBopPalette
     public static readonly Color Water = Color.Parse("#2A6FD1");
     public static readonly Color Hole = Color.Parse("#140C12");
     public static readonly Color Rim = Color.Parse("#6B4A2E");
-    public static readonly Color Fur = Color.Parse("#8A5A33");
+    public static readonly Color Fur = Color.Parse("#74482A");
     public static readonly Color Belly = Color.Parse("#E8C9A0");
     public static readonly Color Nose = Color.Parse("#2A1A14");
     public static readonly Color Sign = Color.Parse("#2B1D5C");

@@ -14,12 +14,15 @@ public static partial class OtterBopScene
     // The labels stand on a sign above the back of the board, facing the camera.
     public static readonly Vector3 SignCentre = new(0, 4.2f, 3.6f);
 
+    // Messages (the countdown, the warning, the end) sit in the open sky between the sign's posts, clear of the otters.
+    public static readonly Vector3 MessagePlace = new(0, 2.45f, 3.1f);
+
     private static TarniValeCountdownWidget BuildCountdown(GameObject root)
     {
         var go = root.CreateChild("Countdown");
         var widget = go.AddComponent<TarniValeCountdownWidget>();
         var status = root.CreateChild("Messages").CreateChild("StatusText");
-        status.Transform.LocalPosition = new Vector3(0, 2.6f, -1.2f);
+        status.Transform.LocalPosition = MessagePlace;
         widget.statusTextWidget = status.AddComponent<TextView>();
         var clock = go.CreateChild("GameTimerText");
         clock.Transform.LocalPosition = SignCentre + new Vector3(1.75f, 0.35f, 0);
@@ -45,7 +48,7 @@ public static partial class OtterBopScene
         Label(hud, "JackpotCaption", SignCentre + new Vector3(0, 1.1f, 0), JackpotCaption);
         game.jackpotAmountText = Label(hud, "JackpotAmount", SignCentre + new Vector3(0, 0.45f, 0), "-1");
         game.jackpotRequiredScoreText = Label(hud, "JackpotScore", SignCentre + new Vector3(0, -0.15f, 0), "Score: -1");
-        var trouble = Label(root, "TroubleText", new Vector3(0, 2.6f, -1.2f), TroubleMessage);
+        var trouble = Label(root, "TroubleText", MessagePlace, TroubleMessage);
         trouble.gameObject.SetActive(false);
         game.troubleText = trouble.gameObject;
     }

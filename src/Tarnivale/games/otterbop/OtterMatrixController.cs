@@ -98,6 +98,8 @@ public sealed partial class OtterMatrixController : Behaviour
         isGameOver = true;
         state = OtterBopState.Over;
         countdown?.ShowGameOver();
+        // The widget's last tick can leave a negative remainder, which would read "-0".
+        if (countdown?.gameTimerText is { } clock) clock.text = "0";
         music?.Stop();
         Report();
     }

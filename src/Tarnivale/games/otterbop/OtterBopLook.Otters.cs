@@ -30,78 +30,75 @@ public sealed partial class OtterBopLook
         public readonly Material Orange = new(Color.Parse("#FF8A3D"));
     }
 
-    private static void DressOtter(OtterController otter, OtterParts p)
+    private static void DressOtter(OtterController otter, OtterParts p, Batch holes)
     {
-        var hole = otter.GameObject;
-        Part(hole, "Rim", p.Rim, p.RimMat, new Vector3(0, 0.0f, 0), Vector3.One);
-        Part(hole, "Hole", p.Disk, p.Hole, new Vector3(0, 0.04f, 0), Vector3.One);
-        if (otter.anim?.body is not { } body) return;
-        Part(body, "Torso", p.Torso, p.Fur, new Vector3(0, 0.55f, 0), Vector3.One);
-        Part(body, "Belly", p.Ball, p.Belly, new Vector3(0, 0.5f, -0.26f), new Vector3(0.36f, 0.5f, 0.26f));
+        holes.Add(p.Rim, p.RimMat, otter.Transform.LocalPosition, Vector3.One);
+        holes.Add(p.Disk, p.Hole, otter.Transform.LocalPosition + new Vector3(0, 0.04f, 0), Vector3.One);
+        if (otter.anim?.body is not { } parent) return;
+        var body = new Batch(parent);
+        Part(body, p.Torso, p.Fur, new Vector3(0, 0.55f, 0), Vector3.One);
+        Part(body, p.Ball, p.Belly, new Vector3(0, 0.5f, -0.26f), new Vector3(0.36f, 0.5f, 0.26f));
         // A wide, flat head with a pale muzzle, whiskers and small low ears: an otter, not a bear.
-        Part(body, "Head", p.Ball, p.Fur, new Vector3(0, 1.3f, -0.05f), new Vector3(0.47f, 0.36f, 0.42f));
-        Part(body, "Face", p.Ball, p.Belly, new Vector3(0, 1.22f, -0.3f), new Vector3(0.36f, 0.2f, 0.2f));
-        Part(body, "Muzzle", p.Ball, p.Belly, new Vector3(0, 1.17f, -0.42f), new Vector3(0.24f, 0.13f, 0.13f));
-        Part(body, "Nose", p.Ball, p.Dark, new Vector3(0, 1.24f, -0.55f), new Vector3(0.08f, 0.055f, 0.05f));
+        Part(body, p.Ball, p.Fur, new Vector3(0, 1.3f, -0.05f), new Vector3(0.47f, 0.36f, 0.42f));
+        Part(body, p.Ball, p.Belly, new Vector3(0, 1.22f, -0.3f), new Vector3(0.36f, 0.2f, 0.2f));
+        Part(body, p.Ball, p.Belly, new Vector3(0, 1.17f, -0.42f), new Vector3(0.24f, 0.13f, 0.13f));
+        Part(body, p.Ball, p.Dark, new Vector3(0, 1.24f, -0.55f), new Vector3(0.08f, 0.055f, 0.05f));
         foreach (int side in new[] { -1, 1 })
         {
-            Part(body, "Eye" + side, p.Ball, p.Dark, new Vector3(0.17f * side, 1.4f, -0.36f), Vector3.One * 0.06f);
-            Part(body, "Ear" + side, p.Ball, p.Fur, new Vector3(0.38f * side, 1.46f, 0.05f), Vector3.One * 0.075f);
-            Part(body, "Paw" + side, p.Ball, p.Fur, new Vector3(0.26f * side, 0.86f, -0.42f), new Vector3(0.12f, 0.1f, 0.12f));
+            Part(body, p.Ball, p.Dark, new Vector3(0.17f * side, 1.4f, -0.36f), Vector3.One * 0.06f);
+            Part(body, p.Ball, p.Fur, new Vector3(0.38f * side, 1.46f, 0.05f), Vector3.One * 0.075f);
+            Part(body, p.Ball, p.Fur, new Vector3(0.26f * side, 0.86f, -0.42f), new Vector3(0.12f, 0.1f, 0.12f));
             for (int w = 0; w < 2; w++)
-                Part(body, "Whisker" + side + w, p.Unit, p.White, new Vector3(0.3f * side, 1.16f + 0.05f * w, -0.46f), new Vector3(0.26f, 0.012f, 0.012f));
+                Part(body, p.Unit, p.White, new Vector3(0.3f * side, 1.16f + 0.05f * w, -0.46f), new Vector3(0.26f, 0.012f, 0.012f));
         }
+        body.Build();
         foreach (var outfit in otter.otterOutfit) DressOutfit(outfit, p);
         if (otter.showParticle is { } show) { show.color = OtterBopPalette.Dirt; show.dots = 10; }
         if (otter.hitParticles is { } stars) { stars.color = OtterBopPalette.Gold; stars.dots = 12; stars.speed = 3f; stars.size = 0.1f; }
     }
 
-    private static void DressOutfit(GameObject outfit, OtterParts p)
+    private static void DressOutfit(GameObject worn, OtterParts p)
     {
-        switch (outfit.Name)
+        var outfit = new Batch(worn);
+        switch (worn.Name)
         {
             case "Hat":
-                Part(outfit, "Brim", p.Tube, p.Violet, new Vector3(0, 1.66f, 0), new Vector3(0.5f, 0.05f, 0.5f));
-                Part(outfit, "Crown", p.Tube, p.Violet, new Vector3(0, 1.92f, 0), new Vector3(0.3f, 0.5f, 0.3f));
-                Part(outfit, "Band", p.Tube, p.Pink, new Vector3(0, 1.74f, 0), new Vector3(0.31f, 0.09f, 0.31f));
+                Part(outfit, p.Tube, p.Violet, new Vector3(0, 1.66f, 0), new Vector3(0.5f, 0.05f, 0.5f));
+                Part(outfit, p.Tube, p.Violet, new Vector3(0, 1.92f, 0), new Vector3(0.3f, 0.5f, 0.3f));
+                Part(outfit, p.Tube, p.Pink, new Vector3(0, 1.74f, 0), new Vector3(0.31f, 0.09f, 0.31f));
                 break;
             case "Bow":
-                Part(outfit, "Left", p.Unit, p.Pink, new Vector3(-0.14f, 0.98f, -0.44f), new Vector3(0.22f, 0.18f, 0.08f));
-                Part(outfit, "Right", p.Unit, p.Pink, new Vector3(0.14f, 0.98f, -0.44f), new Vector3(0.22f, 0.18f, 0.08f));
-                Part(outfit, "Knot", p.Ball, p.Gold, new Vector3(0, 0.98f, -0.48f), Vector3.One * 0.07f);
+                Part(outfit, p.Unit, p.Pink, new Vector3(-0.14f, 0.98f, -0.44f), new Vector3(0.22f, 0.18f, 0.08f));
+                Part(outfit, p.Unit, p.Pink, new Vector3(0.14f, 0.98f, -0.44f), new Vector3(0.22f, 0.18f, 0.08f));
+                Part(outfit, p.Ball, p.Gold, new Vector3(0, 0.98f, -0.48f), Vector3.One * 0.07f);
                 break;
             case "Glasses":
                 foreach (int side in new[] { -1, 1 })
-                    Part(outfit, "Lens" + side, p.Unit, p.Teal, new Vector3(0.16f * side, 1.43f, -0.44f), new Vector3(0.24f, 0.17f, 0.04f));
-                Part(outfit, "Bridge", p.Unit, p.Teal, new Vector3(0, 1.45f, -0.45f), new Vector3(0.1f, 0.04f, 0.04f));
+                    Part(outfit, p.Unit, p.Teal, new Vector3(0.16f * side, 1.43f, -0.44f), new Vector3(0.24f, 0.17f, 0.04f));
+                Part(outfit, p.Unit, p.Teal, new Vector3(0, 1.45f, -0.45f), new Vector3(0.1f, 0.04f, 0.04f));
                 break;
             case "Cap":
-                Part(outfit, "Dome", p.Ball, p.Orange, new Vector3(0, 1.54f, -0.02f), new Vector3(0.45f, 0.24f, 0.44f));
-                Part(outfit, "Visor", p.Unit, p.Orange, new Vector3(0, 1.55f, -0.46f), new Vector3(0.5f, 0.05f, 0.32f));
+                Part(outfit, p.Ball, p.Orange, new Vector3(0, 1.54f, -0.02f), new Vector3(0.45f, 0.24f, 0.44f));
+                Part(outfit, p.Unit, p.Orange, new Vector3(0, 1.55f, -0.46f), new Vector3(0.5f, 0.05f, 0.32f));
                 break;
             case "Flower":
                 for (int i = 0; i < 5; i++)
                 {
                     float a = i * MathF.Tau / 5;
-                    Part(outfit, "Petal" + i, p.Ball, p.Pink, new Vector3(0.3f + 0.1f * MathF.Cos(a), 1.72f + 0.1f * MathF.Sin(a), -0.2f), Vector3.One * 0.08f);
+                    Part(outfit, p.Ball, p.Pink, new Vector3(0.3f + 0.1f * MathF.Cos(a), 1.72f + 0.1f * MathF.Sin(a), -0.2f), Vector3.One * 0.08f);
                 }
-                Part(outfit, "Middle", p.Ball, p.Gold, new Vector3(0.3f, 1.72f, -0.24f), Vector3.One * 0.06f);
+                Part(outfit, p.Ball, p.Gold, new Vector3(0.3f, 1.72f, -0.24f), Vector3.One * 0.06f);
                 break;
             case OtterController.MaskOutfit:
                 // A bandit's band across the eyes, the eyes showing through as white slits, and a dark cap.
-                Part(outfit, "Band", p.Unit, p.Mask, new Vector3(0, 1.41f, -0.3f), new Vector3(0.86f, 0.15f, 0.2f));
+                Part(outfit, p.Unit, p.Mask, new Vector3(0, 1.41f, -0.3f), new Vector3(0.86f, 0.15f, 0.2f));
                 foreach (int side in new[] { -1, 1 })
-                    Part(outfit, "Slit" + side, p.Unit, p.White, new Vector3(0.17f * side, 1.41f, -0.41f), new Vector3(0.13f, 0.05f, 0.02f));
-                Part(outfit, "Beanie", p.Ball, p.Mask, new Vector3(0, 1.58f, 0), new Vector3(0.45f, 0.26f, 0.44f));
+                    Part(outfit, p.Unit, p.White, new Vector3(0.17f * side, 1.41f, -0.41f), new Vector3(0.13f, 0.05f, 0.02f));
+                Part(outfit, p.Ball, p.Mask, new Vector3(0, 1.58f, 0), new Vector3(0.45f, 0.26f, 0.44f));
                 break;
         }
+        outfit.Build();
     }
 
-    private static void Part(GameObject parent, string name, Mesh mesh, Material material, Vector3 at, Vector3 scale)
-    {
-        var go = parent.CreateChild(name);
-        go.Transform.LocalPosition = at;
-        go.Transform.LocalScale = scale;
-        go.AddComponent(new MeshRenderer(mesh, material));
-    }
+    private static void Part(Batch batch, Mesh mesh, Material material, Vector3 at, Vector3 scale) => batch.Add(mesh, material, at, scale);
 }

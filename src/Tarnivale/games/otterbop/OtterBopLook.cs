@@ -16,7 +16,9 @@ public sealed partial class OtterBopLook : Behaviour
         if (game == null) return;
         BuildStage(game);
         var otterParts = new OtterParts();
-        foreach (var otter in game.otterArray) DressOtter(otter, otterParts);
+        var holes = new Batch(GameObject.CreateChild("Holes"));
+        foreach (var otter in game.otterArray) DressOtter(otter, otterParts, holes);
+        holes.Build();
         DressTexts(game);
     }
 
@@ -68,7 +70,9 @@ public sealed partial class OtterBopLook : Behaviour
     private static void Text(GameObject? target, float size, Color color)
     {
         if (target == null || target.GetComponent<TextMesh>() != null) return;
-        target.AddComponent(new TextMesh { Size = size, Color = color, Billboard = true });
+        // Turned once to face the camera square on; the camera never moves, so no billboard work per frame.
+        target.Transform.Rotation = Orientation.LookRotation(OtterBopLayout.CameraTarget - OtterBopLayout.CameraPosition);
+        target.AddComponent(new TextMesh { Size = size, Color = color });
         target.AddComponent<OtterTextMirror>();
     }
 }

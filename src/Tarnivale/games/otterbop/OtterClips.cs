@@ -85,6 +85,10 @@ public sealed class OtterClips : Behaviour
                 Height = UpHeight;
                 break;
         }
+        // Deep in its hole the otter cannot be seen: its meshes are not drawn (the collider on the body stays).
+        bool shown = Height > DownHeight + 0.01f;
+        foreach (var part in body.Children)
+            if (part.ActiveSelf != shown) part.SetActive(shown);
         body.Transform.LocalPosition = new Vector3(0, Height, 0);
         body.Transform.LocalScale = new Vector3(1 + (1 - squash) * 0.5f, squash, 1 + (1 - squash) * 0.5f);
         body.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn);

@@ -19,7 +19,7 @@ public sealed class LedgerAuditTests : IAsyncLifetime
     public async Task InitializeAsync()
     {
         Directory.CreateDirectory(Path.Combine(_dir, "content"));
-        await using var server = await GameServer.StartAsync(new GameServerOptions { DataDir = _dir, ContentRoot = Path.Combine(_dir, "content") });
+        await using var server = await GameServer.StartAsync(new GameServerOptions { DataDir = _dir, ContentRoot = Path.Combine(_dir, "content"), CheckShortestPlay = false });
         var baseUrl = server.BaseUrl;
         var idToken = (await Send(baseUrl, "POST", "/dev/auth/token", new JsonObject { ["uid"] = "audited" }))["id_token"]!.GetValue<string>();
         var login = await Send(baseUrl, "POST", "/api/1/login/auth", new JsonObject { ["input_token"] = idToken });

@@ -11,6 +11,18 @@ internal sealed class ServerContext(GameServerOptions options, Database db, ILog
 {
     public GameServerOptions Options { get; } = options;
     public Database Db { get; } = db;
+
+    private SqliteStore? _store;
+
+    // One SQLite store serves every aggregate; routes see it only through the interfaces. It holds
+    // no state of its own, so a second one made by a racing first use would do no harm.
+    private SqliteStore Store => _store ??= new SqliteStore(Db, this);
+    public IPlayerStore Players => Store;
+    public IPlayStore Plays => Store;
+    public IRewardStore Rewards => Store;
+    public IWheelStore Wheel => Store;
+    public IOrderStore Orders => Store;
+    public IDataViews Views => Store;
     public ServerClock Clock { get; } = new(options.TimeProvider);
     public ILogger Log { get; } = log;
     public Sessions Sessions { get; } = new(db, new ServerClock(options.TimeProvider));

@@ -14,9 +14,8 @@ internal sealed class ServerContext(GameServerOptions options, Database db, ILog
 
     private SqliteStore? _store;
 
-    // One SQLite store serves every aggregate; routes see it only through the interfaces. It holds
-    // no state of its own, so a second one made by a racing first use would do no harm.
-    private SqliteStore Store => _store ??= new SqliteStore(Db, this);
+    // One SQLite store serves every aggregate; routes see it only through the interfaces.
+    private SqliteStore Store => _store ?? Interlocked.CompareExchange(ref _store, new SqliteStore(Db, this), null) ?? _store;
     public IPlayerStore Players => Store;
     public IPlayStore Plays => Store;
     public IRewardStore Rewards => Store;

@@ -11,6 +11,14 @@ internal sealed partial class SqliteStore
 
     private const string Reused = "This request was already sent with different details.";
 
+    // Expired keys go at most once a second of server time, twice as many as were saved since (at
+    // least PruneFloor), so pruning outpaces the inserts. On every write, the no-op delete cost the
+    // single writer an eighth of its time. Both fields are only touched on the writer's thread.
+    private static readonly TimeSpan PruneEvery = TimeSpan.FromSeconds(1);
+    private const int PruneFloor = 16;
+    private DateTimeOffset _lastPrune = DateTimeOffset.MinValue;
+    private int _savedSincePrune;
+
     /// <summary>
     /// Runs a money change exactly once per key. The client re-sends a request whose answer was lost
     /// with the same req-id, so the first answer is stored under (player, req-id) in the same
@@ -60,7 +68,16 @@ internal sealed partial class SqliteStore
             result = Envelope.Error(refused.Status, refused.Message, data);
         }
         if (keyed)
-            RequestKeyStore.Save(c, key.UserId, key.ReqId!, new StoredAnswer(key.AskedHash!, result.Status, result.ToJson(dataNamesOnly: true)), now, notBefore);
+        {
+            RequestKeyStore.Save(c, key.UserId, key.ReqId!, new StoredAnswer(key.AskedHash!, result.Status, result.ToJson(dataNamesOnly: true)), now);
+            _savedSincePrune++;
+            if (now - _lastPrune >= PruneEvery || now < _lastPrune)
+            {
+                RequestKeyStore.Prune(c, notBefore, Math.Max(PruneFloor, 2 * _savedSincePrune));
+                _lastPrune = now;
+                _savedSincePrune = 0;
+            }
+        }
         return result;
     }
 }

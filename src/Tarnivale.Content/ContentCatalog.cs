@@ -10,6 +10,7 @@ public static class ContentCatalog
         new DialogsPackage(),
         new SamplePackage(),
         new StackerPackage(),
+        new FlapStackPackage(),
         new WheelspinPackage(),
     ];
 }

@@ -1,5 +1,6 @@
 using Tarnivale.Engine.Input;
 using Tarnivale.Engine.Scene;
+using Tarnivale.Games.FlapStack;
 using Tarnivale.Games.Stacker;
 
 namespace Tarnivale.Desktop;
@@ -10,13 +11,26 @@ internal static class AutoplayBots
 {
     public sealed record Bot(Component Player, Func<bool> RoundOver);
 
-    public static readonly string[] Games = ["stacker"];
+    public static readonly string[] Games = ["stacker", "flapstack"];
 
     public static bool Has(string game) => Games.Contains(game);
 
     public static Bot? Add(string game, GameObject host, SimulatedInput input) => game switch
     {
         "stacker" => host.AddComponent(new StackerAutoPlayer { input = input }) is var p ? new Bot(p, () => p.roundOver) : null,
+        // Taking pictures, it lets a block knock the bird off after a dozen jumps, so they show a fall.
+        "flapstack" => Snapper(host) is var snap && host.AddComponent(new FlapStackAutoPlayer { input = input, snap = snap, jumpsToPlay = snap == null ? -1 : 12 }) is var f
+            ? new Bot(f, () => f.roundOver) : null,
         _ => null,
     };
+
+    // With --screenshot FILE, a bot's pictures land beside FILE as FILE's name plus "-" and the moment.
+    private static Action<string>? Snapper(GameObject host)
+    {
+        if (host.GetComponent<AutoplayDriver>()?.screenshotPath is not { } path || host.World?.GetService<Engine.Automation.IScreenCapture>() is not { } capture)
+            return null;
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path)) ?? ".";
+        return moment => capture.RequestCapture(Path.Combine(dir, Path.GetFileNameWithoutExtension(path) + "-" + moment + ".png"),
+            error => { if (error != null) Console.Error.WriteLine("autoplay: picture " + moment + ": " + error); });
+    }
 }

@@ -9,8 +9,12 @@ internal sealed class RaylibInput : IInputSource
 {
     private static readonly (Key Key, KK Raylib)[] Map = BuildMap();
     private static readonly Key[] Repeating = [Key.Backspace, Key.Delete, Key.Left, Key.Right, Key.Up, Key.Down];
+    private static readonly KK[] RepeatingRaylib = Array.ConvertAll(Repeating, ToRaylib);
+    // Polled every frame and applied before the next poll: the snapshot's lists and arrays are reused.
     private readonly List<Key> _down = new();
     private readonly List<Key> _repeated = new();
+    private readonly bool[] _buttons = new bool[3];
+    private readonly System.Text.StringBuilder _typed = new();
 
     /// <summary>Where the letterboxed picture sits in the window; the pointer is read in its pixels.</summary>
     public Hosting.PixelRect Viewport { get; set; }
@@ -21,22 +25,19 @@ internal sealed class RaylibInput : IInputSource
         _repeated.Clear();
         foreach (var (key, rk) in Map)
             if (RL.IsKeyDown(rk)) _down.Add(key);
-        foreach (var key in Repeating)
-            if (RL.IsKeyPressedRepeat(ToRaylib(key))) _repeated.Add(key);
-        var typed = new System.Text.StringBuilder();
+        for (int i = 0; i < Repeating.Length; i++)
+            if (RL.IsKeyPressedRepeat(RepeatingRaylib[i])) _repeated.Add(Repeating[i]);
+        _typed.Clear();
         for (int c = RL.GetCharPressed(); c > 0; c = RL.GetCharPressed())
-            if (c >= 32) typed.Append(char.ConvertFromUtf32(c));
+            if (c >= 32) _typed.Append(char.ConvertFromUtf32(c));
         string? pasted = null;
         bool ctrl = RL.IsKeyDown(KK.LeftControl) || RL.IsKeyDown(KK.RightControl);
         if (ctrl && RL.IsKeyPressed(KK.V)) pasted = RL.GetClipboardText_() ?? "";
-        var buttons = new bool[]
-        {
-            RL.IsMouseButtonDown(Raylib_cs.MouseButton.Left),
-            RL.IsMouseButtonDown(Raylib_cs.MouseButton.Right),
-            RL.IsMouseButtonDown(Raylib_cs.MouseButton.Middle),
-        };
-        return new InputSnapshot(Viewport.ToLocal(RL.GetMousePosition()), buttons, _down.ToArray(), RL.GetMouseWheelMove(), typed.ToString(), pasted,
-            KeysRepeated: _repeated.ToArray());
+        _buttons[0] = RL.IsMouseButtonDown(Raylib_cs.MouseButton.Left);
+        _buttons[1] = RL.IsMouseButtonDown(Raylib_cs.MouseButton.Right);
+        _buttons[2] = RL.IsMouseButtonDown(Raylib_cs.MouseButton.Middle);
+        return new InputSnapshot(Viewport.ToLocal(RL.GetMousePosition()), _buttons, _down, RL.GetMouseWheelMove(),
+            _typed.Length == 0 ? "" : _typed.ToString(), pasted, KeysRepeated: _repeated);
     }
 
     private static KK ToRaylib(Key key) => Map.First(m => m.Key == key).Raylib;

@@ -40,7 +40,8 @@ public sealed partial class RaylibWindowHost
             PresentFrame(box);
             WriteCaptures(last);
             RL.EndDrawing();
-            times.Add((RL.GetTime() - t0) * 1000);
+            // Kept only when asked for: a list growing every frame of a long session is garbage for nothing.
+            if (_options.ReportFrameTimes) times.Add((RL.GetTime() - t0) * 1000);
             frame++;
             if (last) break;
         }

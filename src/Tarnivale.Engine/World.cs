@@ -134,7 +134,13 @@ public sealed partial class World
     }
 
     /// <summary>The first system of type <typeparamref name="T"/>, or null.</summary>
-    public T? GetSystem<T>() where T : WorldSystem => _systems.OfType<T>().FirstOrDefault();
+    public T? GetSystem<T>() where T : WorldSystem
+    {
+        // Asked every frame by widgets (UISystem.Of, TweenSystem.Of): no LINQ here.
+        foreach (var s in _systems)
+            if (s is T t) return t;
+        return null;
+    }
 
     /// <summary>Registers a service (the renderer's text measurer, the HTTP client, the package loader).</summary>
     public void SetService<T>(T service) where T : class => _services[typeof(T)] = service;

@@ -74,7 +74,8 @@ public sealed class ChannelTests(ServerFixture fixture) : IClassFixture<ServerFi
     [InlineData("""{"topic":"phoenix","topic":"x","event":"heartbeat","payload":{},"ref":"1"}""")]
     [InlineData("""{"topic":"phoenix","event":"heartbeat","payload":{"a":1,"a":2},"ref":"1"}""")]
     [InlineData("""["1","1","phoenix","heartbeat",{"b":1,"b":1}]""")]
-    public async Task A_frame_with_a_key_given_twice_is_ignored_and_the_socket_goes_on(string frame)
+    [InlineData("""{"topic":"user:x","event":"phx_join","payload":{"guardian_token":"\udc00"},"ref":"1"}""")]
+    public async Task A_frame_with_a_doubled_key_or_broken_text_is_ignored_and_the_socket_goes_on(string frame)
     {
         var p = await Player.SignIn(fixture.Api);
         await using var socket = await PhoenixTestClient.Connect(fixture.Server.BaseUrl, p.Token);

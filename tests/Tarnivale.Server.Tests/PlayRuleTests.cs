@@ -19,6 +19,26 @@ public sealed class PlayRuleTests(ShortestPlayFixture fixture) : IClassFixture<S
     private static Task<ApiResponse> Finish(Player p, string play, int score, string? stamp = null) =>
         p.Send("POST", "/api/1/games/", new { status = "complete", game_result_id = play, score }, systemTime: stamp);
 
+    // A player who quits early keeps what the time played allows: the cap's share of the shortest play.
+    [Theory]
+    [InlineData("stacker", 0, 0, true)]
+    [InlineData("stacker", 0, 50, false)]
+    [InlineData("flapstack", 10, 10, true)]
+    [InlineData("flapstack", 1, 100, false)]
+    [InlineData("otterbop", 30, 20, true)]
+    public async Task An_early_finish_is_paid_when_its_score_fits_the_time_played(string game, int seconds, int score, bool paid)
+    {
+        var p = await Player.SignIn(fixture.Api);
+        await p.Adjust(tokens: 10);
+        var play = await Start(p, game);
+        fixture.Clock.Advance(TimeSpan.FromSeconds(seconds));
+
+        var finish = await Finish(p, play, score);
+
+        Assert.Equal(paid ? HttpStatusCode.OK : (HttpStatusCode)422, finish.Status);
+        await LedgerCheck.Consistent(p);
+    }
+
     // Seconds after START: one too soon for any real play of the game, one after its shortest play.
     [Theory]
     [InlineData("stacker", 0, 7)]
@@ -26,10 +46,10 @@ public sealed class PlayRuleTests(ShortestPlayFixture fixture) : IClassFixture<S
     [InlineData("gulp", 3, 8)]
     [InlineData("fletch", 6, 8)]
     [InlineData("skeeball", 8, 11)]
-    [InlineData("flapstack", 8, 11)]
+    [InlineData("flapstack", 18, 20)]
     [InlineData("basketball", 30, 43)]
     [InlineData("otterbop", 60, 66)]
-    public async Task A_finish_sooner_than_the_game_can_be_played_is_refused_and_pays_nothing(string game, int tooSoon, int later)
+    public async Task A_high_score_sooner_than_the_game_can_be_played_is_refused_and_pays_nothing(string game, int tooSoon, int later)
     {
         var p = await Player.SignIn(fixture.Api);
         await p.Adjust(tokens: 10);
@@ -38,12 +58,12 @@ public sealed class PlayRuleTests(ShortestPlayFixture fixture) : IClassFixture<S
 
         fixture.Clock.Advance(TimeSpan.FromSeconds(tooSoon));
         var stamp = ApiClient.NewStamp();
-        var refused = await Finish(p, play, 5, stamp);
+        var refused = await Finish(p, play, 1_000_000, stamp);
         Assert.Equal((HttpStatusCode)422, refused.Status);
         Assert.Equal("That game ended too soon to count.", refused.FirstError);
         // A lost answer re-sent with the same stamp gets the same refusal, also once the time has passed.
         fixture.Clock.Advance(TimeSpan.FromSeconds(later - tooSoon));
-        Assert.Equal((HttpStatusCode)422, (await Finish(p, play, 5, stamp)).Status);
+        Assert.Equal((HttpStatusCode)422, (await Finish(p, play, 1_000_000, stamp)).Status);
         Assert.Equal(LedgerCheck.Tickets(before), LedgerCheck.Tickets(await p.User()));
 
         var finished = await Finish(p, play, 5);

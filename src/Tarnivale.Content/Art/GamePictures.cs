@@ -18,6 +18,7 @@ public static class GamePictures
     public static Control ControlOf(string game) => game switch
     {
         "stacker" => Control.ClickOrSpace,
+        "flapstack" => Control.ClickOrSpace,
         "basketball" or "skeeball" => Control.Flick,
         _ => Control.Click,
     };

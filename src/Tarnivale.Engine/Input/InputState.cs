@@ -15,6 +15,7 @@ public sealed class InputState
     private readonly bool[] _buttonsDown = new bool[3];
     private readonly bool[] _buttonsPressed = new bool[3];
     private readonly bool[] _buttonsReleased = new bool[3];
+    private readonly List<Key> _now = new();
 
     /// <summary>Pointer position in window pixels, origin top-left.</summary>
     public Vector2 PointerPosition { get; private set; }
@@ -58,8 +59,16 @@ public sealed class InputState
     /// <summary>
     /// "Any key" of a game: a keyboard key or mouse button pressed this frame. Escape is the back key and never counts.
     /// </summary>
-    public bool AnyKeyPressed =>
-        _keysPressed.Any(k => k != Key.Escape) || _buttonsPressed[0] || _buttonsPressed[1] || _buttonsPressed[2];
+    public bool AnyKeyPressed
+    {
+        get
+        {
+            // Games ask every frame: the set's own enumerator, not LINQ.
+            foreach (var k in _keysPressed)
+                if (k != Key.Escape) return true;
+            return _buttonsPressed[0] || _buttonsPressed[1] || _buttonsPressed[2];
+        }
+    }
 
     /// <summary>Replaces this frame's state from a raw snapshot; pressed/released edges are derived from the previous frame.</summary>
     public void Apply(in InputSnapshot snapshot)
@@ -79,18 +88,36 @@ public sealed class InputState
         _keysPressed.Clear();
         _keysReleased.Clear();
         _keysRepeated.Clear();
-        if (snapshot.KeysRepeated != null) foreach (var k in snapshot.KeysRepeated) _keysRepeated.Add(k);
-        var now = snapshot.KeysDown ?? Array.Empty<Key>();
-        foreach (var k in now) if (!_keysDown.Contains(k)) _keysPressed.Add(k);
-        foreach (var k in _keysDown) if (!now.Contains(k)) _keysReleased.Add(k);
+        CopyKeys(snapshot.KeysRepeated, _now);
+        foreach (var k in _now) _keysRepeated.Add(k);
         // Keys tapped between two frames (down and up again) still count as pressed once.
-        if (snapshot.KeysTapped != null) foreach (var k in snapshot.KeysTapped) if (!_keysDown.Contains(k)) _keysPressed.Add(k);
+        CopyKeys(snapshot.KeysTapped, _now);
+        foreach (var k in _now) if (!_keysDown.Contains(k)) _keysPressed.Add(k);
+        CopyKeys(snapshot.KeysDown, _now);
+        foreach (var k in _now) if (!_keysDown.Contains(k)) _keysPressed.Add(k);
+        foreach (var k in _keysDown) if (!_now.Contains(k)) _keysReleased.Add(k);
         _keysDown.Clear();
-        foreach (var k in now) _keysDown.Add(k);
+        foreach (var k in _now) _keysDown.Add(k);
+    }
+
+    // Runs every frame: the usual collections are copied without boxing an enumerator.
+    private static void CopyKeys(IReadOnlyCollection<Key>? from, List<Key> into)
+    {
+        into.Clear();
+        switch (from)
+        {
+            case null: return;
+            case List<Key> list: into.AddRange(list); return;
+            case Key[] array: into.AddRange(array); return;
+            default: foreach (var k in from) into.Add(k); return;
+        }
     }
 }
 
-/// <summary>Raw input as a source reads it for one frame.</summary>
+/// <summary>
+/// Raw input as a source reads it for one frame. It is applied before the next poll, so a source may hand
+/// out the same arrays and lists every frame, refilled.
+/// </summary>
 public readonly record struct InputSnapshot(
     Vector2 PointerPosition,
     bool[]? ButtonsDown,

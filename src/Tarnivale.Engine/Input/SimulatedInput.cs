@@ -11,6 +11,10 @@ public sealed class SimulatedInput : IInputSource
     private readonly bool[] _buttons = new bool[3];
     private readonly HashSet<Key> _keys = new();
     private readonly List<Key> _taps = new();
+    // What the last snapshot handed out; refilled by each poll so a frame makes no garbage.
+    private readonly bool[] _shotButtons = new bool[3];
+    private readonly List<Key> _shotKeys = new();
+    private readonly List<Key> _shotTaps = new();
     private float _wheel;
     private string _typed = "";
     private string? _pasted;
@@ -43,7 +47,12 @@ public sealed class SimulatedInput : IInputSource
     /// <inheritdoc />
     public InputSnapshot Poll()
     {
-        var snapshot = new InputSnapshot(PointerPosition, (bool[])_buttons.Clone(), _keys.ToArray(), _wheel, _typed, _pasted, _taps.ToArray());
+        _buttons.CopyTo(_shotButtons, 0);
+        _shotKeys.Clear();
+        foreach (var k in _keys) _shotKeys.Add(k);
+        _shotTaps.Clear();
+        _shotTaps.AddRange(_taps);
+        var snapshot = new InputSnapshot(PointerPosition, _shotButtons, _shotKeys, _wheel, _typed, _pasted, _shotTaps);
         _wheel = 0;
         _typed = "";
         _pasted = null;

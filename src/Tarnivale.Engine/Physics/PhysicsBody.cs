@@ -42,6 +42,9 @@ internal sealed class PhysicsBody
     /// <summary>Jitter wakes bodies at the next step; until then the body must not read as asleep.</summary>
     public bool WakeRequested = true;
 
+    /// <summary>Velocities code set since the last step, kept until the body is surely awake.</summary>
+    public (Vector3 Linear, Vector3 Angular)? WakeVelocity;
+
     /// <summary>Velocity derived from code movement while kinematic; null while dynamic.</summary>
     public Vector3? KinematicVelocity;
     public Vector3? KinematicAngularVelocity;
@@ -49,6 +52,7 @@ internal sealed class PhysicsBody
     public float AppliedMass = float.NaN;
     public float AppliedDrag = float.NaN;
     public float AppliedAngularDrag = float.NaN;
+    public bool AppliedUseGravity = true;
 
     /// <summary>Jitter may put a body to sleep; static bodies count as asleep.</summary>
     public bool IsAwake => !IsStatic && Body.IsActive;

@@ -16,7 +16,7 @@ public sealed partial class PhysicsSystem
             {
                 ApplySettings(pb, dt);
                 pb.Owner.ApplyForces(dt);
-                if (pb.Owner.UseGravity && !pb.IsKinematic && pb.Body.IsActive) AddGravity(pb, dt);
+                if (pb.Owner.UseGravity && !pb.IsKinematic && (pb.Body.IsActive || pb.WakeRequested)) AddGravity(pb, dt);
             }
             var t = pb.Transform;
             var pos = t.Position;
@@ -51,7 +51,16 @@ public sealed partial class PhysicsSystem
     {
         foreach (var pb in _bodies)
         {
+            if (pb.WakeRequested && pb.Owner != null && !pb.IsKinematic && !pb.Body.IsActive)
+            {
+                // Its island fell asleep in the very step that was to wake it: ask again, with the velocity
+                // code gave it, or a launch at that moment is lost.
+                pb.Body.SetActivationState(true);
+                if (pb.WakeVelocity is { } v) { pb.Body.Velocity = v.Linear; pb.Body.AngularVelocity = v.Angular; }
+                continue;
+            }
             pb.WakeRequested = false;
+            pb.WakeVelocity = null;
             if (pb.IsStatic || pb.IsKinematic || !pb.Body.IsActive) continue;
             var t = pb.Transform;
             t.Position = pb.Body.Position;
@@ -112,6 +121,16 @@ public sealed partial class PhysicsSystem
         var axes = ToAxes(rb.Constraints);
         if (jb.AllowedMotion != axes) jb.AllowedMotion = axes;
         if (jb.EnableCcd != rb.ContinuousCollision) jb.EnableCcd = rb.ContinuousCollision;
+        // A body held still with gravity off falls asleep in mid-air; gravity coming back must wake it to fall.
+        if (rb.UseGravity != pb.AppliedUseGravity)
+        {
+            pb.AppliedUseGravity = rb.UseGravity;
+            if (rb.UseGravity && motion == MotionType.Dynamic)
+            {
+                jb.SetActivationState(true);
+                pb.WakeRequested = true;
+            }
+        }
         if (motion == MotionType.Dynamic && !rb.Mass.Equals(pb.AppliedMass)) ApplyMass(pb);
         if (dt > 0 && (!rb.Drag.Equals(pb.AppliedDrag) || !rb.AngularDrag.Equals(pb.AppliedAngularDrag)))
         {

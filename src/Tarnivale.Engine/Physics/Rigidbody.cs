@@ -14,7 +14,7 @@ public sealed partial class Rigidbody : Behaviour
     /// <summary>Mass in kilograms.</summary>
     public float Mass = 1f;
 
-    /// <summary>Falls under the world's gravity.</summary>
+    /// <summary>Falls under the world's gravity. Turning it back on wakes a body that fell asleep without it.</summary>
     public bool UseGravity = true;
 
     /// <summary>
@@ -56,7 +56,12 @@ public sealed partial class Rigidbody : Behaviour
         set
         {
             _velocity = value;
-            if (JitterBody is { } b && !IsKinematic) { Wake(); b.Velocity = value; }
+            if (JitterBody is { } b && !IsKinematic)
+            {
+                Wake();
+                b.Velocity = value;
+                Body!.WakeVelocity = (value, b.AngularVelocity);
+            }
         }
     }
 
@@ -72,7 +77,12 @@ public sealed partial class Rigidbody : Behaviour
         set
         {
             _angularVelocity = value;
-            if (JitterBody is { } b && !IsKinematic) { Wake(); b.AngularVelocity = value; }
+            if (JitterBody is { } b && !IsKinematic)
+            {
+                Wake();
+                b.AngularVelocity = value;
+                Body!.WakeVelocity = (b.Velocity, value);
+            }
         }
     }
 

@@ -52,6 +52,10 @@ public sealed class RecordingRenderer : IRenderer
     public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color) =>
         Add("line", RectF.FromMinMax(Vector2.Min(from, to), Vector2.Max(from, to)), color);
     /// <inheritdoc />
-    public void DrawGlyph(FontFace font, int codepoint, Vector2 penTopLeft, float pixelSize, Color color) =>
+    public void DrawGlyph(FontFace font, int codepoint, Vector2 penTopLeft, float pixelSize, Color color)
+    {
+        // Counting only (a benchmark's frames) must not make a string per glyph.
+        if (!Keep) { Count++; return; }
         Add("glyph", new RectF(penTopLeft.X, penTopLeft.Y, font.Advance(codepoint, pixelSize), pixelSize), color, char.ConvertFromUtf32(codepoint));
+    }
 }

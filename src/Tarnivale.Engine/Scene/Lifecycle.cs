@@ -18,6 +18,9 @@ internal sealed class Lifecycle
     private readonly List<Behaviour> _all = new();
     private readonly List<GameObject> _destroyQueue = new();
     private readonly List<Behaviour> _componentDestroyQueue = new();
+    private readonly Stack<List<GameObject>> _walkBuffers = new();
+    private readonly Stack<List<Component>> _componentBuffers = new();
+    private readonly Stack<List<Behaviour>> _startBuffers = new();
     private bool _needsCompaction;
 
     private static readonly ConcurrentDictionary<Type, (bool Update, bool Fixed, bool Late)> Traits = new();
@@ -29,10 +32,36 @@ internal sealed class Lifecycle
 
     public void RefreshTree(GameObject root, bool _ = false)
     {
-        foreach (var o in root.SelfAndDescendants())
-            foreach (var c in o.ComponentList.ToArray())
-                if (c is Behaviour b) Refresh(b);
+        // Callbacks may add or remove components and children, or refresh another tree, so the walk keeps
+        // its own stack and copies each component list; a recycled list row does this often, so the
+        // buffers are reused. Children are read after their parent's callbacks, as a lazy walk would.
+        var stack = Rent(_walkBuffers);
+        var components = Rent(_componentBuffers);
+        try
+        {
+            stack.Add(root);
+            while (stack.Count > 0)
+            {
+                var o = stack[^1];
+                stack.RemoveAt(stack.Count - 1);
+                components.AddRange(o.ComponentList);
+                foreach (var c in components)
+                    if (c is Behaviour b) Refresh(b);
+                components.Clear();
+                var children = o.ChildList;
+                for (int i = children.Count - 1; i >= 0; i--) stack.Add(children[i]);
+            }
+        }
+        finally
+        {
+            stack.Clear();
+            components.Clear();
+            _walkBuffers.Push(stack);
+            _componentBuffers.Push(components);
+        }
     }
+
+    private static List<T> Rent<T>(Stack<List<T>> buffers) => buffers.Count > 0 ? buffers.Pop() : new List<T>();
 
     public void Refresh(Behaviour b)
     {
@@ -81,19 +110,30 @@ internal sealed class Lifecycle
 
     public void RunPendingStarts()
     {
+        // Disabled behaviours wait here until enabled, so this runs with a non-empty list most frames:
+        // the batch is a reused buffer.
         while (_pendingStart.Count > 0)
         {
-            var batch = _pendingStart.ToArray();
+            var batch = Rent(_startBuffers);
+            batch.AddRange(_pendingStart);
             _pendingStart.Clear();
-            foreach (var b in batch)
+            try
             {
-                if (b.Started || b.IsDestroyed) continue;
-                if (!b.Running) { _pendingStart.Add(b); continue; }
-                b.Started = true;
-                Call(b, static x => x.InvokeStart(), "Start");
+                foreach (var b in batch)
+                {
+                    if (b.Started || b.IsDestroyed) continue;
+                    if (!b.Running) { _pendingStart.Add(b); continue; }
+                    b.Started = true;
+                    Call(b, static x => x.InvokeStart(), "Start");
+                }
+            }
+            finally
+            {
+                batch.Clear();
+                _startBuffers.Push(batch);
             }
             // Starts that only re-queued disabled behaviours must not loop forever.
-            if (_pendingStart.All(b => !b.Running)) break;
+            if (_pendingStart.TrueForAll(static b => !b.Running)) break;
         }
     }
 

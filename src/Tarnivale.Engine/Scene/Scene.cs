@@ -54,6 +54,8 @@ public sealed class Scene
         return null;
     }
 
+    internal List<GameObject> RootList => _roots;
+
     internal int IndexOfRoot(GameObject obj) => _roots.IndexOf(obj);
 
     internal void RemoveRootInternal(GameObject obj)

@@ -78,6 +78,8 @@ public sealed class SceneManager
     /// <summary>The loaded scenes, in load order (the persistent scene not included).</summary>
     public IReadOnlyList<Scene> Loaded => _loaded;
 
+    internal List<Scene> LoadedList => _loaded;
+
     /// <summary>The scene new objects go into by default.</summary>
     public Scene? ActiveScene => _active;
 

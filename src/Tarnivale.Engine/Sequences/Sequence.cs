@@ -65,6 +65,8 @@ public sealed class Sequence : IWait
                 Finish();
                 return;
             }
+            // The step itself may have stopped this sequence (a delayed call that changes what is pending).
+            if (IsDone) return;
             if (!moved)
             {
                 _stack.Pop();

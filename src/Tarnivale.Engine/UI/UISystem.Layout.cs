@@ -44,7 +44,7 @@ public sealed partial class UISystem
     {
         var rt = o.GetComponent<RectTransform>();
         if (rt == null) return;
-        foreach (var c in o.Components)
+        foreach (var c in o.ComponentList)
             if (c is ILayoutSelfController self && (c is not Behaviour b || b.Enabled)) self.SetLayout(rt, this);
         var local = rt.Compute(parentLocal, out var pivotPos);
         var s = o.Transform.LocalScale;
@@ -55,9 +55,9 @@ public sealed partial class UISystem
         rt.ScreenScale = sf * MathF.Abs(map.Scale.X);
         rt.ScreenRect = new RectF(cr.X * sf, screenH - cr.YMax * sf, cr.Width * sf, cr.Height * sf);
         rt.NoteLaidOutSize(local.Size);
-        foreach (var c in o.Components)
+        foreach (var c in o.ComponentList)
             if (c is ILayoutGroupController group && (c is not Behaviour b || b.Enabled)) group.ArrangeChildren(rt, local);
-        var children = o.Children;
+        var children = o.ChildList;
         for (int i = 0; i < children.Count; i++)
             if (children[i].ActiveSelf) LayoutTree(children[i], local, map, sf, screenH);
     }

@@ -8,6 +8,8 @@ public sealed partial class UISystem
 {
     private readonly PointerEventData _event = new();
     private readonly List<GameObject> _hoverChain = new();
+    private readonly List<GameObject> _newHoverChain = new();
+    private readonly Stack<List<Component>> _sendBuffers = new();
     private GameObject? _pressTarget;
     private GameObject? _dragTarget;
     private bool _dragging;
@@ -37,7 +39,7 @@ public sealed partial class UISystem
         if (input.WheelDelta != 0 && FindHandler<IScrollHandler>(hit) is { } scroller)
         {
             e.ScrollDelta = input.WheelDelta;
-            Send<IScrollHandler>(scroller, h => h.OnScroll(e));
+            Send<IScrollHandler>(scroller, static (h, e) => h.OnScroll(e));
             e.ScrollDelta = 0;
         }
     }
@@ -50,9 +52,9 @@ public sealed partial class UISystem
         _dragging = false;
         if (Focused is Component fc && (hit == null || !IsSelfOrAncestor(fc.GameObject, hit))) SetFocus(null);
         _dragTarget = FindHandler<IDragHandler>(hit);
-        if (_dragTarget != null) Send<IInitializePotentialDragHandler>(_dragTarget, h => h.OnInitializePotentialDrag(e));
+        if (_dragTarget != null) Send<IInitializePotentialDragHandler>(_dragTarget, static (h, e) => h.OnInitializePotentialDrag(e));
         var down = FindHandler<IPointerDownHandler>(hit);
-        if (down != null) Send<IPointerDownHandler>(down, h => h.OnPointerDown(e));
+        if (down != null) Send<IPointerDownHandler>(down, static (h, e) => h.OnPointerDown(e));
         _pressTarget = down ?? FindHandler<IPointerClickHandler>(hit);
     }
 
@@ -63,15 +65,15 @@ public sealed partial class UISystem
         {
             _dragging = true;
             e.Dragging = true;
-            Send<IBeginDragHandler>(_dragTarget, h => h.OnBeginDrag(e));
+            Send<IBeginDragHandler>(_dragTarget, static (h, e) => h.OnBeginDrag(e));
             // A drag takes the press away from a button under it: no click follows.
             if (_pressTarget != null && _pressTarget != _dragTarget)
             {
-                Send<IPointerUpHandler>(_pressTarget, h => h.OnPointerUp(e));
+                Send<IPointerUpHandler>(_pressTarget, static (h, e) => h.OnPointerUp(e));
                 _pressTarget = null;
             }
         }
-        if (_dragging && _dragTarget != null && e.Delta != Vector2.Zero) Send<IDragHandler>(_dragTarget, h => h.OnDrag(e));
+        if (_dragging && _dragTarget != null && e.Delta != Vector2.Zero) Send<IDragHandler>(_dragTarget, static (h, e) => h.OnDrag(e));
     }
 
     private void Release(GameObject? hit)
@@ -81,11 +83,11 @@ public sealed partial class UISystem
         _pressTarget = null;
         if (press != null)
         {
-            Send<IPointerUpHandler>(press, h => h.OnPointerUp(e));
+            Send<IPointerUpHandler>(press, static (h, e) => h.OnPointerUp(e));
             if (!_dragging && FindHandler<IPointerClickHandler>(hit) == press && press.ActiveInHierarchy)
-                Send<IPointerClickHandler>(press, h => h.OnPointerClick(e));
+                Send<IPointerClickHandler>(press, static (h, e) => h.OnPointerClick(e));
         }
-        if (_dragging && _dragTarget != null) Send<IEndDragHandler>(_dragTarget, h => h.OnEndDrag(e));
+        if (_dragging && _dragTarget != null) Send<IEndDragHandler>(_dragTarget, static (h, e) => h.OnEndDrag(e));
         _dragging = false;
         e.Dragging = false;
         _dragTarget = null;
@@ -95,29 +97,43 @@ public sealed partial class UISystem
     {
         if (hit == Hovered) return;
         Hovered = hit;
-        var chain = new List<GameObject>();
+        var chain = _newHoverChain;
+        chain.Clear();
         for (var o = hit; o != null; o = o.Parent) chain.Add(o);
         foreach (var old in _hoverChain)
-            if (!chain.Contains(old) && !old.IsDestroyed) Send<IPointerExitHandler>(old, h => h.OnPointerExit(_event));
+            if (!chain.Contains(old) && !old.IsDestroyed) Send<IPointerExitHandler>(old, static (h, e) => h.OnPointerExit(e));
         foreach (var now in chain)
-            if (!_hoverChain.Contains(now)) Send<IPointerEnterHandler>(now, h => h.OnPointerEnter(_event));
+            if (!_hoverChain.Contains(now)) Send<IPointerEnterHandler>(now, static (h, e) => h.OnPointerEnter(e));
         _hoverChain.Clear();
         _hoverChain.AddRange(chain);
+        chain.Clear();
     }
 
     /// <summary>The first object from <paramref name="hit"/> up that has an enabled handler of type <typeparamref name="T"/>.</summary>
     public static GameObject? FindHandler<T>(GameObject? hit) where T : class
     {
         for (var o = hit; o != null; o = o.Parent)
-            foreach (var c in o.Components)
+            foreach (var c in o.ComponentList)
                 if (c is T && (c is not Behaviour b || b.IsActiveAndEnabled || b.World == null && b.Enabled)) return o;
         return null;
     }
 
-    private static void Send<T>(GameObject target, Action<T> call) where T : class
+    // The calls take the event as an argument so they can be static lambdas: no closure per frame of a drag.
+    private void Send<T>(GameObject target, Action<T, PointerEventData> call) where T : class
     {
-        foreach (var c in target.Components.ToArray())
-            if (c is T handler && (c is not Behaviour b || b.Enabled)) call(handler);
+        // A handler may add or remove components, so walk a copy; copies are reused, and a handler may dispatch again.
+        var copy = _sendBuffers.Count > 0 ? _sendBuffers.Pop() : new List<Component>();
+        copy.AddRange(target.ComponentList);
+        try
+        {
+            foreach (var c in copy)
+                if (c is T handler && (c is not Behaviour b || b.Enabled)) call(handler, _event);
+        }
+        finally
+        {
+            copy.Clear();
+            _sendBuffers.Push(copy);
+        }
     }
 
     private static bool IsSelfOrAncestor(GameObject ancestor, GameObject o)

@@ -43,19 +43,28 @@ public sealed partial class UISystem : WorldSystem
     {
         _canvases.Clear();
         Collect(World.Scenes.Persistent);
-        foreach (var s in World.Scenes.Loaded) Collect(s);
-        if (_canvases.Count > 1)
-        {
-            var ordered = _canvases.Select((c, i) => (c, i)).OrderBy(p => p.c.SortOrder).ThenBy(p => p.i).Select(p => p.c).ToList();
-            _canvases.Clear();
-            _canvases.AddRange(ordered);
-        }
+        var loaded = World.Scenes.LoadedList;
+        for (int i = 0; i < loaded.Count; i++) Collect(loaded[i]);
+        SortBySortOrder(_canvases);
         return _canvases;
+    }
+
+    // Stable, so canvases of equal sort order keep scene order; an insertion sort, as there are only a few.
+    private static void SortBySortOrder(List<Canvas> canvases)
+    {
+        for (int i = 1; i < canvases.Count; i++)
+        {
+            var c = canvases[i];
+            int j = i - 1;
+            for (; j >= 0 && canvases[j].SortOrder > c.SortOrder; j--) canvases[j + 1] = canvases[j];
+            canvases[j + 1] = c;
+        }
     }
 
     private void Collect(Scene.Scene scene)
     {
-        foreach (var root in scene.RootObjects) Collect(root);
+        var roots = scene.RootList;
+        for (int i = 0; i < roots.Count; i++) Collect(roots[i]);
     }
 
     private void Collect(GameObject o)
@@ -64,7 +73,8 @@ public sealed partial class UISystem : WorldSystem
         if (!o.ActiveSelf) return;
         if (o.GetComponent<Canvas>() is { } c) { _canvases.Add(c); return; }
         if (o.GetComponent<RectTransform>() != null) return;
-        foreach (var child in o.Children) Collect(child);
+        var children = o.ChildList;
+        for (int i = 0; i < children.Count; i++) Collect(children[i]);
     }
 
     /// <inheritdoc />
@@ -87,9 +97,13 @@ public sealed partial class UISystem : WorldSystem
     }
 
     /// <summary>The top-most object under a window point whose graphic takes the pointer, or null.</summary>
-    public GameObject? Raycast(Vector2 screenPoint) => Raycast(screenPoint, Canvases());
+    public GameObject? Raycast(Vector2 screenPoint)
+    {
+        Canvases();
+        return Raycast(screenPoint, _canvases);
+    }
 
-    private GameObject? Raycast(Vector2 screenPoint, IReadOnlyList<Canvas> canvases)
+    private GameObject? Raycast(Vector2 screenPoint, List<Canvas> canvases)
     {
         GameObject? hit = null;
         foreach (var canvas in canvases)
@@ -106,11 +120,11 @@ public sealed partial class UISystem : WorldSystem
         var r = rt.ScreenRect;
         bool inClip = clip is not { } c || c.Contains(p);
         if (inClip && r.Contains(p))
-            foreach (var comp in o.Components)
+            foreach (var comp in o.ComponentList)
                 if (comp is Graphic { Enabled: true, RaycastTarget: true }) { hit = o; break; }
         if (o.GetComponent<RectMask>() is { Enabled: true })
             clip = clip is { } outer ? outer.Intersect(r) : r;
-        var children = o.Children;
+        var children = o.ChildList;
         for (int i = 0; i < children.Count; i++) RaycastTree(children[i], p, clip, ref hit);
     }
 
@@ -126,7 +140,7 @@ public sealed partial class UISystem : WorldSystem
         if (visible)
         {
             var ctx = new DrawContext(renderer, r, alpha, rt.ScreenScale);
-            foreach (var comp in o.Components)
+            foreach (var comp in o.ComponentList)
                 if (comp is Graphic { Enabled: true } graphic) graphic.Draw(ctx);
         }
         var childClip = clip;
@@ -135,7 +149,7 @@ public sealed partial class UISystem : WorldSystem
             childClip = clip is { } outer ? outer.Intersect(r) : r;
             renderer.SetClip(childClip);
         }
-        var children = o.Children;
+        var children = o.ChildList;
         for (int i = 0; i < children.Count; i++) DrawTree(children[i], alpha, childClip, renderer);
         if (childClip != clip) renderer.SetClip(clip);
     }

@@ -14,6 +14,8 @@ internal sealed record PhoenixMessage(JsonNode? JoinRef, JsonNode? Ref, string T
         try
         {
             var node = JsonNode.Parse(utf8);
+            // Broken text (a lone surrogate) throws wherever it is first read: here, rather than in a handler.
+            ReadAllText(node);
             if (vsn == 2)
             {
                 if (node is not JsonArray { Count: 5 } a || a[2] is not JsonValue topic || a[3] is not JsonValue evt)
@@ -50,6 +52,27 @@ internal sealed record PhoenixMessage(JsonNode? JoinRef, JsonNode? Ref, string T
         ["status"] = status,
         ["response"] = response ?? new JsonObject(),
     };
+
+    private static void ReadAllText(JsonNode? node)
+    {
+        switch (node)
+        {
+            case JsonObject o:
+                foreach (var (key, value) in o)
+                {
+                    _ = key;
+                    ReadAllText(value);
+                }
+                break;
+            case JsonArray a:
+                foreach (var item in a)
+                    ReadAllText(item);
+                break;
+            case JsonValue v when v.GetValueKind() == System.Text.Json.JsonValueKind.String:
+                _ = v.GetValue<string>();
+                break;
+        }
+    }
 
     private static JsonNode? Detach(JsonNode? node) => node?.DeepClone();
 

@@ -31,10 +31,12 @@ internal static class GameSeed
         // Nine counted balls, each at most the best ring (100 until the scene's rings are authored).
         // Shortest: 5 s countdown to the first roll, 5 s from the ninth hit to the report.
         new("skeeball", "Skee-Ball", 2, 0.1, 0, 0, 9 * 100, 10_000),
-        // New blocks come to rest at least 1 s apart, so about 125 landings fit in the 120 s clock, each
-        // worth 1 + a bonus (at most 5 until the scene's bonus table is authored). Shortest reported game:
-        // 3 s ready, 3 s countdown, four landings (a lower score is retried, not reported), 3 s to the report.
-        new("flapstack", "Flap Stack", 2, 1, 100, 500, 125 * 6, 10_000),
+        // The first block rests 5.2 s into play and the rest at least 1.8 s apart (the scene's spacing), so at
+        // most 64 landings fit in the 120 s clock, each worth 1 + at most 5 (the scene's top bonus tier).
+        // Shortest reported game: 3 s ready, 3 s countdown, four landings (a lower score is retried, not
+        // reported), the fourth no sooner than 5.2 + 3 x 1.8 - 0.3 s (a block may be landed on just before it
+        // rests), 3 s to the report.
+        new("flapstack", "Flap Stack", 2, 1, 100, 500, 64 * 6, 19_000),
         // The score is the ticket value of the highest bonus row committed: the top row's. Shortest: the
         // countdown, then the 11 rows at the fastest sweep (one 0.07 s step each).
         new("stacker", "Stacker", 3, 1, 250, 500, 250, CountdownMs + 11 * 70),

@@ -15,7 +15,7 @@ internal sealed partial class SqliteStore
         Once(key, c =>
         {
             if (server.Options.CheckShortestPlay)
-                ShortestPlay.Check(c, Clock, key.UserId, playId);
+                ShortestPlay.Check(c, Clock, key.UserId, playId, score);
             var (play, user) = PlayStore.Finish(c, Clock, key.UserId, playId, score);
             return new PlayOutcome(play, user);
         }, answer);

@@ -12,6 +12,8 @@ public sealed partial class CatalogDialogMediator : IRecyclingListDelegate
     private ItemListRow? _cellViewTemplate;
     private float _cellViewHeight = 520;
     private int _cellCount;
+    // Made once: a row coming into view would otherwise make a new delegate each time.
+    private Action<ItemVO>? _itemClicked;
 
     public TarnivaleScroller? scrollController => _scrollController;
 
@@ -42,7 +44,7 @@ public sealed partial class CatalogDialogMediator : IRecyclingListDelegate
     {
         var row = (ItemListRow)list.GetCellView(_cellViewTemplate!);
         row.GameObject.Name = "Cell " + dataIndex;
-        row.SetItems(ItemAt(2 * dataIndex), ItemAt(2 * dataIndex + 1), OnItemClicked);
+        row.SetItems(ItemAt(2 * dataIndex), ItemAt(2 * dataIndex + 1), _itemClicked ??= OnItemClicked);
         return row;
     }
 

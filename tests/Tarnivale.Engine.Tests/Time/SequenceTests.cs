@@ -119,4 +119,17 @@ public class SequenceTests
         Assert.True(s.IsDone);
         Assert.Contains(sink.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("kaput"));
     }
+
+    [Fact]
+    public void A_delayed_call_that_stops_its_own_sequence_ends_it_quietly()
+    {
+        var (world, runner) = Make();
+        Sequence? pending = null;
+        int calls = 0;
+        pending = runner.Invoke(() => { calls++; runner.StopSequence(pending); }, 0.2f);
+        for (int i = 0; i < 5; i++) world.Step(0.1f);
+        Assert.Equal(1, calls);
+        Assert.True(pending.IsDone);
+        Assert.Equal(0, world.RunningSequences);
+    }
 }

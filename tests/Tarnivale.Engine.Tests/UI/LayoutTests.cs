@@ -85,6 +85,30 @@ public class LayoutTests
     }
 
     [Fact]
+    public void A_row_sized_by_its_labels_follows_a_text_change_in_size_and_in_what_is_drawn()
+    {
+        // The row asks its labels for preferred widths each frame while they draw at their placed size:
+        // a new text must reach every one of those answers.
+        using var f = new UiFixture();
+        var row = Ui.Object(f.Canvas, "Row").Place(new Vector2(0, 1), new Vector2(10, 80), pivot: new Vector2(0, 1));
+        row.GameObject.AddComponent(new HorizontalLayoutGroup { Spacing = 10 });
+        row.GameObject.AddComponent(new ContentSizeFitter { HorizontalFit = FitMode.PreferredSize });
+        var name = Ui.Label(row.GameObject, "Name", "Ada");
+        var price = Ui.Label(row.GameObject, "Price", "5");
+        f.Step(2);
+        float before = price.RectTransform.CanvasRect.X;
+        Assert.Equal(3, name.Layout.Glyphs.Count);
+
+        name.Text = "Ada Lovelace";
+        f.Step(2);
+        Assert.Equal(11, name.Layout.Glyphs.Count);
+        Assert.Equal(name.PreferredWidth, name.RectTransform.Rect.Width, 0.01f);
+        Assert.Equal(name.RectTransform.CanvasRect.XMax + 10, price.RectTransform.CanvasRect.X, 0.01f);
+        Assert.True(price.RectTransform.CanvasRect.X > before + 100);
+        Assert.Equal(name.PreferredWidth + 10 + price.PreferredWidth, row.Rect.Width, 0.01f);
+    }
+
+    [Fact]
     public void A_window_resize_reports_the_new_size_of_stretched_rectangles_once()
     {
         using var f = new UiFixture();

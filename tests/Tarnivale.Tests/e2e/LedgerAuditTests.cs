@@ -19,6 +19,7 @@ public sealed class LedgerAuditTests : IAsyncLifetime
     public async Task InitializeAsync()
     {
         Directory.CreateDirectory(Path.Combine(_dir, "content"));
+        // The history below finishes its play as soon as it starts, far sooner than any game can be played.
         await using var server = await GameServer.StartAsync(new GameServerOptions { DataDir = _dir, ContentRoot = Path.Combine(_dir, "content"), CheckShortestPlay = false });
         var baseUrl = server.BaseUrl;
         var idToken = (await Send(baseUrl, "POST", "/dev/auth/token", new JsonObject { ["uid"] = "audited" }))["id_token"]!.GetValue<string>();

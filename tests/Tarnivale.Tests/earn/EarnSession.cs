@@ -26,9 +26,10 @@ internal sealed class EarnSession : IDisposable
         if (!LoggedIn) Run.Click("GoogleLoginButton");
         Pump(() => LoggedIn, 30, "the login");
         // The first-time slides come in a little after a first sign-in; clicked before, they would cover the tabs.
+        // Until the sign-in's requests are done the spinner may come back over them and take the clicks.
         if (User.sign_in_count == 1)
         {
-            Run.WaitUntilShown("SlideButton");
+            Run.WaitUntilSettledOn("SlideButton");
             while (Run.Driver.Ui.TryFind("MainFteDialog") != null)
             {
                 if (Run.IsShown("SlideButton")) Run.Click("SlideButton");

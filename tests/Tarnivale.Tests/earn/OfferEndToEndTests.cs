@@ -24,7 +24,8 @@ public sealed class OfferEndToEndTests : IAsyncLifetime
         book.SetGoogleSession(account);
         _run = new LaunchApp(_server, Path.Combine(_dir, AccountBook.FileName));
         _run.App.PumpUntilSent(Notifications.LOGIN_SUCCESS);
-        _run.App.PumpUntil(() => _run.IsShown("PlayButton") || _run.IsShown("SlideButton"), 20, "the main screen");
+        // Until the sign-in's requests are done the spinner may come back over the slides and take the clicks.
+        _run.App.PumpUntil(() => _run.RequestsDone && (_run.IsShown("PlayButton") || _run.IsShown("SlideButton")), 20, "the main screen");
         while (_run.IsShown("SlideButton")) { _run.Click("SlideButton"); _run.App.Host.RunFor(0.3); }
         _run.WaitUntilShown("ActionFeedButton");
     }

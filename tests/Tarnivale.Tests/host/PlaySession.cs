@@ -22,8 +22,9 @@ internal sealed class PlaySession : IDisposable
         Run.WaitUntilShown("GoogleLoginButton");
         Run.Click("GoogleLoginButton");
         App.PumpUntilSent(Notifications.LOGIN_SUCCESS);
-        // The slideshow fades in a little after the sign-in: clicked through before it is up, it would cover the play tab.
-        Run.WaitUntilShown("MainFteDialog");
+        // The slideshow fades in a little after the sign-in: clicked through before it is up, it would cover the
+        // play tab. Until the sign-in's requests are done the spinner may come back over it and take the clicks.
+        Run.WaitUntilSettledOn("SlideButton");
         for (int i = 0; i < 10 && Run.Driver.Ui.TryFind("MainFteDialog") != null; i++)
         {
             if (Run.IsShown("SlideButton")) Run.Click("SlideButton");
@@ -46,6 +47,8 @@ internal sealed class PlaySession : IDisposable
 
     public static string? Text(GameObject? view, string name) => view?.FindDeep(name)?.GetComponent<Label>()?.Text;
 
+    private MiniGameIcon? Centred() => Icons().Where(i => i.GameObject.ActiveInHierarchy).OrderByDescending(i => i.Transform.LocalScale.X).FirstOrDefault();
+
     private IEnumerable<MiniGameIcon> Icons() => Run.Driver.Ui.Roots().SelectMany(r => r.GetComponentsInChildren<MiniGameIcon>());
 
     public void ClickIn(string view, string button)
@@ -59,6 +62,14 @@ internal sealed class PlaySession : IDisposable
     // settles can land beside the icon, so it taps again.
     public GameObject OpenDetails()
     {
+        // Other games may stand in the middle first: a swipe of a third of the carousel moves it on by one.
+        for (int swipes = 0; swipes < 7 && Centred()?.data?.identifier != "stacker"; swipes++)
+        {
+            var carousel = Run.Driver.Ui.Find("PlayDialog/GameCarousel");
+            float width = carousel.GetComponent<RectTransform>()?.ScreenRect.Width ?? 0;
+            Run.Driver.Run(Run.Driver.Ui.DragAt(Run.Driver.Ui.CenterOf(carousel), new System.Numerics.Vector2(-0.35f * width, 0), 0.3f));
+            App.Host.RunFor(1.5);
+        }
         for (int tries = 0; ; tries++)
         {
             var icon = Icons().Where(i => i.data?.identifier == "stacker").OrderByDescending(i => i.Transform.LocalScale.X).First();

@@ -61,7 +61,8 @@ public sealed class LocalServer : IAsyncDisposable
 
     public IReadOnlyList<SeenRequest> Seen => _seen.ToArray();
 
-    public int Count => Volatile.Read(ref _count);
+    // Counted as the requests are recorded: a test that waits for a count then reads Seen finds them all.
+    public int Count => _seen.Count;
 
     private async Task HandleAsync(HttpContext context)
     {

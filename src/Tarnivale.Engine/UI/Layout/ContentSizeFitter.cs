@@ -32,7 +32,7 @@ public sealed class ContentSizeFitter : Component, ILayoutSelfController
     private float Preferred(int axis)
     {
         float best = 0;
-        foreach (var c in GameObject.Components)
+        foreach (var c in GameObject.ComponentList)
             if (c is ILayoutElement e and not LayoutElement) best = MathF.Max(best, axis == 0 ? e.PreferredWidth : e.PreferredHeight);
         return best;
     }

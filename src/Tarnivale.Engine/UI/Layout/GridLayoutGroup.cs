@@ -19,7 +19,17 @@ public sealed class GridLayoutGroup : Component, ILayoutGroupController, ILayout
     /// <summary>Fixed number of columns (0: as many as fit).</summary>
     public int ColumnCount { get; set; }
 
-    private List<GameObject> Items => GameObject.Children.Where(LayoutUtility.Participates).ToList();
+    private int ItemCount
+    {
+        get
+        {
+            int n = 0;
+            var children = GameObject.ChildList;
+            for (int i = 0; i < children.Count; i++)
+                if (LayoutUtility.Participates(children[i])) n++;
+            return n;
+        }
+    }
 
     private int Columns(float width) => ColumnCount > 0 ? ColumnCount
         : Math.Max(1, (int)MathF.Floor((width - Padding.Horizontal + Spacing.X) / (CellSize.X + Spacing.X)));
@@ -33,7 +43,7 @@ public sealed class GridLayoutGroup : Component, ILayoutGroupController, ILayout
         get
         {
             int cols = Columns(RectTransform.Of(GameObject).Rect.Width);
-            int rows = (Items.Count + cols - 1) / cols;
+            int rows = (ItemCount + cols - 1) / cols;
             return Padding.Vertical + rows * (CellSize.Y + Spacing.Y) - (rows > 0 ? Spacing.Y : 0);
         }
     }
@@ -41,15 +51,17 @@ public sealed class GridLayoutGroup : Component, ILayoutGroupController, ILayout
     /// <inheritdoc />
     public void ArrangeChildren(RectTransform self, RectF local)
     {
-        var items = Items;
         int cols = Columns(local.Width);
-        for (int i = 0; i < items.Count; i++)
+        var children = GameObject.ChildList;
+        for (int c = 0, i = 0; c < children.Count; c++)
         {
-            var rt = items[i].GetComponent<RectTransform>()!;
+            if (!LayoutUtility.Participates(children[c])) continue;
+            var rt = children[c].GetComponent<RectTransform>()!;
             rt.AnchorMin = rt.AnchorMax = new Vector2(0, 1);
             rt.Pivot = new Vector2(0, 1);
             rt.SizeDelta = CellSize;
             rt.AnchoredPosition = new Vector2(Padding.Left + (i % cols) * (CellSize.X + Spacing.X), -(Padding.Top + (i / cols) * (CellSize.Y + Spacing.Y)));
+            i++;
         }
     }
 }

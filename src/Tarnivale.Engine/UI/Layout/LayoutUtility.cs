@@ -9,7 +9,7 @@ public static class LayoutUtility
     public static float Preferred(GameObject obj, int axis)
     {
         float best = -1;
-        foreach (var c in obj.Components)
+        foreach (var c in obj.ComponentList)
         {
             if (c is LayoutElement le)
             {

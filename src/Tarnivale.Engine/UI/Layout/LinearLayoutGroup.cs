@@ -28,7 +28,19 @@ public abstract class LinearLayoutGroup : Component, ILayoutGroupController, ILa
     /// <summary>0 for a row (horizontal), 1 for a column (vertical).</summary>
     protected abstract int MainAxis { get; }
 
-    private IEnumerable<GameObject> Items => GameObject.Children.Where(LayoutUtility.Participates);
+    // Layout runs twice a frame: the participating children and their sizes go into lists kept for reuse.
+    private readonly List<GameObject> _items = new();
+    private readonly List<float> _sizes = new();
+    private readonly List<float> _flex = new();
+
+    private List<GameObject> Items()
+    {
+        _items.Clear();
+        var children = GameObject.ChildList;
+        for (int i = 0; i < children.Count; i++)
+            if (LayoutUtility.Participates(children[i])) _items.Add(children[i]);
+        return _items;
+    }
 
     /// <inheritdoc />
     public float PreferredWidth => Preferred(0);
@@ -38,36 +50,60 @@ public abstract class LinearLayoutGroup : Component, ILayoutGroupController, ILa
 
     private float Preferred(int axis)
     {
-        var items = Items.ToList();
+        var items = Items();
         float pad = axis == 0 ? Padding.Horizontal : Padding.Vertical;
-        if (axis == MainAxis)
-            return pad + items.Sum(i => LayoutUtility.Preferred(i, axis)) + Spacing * Math.Max(0, items.Count - 1);
-        return pad + (items.Count == 0 ? 0 : items.Max(i => LayoutUtility.Preferred(i, axis)));
+        bool main = axis == MainAxis;
+        float total = 0, largest = float.NegativeInfinity;
+        foreach (var item in items)
+        {
+            float p = LayoutUtility.Preferred(item, axis);
+            total += p;
+            largest = MathF.Max(largest, p);
+        }
+        int count = items.Count;
+        items.Clear();
+        if (main) return pad + total + Spacing * Math.Max(0, count - 1);
+        return pad + (count == 0 ? 0 : largest);
     }
 
     /// <inheritdoc />
     public void ArrangeChildren(RectTransform self, RectF local)
     {
-        var items = Items.ToList();
+        var items = Items();
         if (items.Count == 0) return;
         int main = MainAxis, cross = 1 - main;
         float innerMain = main == 0 ? local.Width - Padding.Horizontal : local.Height - Padding.Vertical;
         float innerCross = cross == 0 ? local.Width - Padding.Horizontal : local.Height - Padding.Vertical;
-        var sizes = items.Select(i => ChildControlMainSize ? LayoutUtility.Preferred(i, main) : Size(i, main)).ToArray();
-        float used = sizes.Sum() + Spacing * (items.Count - 1);
+        var sizes = _sizes;
+        sizes.Clear();
+        float sum = 0;
+        foreach (var item in items)
+        {
+            float size = ChildControlMainSize ? LayoutUtility.Preferred(item, main) : Size(item, main);
+            sizes.Add(size);
+            sum += size;
+        }
+        float used = sum + Spacing * (items.Count - 1);
         float leftover = innerMain - used;
         if (leftover < 0 && used > 0)
         {
             // Too little room: every child gives up the same share of its size.
-            float k = MathF.Max(0, innerMain - Spacing * (items.Count - 1)) / MathF.Max(1, sizes.Sum());
-            for (int j = 0; j < sizes.Length; j++) sizes[j] *= k;
+            float k = MathF.Max(0, innerMain - Spacing * (items.Count - 1)) / MathF.Max(1, sum);
+            for (int j = 0; j < sizes.Count; j++) sizes[j] *= k;
             leftover = 0;
         }
         if (leftover > 0)
         {
-            var flex = items.Select(i => LayoutUtility.Flexible(i, main) > 0 ? LayoutUtility.Flexible(i, main) : ChildForceExpandMain ? 1 : 0).ToArray();
-            float total = flex.Sum();
-            if (total > 0) { for (int k = 0; k < sizes.Length; k++) sizes[k] += leftover * flex[k] / total; leftover = 0; }
+            var flex = _flex;
+            flex.Clear();
+            float total = 0;
+            foreach (var item in items)
+            {
+                float f = LayoutUtility.Flexible(item, main);
+                flex.Add(f > 0 ? f : ChildForceExpandMain ? 1 : 0);
+                total += flex[^1];
+            }
+            if (total > 0) { for (int k = 0; k < sizes.Count; k++) sizes[k] += leftover * flex[k] / total; leftover = 0; }
         }
         int col = (int)ChildAlignment % 3, row = (int)ChildAlignment / 3;
         float alignMain = main == 0 ? col / 2f : row / 2f;
@@ -93,6 +129,7 @@ public abstract class LinearLayoutGroup : Component, ILayoutGroupController, ILa
             }
             pos += sizes[k] + Spacing;
         }
+        items.Clear();
     }
 
     private static float Size(GameObject o, int axis)

@@ -10,8 +10,17 @@ namespace Tarnivale.Engine.UI;
 /// </summary>
 public sealed class Label : Graphic
 {
-    private TextLayout? _layout;
-    private (string Text, TextSettings Settings, bool BestFit, float Min, float Max) _layoutKey;
+    // One cached layout per question asked of the label: what is drawn, and the two preferred sizes that
+    // layout groups and size fitters ask every frame. One shared slot would rebuild the text each frame.
+    private LayoutCache _drawn, _preferredWidth, _preferredHeight;
+
+    private record struct LayoutKey(string Text, TextSettings Settings, bool BestFit, float Min, float Max);
+
+    private struct LayoutCache
+    {
+        public TextLayout? Layout;
+        public LayoutKey Key;
+    }
 
     /// <summary>The text (with tags when <see cref="RichText"/> is on).</summary>
     public string Text { get; set; } = "";
@@ -53,13 +62,13 @@ public sealed class Label : Graphic
     public Color InlineShapeColor { get; set; } = new(1f, 0.8f, 0.2f);
 
     /// <summary>The layout for the current rectangle.</summary>
-    public TextLayout Layout => GetLayout(RectTransform.Rect.Width, RectTransform.Rect.Height);
+    public TextLayout Layout => GetLayout(ref _drawn, RectTransform.Rect.Width, RectTransform.Rect.Height);
 
     /// <inheritdoc />
-    public override float PreferredWidth => GetLayout(0, 0, wrap: false).Width + 1;
+    public override float PreferredWidth => GetLayout(ref _preferredWidth, 0, 0, wrap: false).Width + 1;
 
     /// <inheritdoc />
-    public override float PreferredHeight => GetLayout(RectTransform.Rect.Width, 0).Height;
+    public override float PreferredHeight => GetLayout(ref _preferredHeight, RectTransform.Rect.Width, 0).Height;
 
     /// <summary>The text without its tags.</summary>
     public string PlainText
@@ -77,15 +86,14 @@ public sealed class Label : Graphic
         }
     }
 
-    private TextLayout GetLayout(float width, float height, bool? wrap = null)
+    private TextLayout GetLayout(ref LayoutCache cache, float width, float height, bool? wrap = null)
     {
         var settings = new TextSettings(FontSize, Bold, Alignment, wrap ?? Wrap, RichText, LineSpacing, width, height, Overflow);
-        var key = (Text, settings, BestFit && height > 0, MinFontSize, FontSize);
-        if (_layout != null && key == _layoutKey) return _layout;
-        var layout = key.Item3 ? TextLayout.BuildBestFit(Text, settings, MinFontSize, FontSize) : TextLayout.Build(Text, settings);
-        // Preferred-size queries must not evict the layout that is drawn every frame.
-        if (width > 0 || height > 0) { _layout = layout; _layoutKey = key; }
-        return layout;
+        var key = new LayoutKey(Text, settings, BestFit && height > 0, MinFontSize, FontSize);
+        if (cache.Layout != null && key == cache.Key) return cache.Layout;
+        cache.Layout = key.BestFit ? TextLayout.BuildBestFit(Text, settings, MinFontSize, FontSize) : TextLayout.Build(Text, settings);
+        cache.Key = key;
+        return cache.Layout;
     }
 
     /// <inheritdoc />
@@ -95,7 +103,7 @@ public sealed class Label : Graphic
         var baseColor = ctx.Fade(DrawColor);
         if (baseColor.A <= 0) return;
         var rect = RectTransform.Rect;
-        var layout = GetLayout(rect.Width, rect.Height);
+        var layout = GetLayout(ref _drawn, rect.Width, rect.Height);
         float k = ctx.Scale;
         var origin = ctx.Screen.Min;
         foreach (var g in layout.Glyphs)

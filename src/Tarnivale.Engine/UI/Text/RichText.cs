@@ -18,8 +18,16 @@ internal static class RichText
     public static List<TextItem> Parse(string text, bool rich, bool bold, float baseSize)
     {
         var items = new List<TextItem>(text.Length);
-        var colors = new Stack<Color?>();
-        var sizes = new Stack<float>();
+        Parse(text, rich, bold, baseSize, items, new Stack<Color?>(), new Stack<float>());
+        return items;
+    }
+
+    /// <summary>Parses into <paramref name="items"/>, with the tag stacks given: a layout reuses all three.</summary>
+    public static void Parse(string text, bool rich, bool bold, float baseSize, List<TextItem> items, Stack<Color?> colors, Stack<float> sizes)
+    {
+        items.Clear();
+        colors.Clear();
+        sizes.Clear();
         Color? color = null;
         float scale = 1;
         int boldDepth = 0;
@@ -42,7 +50,6 @@ internal static class RichText
             if (ch == '\t') cp = ' ';
             items.Add(new TextItem(TextItemKind.Char, cp, color, bold || boldDepth > 0, scale));
         }
-        return items;
     }
 
     private static bool TryTag(string tag, List<TextItem> items, Stack<Color?> colors, Stack<float> sizes,

@@ -6,7 +6,7 @@ public sealed partial class TextLayout
 
     // Drops the lines below the rectangle and cuts the last kept line (or any line wider than the
     // rectangle) so it ends in an ellipsis within the width.
-    private static void Ellipsize(List<(List<Pending> Items, float Width, float Height)> lines, in TextSettings s)
+    private static void Ellipsize(List<(List<Pending> Items, float Width, float Height)> lines, in TextSettings s, Scratch scratch)
     {
         if (s.Width <= 0) return;
         bool dropped = false;
@@ -23,16 +23,17 @@ public sealed partial class TextLayout
         {
             bool last = i == lines.Count - 1;
             if (lines[i].Width > s.Width + 0.01f || (last && dropped))
-                lines[i] = Cut(lines[i].Items, lines[i].Height, s);
+                lines[i] = Cut(lines[i].Items, lines[i].Height, s, scratch);
         }
     }
 
-    private static (List<Pending> Items, float Width, float Height) Cut(List<Pending> items, float height, in TextSettings s)
+    private static (List<Pending> Items, float Width, float Height) Cut(List<Pending> items, float height, in TextSettings s, Scratch scratch)
     {
         var tail = items.Count > 0 ? items[^1].Item : new TextItem(TextItemKind.Char, ' ', null, s.Bold, 1);
         float size = s.FontSize * tail.SizeScale;
         float mark = FontLibrary.Get(tail.Bold).Advance(EllipsisChar, size);
-        var kept = new List<Pending>(items);
+        var kept = scratch.Line();
+        kept.AddRange(items);
         while (kept.Count > 0 && (kept[^1].X + kept[^1].Advance + mark > s.Width + 0.01f || IsSpace(kept[^1])))
             kept.RemoveAt(kept.Count - 1);
         float x = kept.Count > 0 ? kept[^1].X + kept[^1].Advance : items.Count > 0 ? items[0].X : 0;

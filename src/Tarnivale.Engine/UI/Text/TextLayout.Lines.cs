@@ -10,11 +10,13 @@ public sealed partial class TextLayout
         public readonly float Size = size;
     }
 
-    private void Run(List<TextItem> items, TextSettings s)
+    // With place false only the size is worked out (best fit's trial sizes): no glyphs are added.
+    private void Run(Scratch scratch, TextSettings s, bool place)
     {
+        var items = scratch.Items;
         float maxWidth = s.Wrap && s.Width > 0 ? s.Width : float.PositiveInfinity;
-        var lines = new List<(List<Pending> Items, float Width, float Height)>();
-        var line = new List<Pending>();
+        var lines = scratch.Lines;
+        var line = scratch.Line();
         float indent = 0, x = 0, lineSize = s.FontSize;
         int lastSpace = -1;
 
@@ -32,7 +34,7 @@ public sealed partial class TextLayout
             {
                 case TextItemKind.LineBreak:
                     EndLine(line, x);
-                    line = new List<Pending>();
+                    line = scratch.Line();
                     x = indent; lastSpace = -1;
                     continue;
                 case TextItemKind.Indent:
@@ -48,15 +50,16 @@ public sealed partial class TextLayout
                 // Wrap at the last space of the line, or before this character when a word is longer than the line.
                 List<Pending> carry;
                 float width;
+                carry = scratch.Line();
                 if (lastSpace >= 0)
                 {
-                    carry = line.GetRange(lastSpace + 1, line.Count - lastSpace - 1);
+                    for (int c = lastSpace + 1; c < line.Count; c++) carry.Add(line[c]);
                     width = line[lastSpace].X;
                     line.RemoveRange(lastSpace, line.Count - lastSpace);
                 }
-                else { carry = new(); width = x; }
+                else width = x;
                 EndLine(line, width);
-                line = new List<Pending>();
+                line = scratch.Line();
                 x = indent;
                 foreach (var c in carry) { line.Add(new Pending(c.Item, x, c.Advance, c.Size)); x += c.Advance; }
                 lastSpace = -1;
@@ -67,17 +70,25 @@ public sealed partial class TextLayout
             lineSize = MathF.Max(lineSize, size);
         }
         EndLine(line, x);
-        if (s.Overflow == TextOverflow.Ellipsis) Ellipsize(lines, s);
-        Place(lines, s);
+        if (s.Overflow == TextOverflow.Ellipsis) Ellipsize(lines, s, scratch);
+        Place(lines, s, place);
     }
 
-    private void Place(List<(List<Pending> Items, float Width, float Height)> lines, in TextSettings s)
+    private void Place(List<(List<Pending> Items, float Width, float Height)> lines, in TextSettings s, bool place)
     {
         float total = 0, widest = 0;
-        foreach (var l in lines) { total += l.Height; widest = MathF.Max(widest, TrimmedWidth(l.Items, l.Width)); }
+        int count = 0;
+        foreach (var l in lines)
+        {
+            total += l.Height;
+            widest = MathF.Max(widest, TrimmedWidth(l.Items, l.Width));
+            count += l.Items.Count;
+        }
         Width = widest;
         Height = total;
         LineCount = lines.Count;
+        if (!place) return;
+        Glyphs.EnsureCapacity(count);
         int col = (int)s.Alignment % 3, row = (int)s.Alignment / 3;
         float boxW = s.Width > 0 ? s.Width : widest;
         float y = row switch { 0 => 0, 1 => (s.Height - total) / 2, _ => s.Height - total };

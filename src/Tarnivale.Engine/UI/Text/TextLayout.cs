@@ -40,25 +40,85 @@ public sealed partial class TextLayout
     /// <summary>Lays out <paramref name="text"/>.</summary>
     public static TextLayout Build(string text, in TextSettings s)
     {
-        var layout = new TextLayout { FontSize = s.FontSize };
-        var items = RichText.Parse(text ?? "", s.Rich, s.Bold, s.FontSize);
-        layout.Run(items, s);
+        var layout = new TextLayout();
+        layout.Lay(text, s, place: true);
         return layout;
     }
 
     /// <summary>Lays out with the largest size in [min, max] that fits the rectangle (whole units).</summary>
     public static TextLayout BuildBestFit(string text, in TextSettings s, float minSize, float maxSize)
     {
+        // The sizes tried are only measured (into one reused layout with no glyphs); the one chosen is built.
+        var probe = _probe ??= new TextLayout();
         int lo = (int)MathF.Ceiling(MathF.Max(1, minSize)), hi = (int)MathF.Floor(MathF.Max(lo, maxSize));
-        TextLayout? best = null;
+        float best = MathF.Max(1, minSize);
         while (lo <= hi)
         {
             int mid = (lo + hi) / 2;
-            var candidate = Build(text, s with { FontSize = mid });
-            bool fits = candidate.Height <= s.Height + 0.01f && (s.Wrap || candidate.Width <= s.Width + 0.01f);
-            if (fits) { best = candidate; lo = mid + 1; }
+            probe.Lay(text, s with { FontSize = mid }, place: false);
+            bool fits = probe.Height <= s.Height + 0.01f && (s.Wrap || probe.Width <= s.Width + 0.01f);
+            if (fits) { best = mid; lo = mid + 1; }
             else hi = mid - 1;
         }
-        return best ?? Build(text, s with { FontSize = MathF.Max(1, minSize) });
+        return Build(text, s with { FontSize = best });
+    }
+
+    [ThreadStatic] private static TextLayout? _probe;
+
+    private void Lay(string text, in TextSettings s, bool place)
+    {
+        FontSize = s.FontSize;
+        var scratch = Scratch.Take();
+        try
+        {
+            RichText.Parse(text ?? "", s.Rich, s.Bold, s.FontSize, scratch.Items, scratch.Colors, scratch.Sizes);
+            Run(scratch, s, place);
+        }
+        finally { scratch.Release(); }
+    }
+
+    // The working lists of a layout, kept per thread: labels are laid out again whenever a recycled list
+    // row gets new text, and only the placed glyphs need to outlive the layout.
+    private sealed class Scratch
+    {
+        [ThreadStatic] private static Scratch? _current;
+
+        private readonly Stack<List<Pending>> _free = new();
+        private readonly List<List<Pending>> _rented = new();
+        private bool _inUse;
+
+        public readonly List<TextItem> Items = new();
+        public readonly Stack<Color?> Colors = new();
+        public readonly Stack<float> Sizes = new();
+        public readonly List<(List<Pending> Items, float Width, float Height)> Lines = new();
+
+        public static Scratch Take()
+        {
+            var s = _current ??= new Scratch();
+            // Layout never runs inside layout; should it, the inner one gets buffers of its own.
+            if (s._inUse) return new Scratch { _inUse = true };
+            s._inUse = true;
+            return s;
+        }
+
+        public List<Pending> Line()
+        {
+            var list = _free.Count > 0 ? _free.Pop() : new List<Pending>();
+            _rented.Add(list);
+            return list;
+        }
+
+        public void Release()
+        {
+            foreach (var list in _rented)
+            {
+                list.Clear();
+                _free.Push(list);
+            }
+            _rented.Clear();
+            Lines.Clear();
+            Items.Clear();
+            _inUse = false;
+        }
     }
 }

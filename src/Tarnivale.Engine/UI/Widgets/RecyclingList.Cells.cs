@@ -95,8 +95,11 @@ public partial class RecyclingList
         if (!force && first == _firstVisible && last == _lastVisible) return;
         _firstVisible = first;
         _lastVisible = last;
-        foreach (var (index, cell) in _active.ToList())
-            if (index < first || index > last) { Recycle(cell); _active.Remove(index); }
+        foreach (var index in _active.Keys)
+            if (index < first || index > last) _leaving.Add(index);
+        foreach (var index in _leaving)
+            if (_active.Remove(index, out var cell)) Recycle(cell);
+        _leaving.Clear();
         for (int i = first; i <= last; i++)
         {
             if (_active.ContainsKey(i)) continue;

@@ -41,6 +41,7 @@ public partial class RecyclingList : Behaviour
     private readonly List<float> _sizes = new();
     private Dictionary<int, RecyclingCell> _active = new();
     private readonly List<RecyclingCell> _pool = new();
+    private readonly List<int> _leaving = new();
     private float _contentHeight;
     private int _firstVisible = -1, _lastVisible = -2;
 

@@ -2,6 +2,7 @@ using Tarnivale.Core;
 using Tarnivale.Engine.Automation;
 using Tarnivale.Engine.Platform.Http;
 using Tarnivale.Engine.UI;
+using Tarnivale.Net;
 using Tarnivale.UI;
 using Tarnivale.Services;
 using Tarnivale.Tests.Accounts;
@@ -44,6 +45,18 @@ internal sealed class LaunchApp : IDisposable
     {
         try { App.PumpUntil(() => IsShown(name), seconds, name + " to be clickable"); }
         catch (TimeoutException e) { throw new TimeoutException(e.Message + " " + WhyNot(name), e); }
+    }
+
+    // A sign-in is followed by a chain of requests, sent one at a time. The spinner covers the screen for
+    // most of them but not for a leaderboard fetch, so in that gap a view can look clickable and be
+    // covered again when the next request starts: how long the gap lasts depends on how fast the server
+    // answers. Waiting for the chain to end as well lets the clicks that follow reach the view.
+    public bool RequestsDone => App.Facade.RetrieveProxy<WebRequestProxy>(ProxyNames.WebRequestProxy) is not { queuedCount: > 0 };
+
+    public void WaitUntilSettledOn(string name, double seconds = 20)
+    {
+        try { App.PumpUntil(() => RequestsDone && IsShown(name), seconds, name + " to be clickable with no request under way"); }
+        catch (TimeoutException e) { throw new TimeoutException($"{e.Message} (requests done: {RequestsDone}) {WhyNot(name)}", e); }
     }
 
     private string WhyNot(string name)

@@ -39,7 +39,7 @@ public sealed class LaunchFlowTests : IAsyncLifetime
 
             run.Click("GoogleLoginButton");
             run.App.PumpUntilSent(Notifications.LOGIN_SUCCESS);
-            run.WaitUntilShown("MainFteDialog");
+            run.WaitUntilSettledOn("SlideButton");
             var fte = (MainFteMediator)run.App.Facade.RetrieveMediator(MainFteMediator.NAME)!;
             // Each picture comes with its own words.
             string? Caption() => run.Driver.Ui.Find("MainFteDialog").FindDeep("SlideTitle")?.GetComponent<Tarnivale.Engine.UI.Label>()?.Text;
@@ -87,7 +87,7 @@ public sealed class LaunchFlowTests : IAsyncLifetime
         run.App.Host.RunFor(ModalMediator.TRANSITION_TIME + 0.05);
         run.App.Facade.RetrieveProxy<Tarnivale.Host.AssetProxy>(ProxyNames.AssetProxy)!.assetBundleUrl = _server.Server.ContentUrl;
         run.Click("Button1");
-        run.WaitUntilShown("SlideButton");
+        run.WaitUntilSettledOn("SlideButton");
         run.App.Host.RunFor(0.3);
         Assert.True(run.IsShown("SlideButton"));
         Assert.Contains(Analytics.Events, e => e.Event == AnalyticsEvents.NAV_MAIN_FTE);

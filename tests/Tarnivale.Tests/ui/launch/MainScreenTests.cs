@@ -26,7 +26,7 @@ public sealed class MainScreenTests : IAsyncLifetime
         // A silent first sign-in may finish before or after the screens exist: the slideshow shows only in
         // the second case, and is clicked through.
         _run.App.PumpUntilSent(Notifications.LOGIN_SUCCESS);
-        _run.App.PumpUntil(() => _run.IsShown("PlayButton") || _run.IsShown("SlideButton"), 20, "the main screen");
+        _run.App.PumpUntil(() => _run.RequestsDone && (_run.IsShown("PlayButton") || _run.IsShown("SlideButton")), 20, "the main screen");
         while (_run.IsShown("SlideButton")) { _run.Click("SlideButton"); _run.App.Host.RunFor(0.3); }
         _run.WaitUntilShown("PlayButton");
         _run.App.Host.RunFor(0.5);

@@ -96,7 +96,7 @@ public sealed class OtterBopAutoPlayer : Behaviour
         {
             OtterBopState.Countdown when game.countdown?.statusTextWidget?.text == "2" => "start",
             OtterBopState.Playing when game.badGuyFrozeGame => "freeze",
-            OtterBopState.Playing when game.ottersHit >= 3 && game.otterArray.Count(o => o.IsUp && !o.wasHit) >= 2 => "bops",
+            OtterBopState.Playing when game.ottersHit >= 3 && game.otterArray.Count(o => o.IsUp && !o.wasHit && o.anim?.Height > -0.2f) >= 2 => "bops",
             OtterBopState.Over => "end",
             _ => null,
         };

@@ -41,13 +41,14 @@ public sealed partial class OtterBopLook : Behaviour
         river.Transform.LocalPosition = new Vector3(0, -0.8f, -5f);
         river.AddComponent(new MeshRenderer(Mesh.CreateBox(new Vector3(16f, 0.2f, 4.5f)), new Material(OtterBopPalette.Water) { Emission = OtterBopPalette.Water.WithAlpha(1) * new Color(0.25f, 0.25f, 0.25f) }));
         var sign = GameObject.CreateChild("Sign");
-        sign.Transform.LocalPosition = OtterBopScene.SignCentre + new Vector3(0, 0.45f, 0.35f);
+        // Far enough behind the labels that their tilt towards the camera never dips a top line into the board.
+        sign.Transform.LocalPosition = OtterBopScene.SignCentre + new Vector3(0, 0.45f, 0.9f);
         sign.Transform.LocalRotation = Orientation.LookRotation(-(OtterBopLayout.CameraPosition - sign.Transform.LocalPosition) with { Y = 0 });
         sign.AddComponent(new MeshRenderer(Mesh.CreateBox(new Vector3(5.8f, 2.1f, 0.2f)), new Material(OtterBopPalette.Sign)));
         foreach (float x in new[] { -2.4f, 2.4f })
         {
             var post = GameObject.CreateChild("SignPost" + (x < 0 ? "L" : "R"));
-            post.Transform.LocalPosition = new Vector3(x, 1.7f, OtterBopScene.SignCentre.Z + 0.45f);
+            post.Transform.LocalPosition = new Vector3(x, 1.7f, OtterBopScene.SignCentre.Z + 1.0f);
             post.AddComponent(new MeshRenderer(Mesh.CreateBox(new Vector3(0.2f, 3.6f, 0.2f)), new Material(OtterBopPalette.Rim)));
         }
     }

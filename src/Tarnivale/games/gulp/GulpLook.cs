@@ -37,8 +37,8 @@ public sealed class GulpLook : Behaviour
         fill.AddComponent(new Light { Type = LightType.Directional, Intensity = 0.4f, Color = Color.Parse("#9A8CFF") });
         var scenery = GameObject.CreateChild("Scenery");
         Part(scenery, "Pond", Mesh.CreateCylinder(9f, 0.2f, 28), GulpPalette.Water, new Vector3(0, -0.1f, 0));
-        Part(scenery, "PondEdge", Mesh.CreateCylinder(9.6f, 0.18f, 28), GulpPalette.DeepWater, new Vector3(0, -0.14f, 0));
-        Part(scenery, "Ground", Mesh.CreatePlane(300, 300), Color.Parse("#241A55"), new Vector3(0, -0.25f, 60));
+        // The far shore only where the pond does not cover it: drawing under the pond would cost fill.
+        Part(scenery, "Ground", Mesh.CreatePlane(300, 120), Color.Parse("#241A55"), new Vector3(0, -0.25f, 70));
         Part(scenery, "Island", Mesh.CreateCylinder(1.6f, 0.5f, 12), Color.Parse("#3BB36E"), new Vector3(0, 0.1f, 0));
         var moon = Part(scenery, "Moon", Mesh.CreateSphere(5f, 16, 10), Color.Parse("#FFF1B8"), new Vector3(22, 40, 120));
         moon.GetComponent<MeshRenderer>()!.OwnMaterial.Emission = Color.Parse("#FFF1B8");

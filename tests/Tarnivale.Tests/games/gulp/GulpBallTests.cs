@@ -50,7 +50,7 @@ public sealed class GulpBallTests : IDisposable
         var ear = board.Root.CreateChild("Ear");
         ear.AddComponent(new BallEventListener { Event = board.Game.BallProducer, Target = ear.AddComponent(new Recorder { Log = log }) });
         board.RunUntilPlaying();
-        // Onto a beak: it bounces off, off the bird again on its way down, and falls away.
+        // Onto a beak: it bounces off and falls away; however often it touches the bird, one hit is raised.
         var ball = board.DropOnto("RimShotR6");
         board.RunFor(6);
         Assert.True(log.Count(e => e == ":HitOutside") == 1, string.Join(", ", log));

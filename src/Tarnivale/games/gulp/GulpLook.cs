@@ -38,7 +38,7 @@ public sealed class GulpLook : Behaviour
         var scenery = GameObject.CreateChild("Scenery");
         Part(scenery, "Pond", Mesh.CreateCylinder(9f, 0.2f, 28), GulpPalette.Water, new Vector3(0, -0.1f, 0));
         // The far shore only where the pond does not cover it: drawing under the pond would cost fill.
-        Part(scenery, "Ground", Mesh.CreatePlane(300, 120), Color.Parse("#241A55"), new Vector3(0, -0.25f, 70));
+        Part(scenery, "Ground", Mesh.CreatePlane(300, 120), Color.Parse("#241A55"), new Vector3(0, -0.25f, 68));
         Part(scenery, "Island", Mesh.CreateCylinder(1.6f, 0.5f, 12), Color.Parse("#3BB36E"), new Vector3(0, 0.1f, 0));
         var moon = Part(scenery, "Moon", Mesh.CreateSphere(5f, 16, 10), Color.Parse("#FFF1B8"), new Vector3(22, 40, 120));
         moon.GetComponent<MeshRenderer>()!.OwnMaterial.Emission = Color.Parse("#FFF1B8");
@@ -94,6 +94,10 @@ public sealed class GulpLook : Behaviour
         // Where the ball will fall: a dot on the water below the spout.
         var mark = Part(look, "DropMark", Mesh.CreateCylinder(0.22f, 0.02f, 12), GulpPalette.Gold, new Vector3(0, -GulpScene.HopperHeight + 0.02f, 0));
         mark.GetComponent<MeshRenderer>()!.OwnMaterial.Emission = GulpPalette.Gold;
+        // A thin line down from the spout, so a new player sees where the feed will fall.
+        float drop = GulpScene.HopperHeight - 0.2f;
+        var guide = Part(look, "DropGuide", Mesh.CreateCylinder(0.025f, drop, 6), GulpPalette.Gold, new Vector3(0, -0.2f - drop / 2, 0));
+        guide.GetComponent<MeshRenderer>()!.OwnMaterial.Emission = GulpPalette.Gold;
         if (hopper.GetComponent<HopperController>()?.BallTemplate is { } ball)
             Part(ball, "Look", Mesh.CreateSphere(GulpScene.BallRadius, 10, 8), GulpPalette.Feed, Vector3.Zero)
                 .GetComponent<MeshRenderer>()!.OwnMaterial.Emission = Color.Parse("#403810");

@@ -51,9 +51,9 @@ public static partial class GulpScene
         var feed = Ui.Object(play, "FeedRemainingGroup").Place(new Vector2(0.17f, 0.5f), new Vector2(300, 220)).GameObject;
         hud.FeedRemaining = Stat(feed, "FeedRemaining", "FEED", GulpPalette.Feed);
         hud.FeedRemainingGroup = feed;
-        var best = Ui.Object(play, "BestBox").Place(new Vector2(0.8f, 0.72f), new Vector2(380, 110)).GameObject;
+        var best = Ui.Object(play, "BestBox").Place(new Vector2(0.83f, 0.72f), new Vector2(340, 110)).GameObject;
         hud.InPlayPreviousBest = Pair(best, "InPlayPreviousBest", "BEST", GulpPalette.Teal);
-        var jackpot = Ui.Object(play, "JackpotBox").Place(new Vector2(0.8f, 0.28f), new Vector2(380, 110)).GameObject;
+        var jackpot = Ui.Object(play, "JackpotBox").Place(new Vector2(0.83f, 0.28f), new Vector2(340, 110)).GameObject;
         hud.InPlayJackpot = Pair(jackpot, "InPlayJackpot", "WIN", GulpPalette.Gold);
         // The clock: a dial that fills as time runs out, with a mark sweeping the lower half.
         var clock = Ui.Object(play, "Clock").Place(new Vector2(0.5f, 0.5f), new Vector2(210, 210)).GameObject;
@@ -91,10 +91,10 @@ public static partial class GulpScene
         hud.Dropped = Row(eaten, "Dropped", "DROPPED", 80, GulpPalette.White);
         hud.Accuracy = Row(eaten, "Accuracy", "ACCURACY", -30, GulpPalette.Teal);
         hud.EatenGroup = eaten;
-        var newBest = Ui.Object(results, "RHS_Best").Place(new Vector2(0.5f, 0), new Vector2(900, 260), new Vector2(0, 150)).GameObject;
+        var newBest = Ui.Object(results, "RHS_Best").Place(new Vector2(0.5f, 0.5f), new Vector2(900, 260), new Vector2(0, -250)).GameObject;
         Text(newBest, "NewBestCaption", "NEW BEST!", 80, GulpPalette.Pink, new Vector2(0, 40), 900);
         hud.BestAccuracy = Text(newBest, "BestAccuracy", "", 72, GulpPalette.Gold, new Vector2(0, -50), 900);
-        var meh = Ui.Object(results, "RHS_Meh").Place(new Vector2(0.5f, 0), new Vector2(900, 260), new Vector2(0, 150)).GameObject;
+        var meh = Ui.Object(results, "RHS_Meh").Place(new Vector2(0.5f, 0.5f), new Vector2(900, 260), new Vector2(0, -250)).GameObject;
         Text(meh, "MehCaption", "YOUR BEST", 56, GulpPalette.White.WithAlpha(0.8f), new Vector2(0, 40), 900);
         hud.MehBest = Text(meh, "MehBest", "", 72, GulpPalette.Teal, new Vector2(0, -50), 900);
         hud.RHS_Best = newBest;
@@ -127,7 +127,7 @@ public static partial class GulpScene
     private static Label Pair(GameObject box, string name, string caption, Color color)
     {
         var title = Ui.Label(box, name + "Caption", caption, 40, GulpPalette.White.WithAlpha(0.75f), bold: true, align: TextAnchor.MiddleLeft);
-        title.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(150, 100), new Vector2(75, 0));
+        title.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(130, 100), new Vector2(65, 0));
         var value = Ui.Label(box, name, "--", 64, color, bold: true, align: TextAnchor.MiddleRight);
         value.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(170, 100), new Vector2(-85, 0));
         return value;

@@ -100,9 +100,10 @@ public static partial class GulpScene
     private static void BuildCamera(GameObject root)
     {
         var cam = root.CreateChild("Main Camera");
-        cam.Transform.LocalPosition = new Vector3(0, 6.4f, -9.6f);
-        cam.Transform.LocalRotation = Orientation.LookRotation(new Vector3(0, 2.0f, 0.8f) - cam.Transform.LocalPosition);
-        cam.AddComponent(new Camera { FieldOfView = 62, BackgroundColor = GulpPalette.Sky, FarClip = 400 });
+        // High over the front of the pond: the ring fills the screen below the display, the hopper in the middle.
+        cam.Transform.LocalPosition = new Vector3(0, 8f, -8f);
+        cam.Transform.LocalRotation = Orientation.LookRotation(new Vector3(0, 0, -0.5f) - cam.Transform.LocalPosition);
+        cam.AddComponent(new Camera { FieldOfView = 66, BackgroundColor = GulpPalette.Sky, FarClip = 400 });
     }
 
     private static GulpMusic BuildMusic(GameObject root)

@@ -2,6 +2,7 @@ using Tarnivale.Engine.Input;
 using Tarnivale.Engine.Scene;
 using Tarnivale.Games.FlapStack;
 using Tarnivale.Games.Gulp;
+using Tarnivale.Games.OtterBop;
 using Tarnivale.Games.Stacker;
 
 namespace Tarnivale.Desktop;
@@ -12,7 +13,7 @@ internal static class AutoplayBots
 {
     public sealed record Bot(Component Player, Func<bool> RoundOver);
 
-    public static readonly string[] Games = ["stacker", "flapstack", "gulp"];
+    public static readonly string[] Games = ["stacker", "flapstack", "gulp", "otterbop"];
 
     public static bool Has(string game) => Games.Contains(game);
 
@@ -23,6 +24,7 @@ internal static class AutoplayBots
         "flapstack" => Snapper(host) is var snap && host.AddComponent(new FlapStackAutoPlayer { input = input, snap = snap, jumpsToPlay = snap == null ? -1 : 12 }) is var f
             ? new Bot(f, () => f.roundOver) : null,
         "gulp" => host.AddComponent(new GulpAutoPlayer { input = input, snap = Snapper(host) }) is var g ? new Bot(g, () => g.roundOver) : null,
+        "otterbop" => host.AddComponent(new OtterBopAutoPlayer { input = input, snap = Snapper(host) }) is var o ? new Bot(o, () => o.roundOver) : null,
         _ => null,
     };
 

@@ -40,8 +40,9 @@ internal static class GameSeed
         // The score is the ticket value of the highest bonus row committed: the top row's. Shortest: the
         // countdown, then the 11 rows at the fastest sweep (one 0.07 s step each).
         new("stacker", "Stacker", 3, 1, 250, 500, 250, CountdownMs + 11 * 70),
-        // A wave shows at most 6 otters and lasts at least 1.5 s: 41 waves start within the 60 s clock.
-        // The game always runs its full clock after the countdown.
+        // A wave shows at most 6 otters (the wave-size limit stops at 7, exclusive) and lasts at least 1.5 s
+        // (a random wave with no gaps: 1 s up, 0.5 s rest; a normal one takes 1.75 s): 41 waves start within
+        // the scene's 60 s clock. The score goes out when that clock, started at "GO", runs out.
         new("otterbop", "Otter Bop", 2, 1, 60, 200, 41 * 6, CountdownMs + 60_000),
         // The score is the balls eaten, at most the whole feed (the jackpot score). Shortest: 1 s loading,
         // 3.1 s countdown, the whole feed dropped at once and eaten or sunk within the first 0.5 s check

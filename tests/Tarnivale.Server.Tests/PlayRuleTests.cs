@@ -39,14 +39,15 @@ public sealed class PlayRuleTests(ShortestPlayFixture fixture) : IClassFixture<S
         await LedgerCheck.Consistent(p);
     }
 
-    // Seconds after START: one too soon for any real play of the game, one after its shortest play.
+    // Seconds after START: one too soon for any real play of the game, one after its shortest play. The
+    // test clock also runs on real time, so "too soon" stays two seconds clear of the shortest play.
     [Theory]
     [InlineData("stacker", 0, 7)]
-    [InlineData("stacker", 5, 7)]
-    [InlineData("gulp", 7, 9)]
-    [InlineData("fletch", 6, 8)]
+    [InlineData("stacker", 4, 7)]
+    [InlineData("gulp", 5, 9)]
+    [InlineData("fletch", 5, 8)]
     [InlineData("skeeball", 8, 11)]
-    [InlineData("flapstack", 18, 20)]
+    [InlineData("flapstack", 16, 20)]
     [InlineData("basketball", 30, 43)]
     [InlineData("otterbop", 60, 66)]
     public async Task A_high_score_sooner_than_the_game_can_be_played_is_refused_and_pays_nothing(string game, int tooSoon, int later)

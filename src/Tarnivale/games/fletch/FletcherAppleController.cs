@@ -22,7 +22,10 @@ public sealed class FletcherAppleController : Behaviour, ITriggerHandler
 
     private bool _lost;
 
-    public bool IsShowing => !IsDestroyed && GameObject.ActiveSelf && !_lost;
+    public bool IsShowing => !IsLost && GameObject.ActiveSelf;
+
+    // No room was found on the log: the apple is gone for the rest of the game.
+    public bool IsLost => _lost || IsDestroyed;
 
     public void Hide() => GameObject.SetActive(false);
 

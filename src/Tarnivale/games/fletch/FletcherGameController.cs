@@ -92,7 +92,7 @@ public sealed partial class FletcherGameController : Behaviour
     private void Play(InputState input)
     {
         gameTimeLeft -= Time.UnscaledDeltaTime;
-        if (MathF.Round(gameTimeLeft, MidpointRounding.ToEven) == appleSpawnTime && AppleController is { } apple && !apple.IsShowing && applesPerGame > 0)
+        if (MathF.Round(gameTimeLeft, MidpointRounding.ToEven) == appleSpawnTime && AppleController is { IsLost: false } apple && !apple.IsShowing && applesPerGame > 0)
         {
             applesPerGame--;
             apple.Show();

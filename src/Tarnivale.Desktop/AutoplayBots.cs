@@ -23,7 +23,7 @@ internal static class AutoplayBots
         "flapstack" => Snapper(host) is var snap && host.AddComponent(new FlapStackAutoPlayer { input = input, snap = snap, jumpsToPlay = snap == null ? -1 : 12 }) is var f
             ? new Bot(f, () => f.roundOver) : null,
         // It sticks arrows into clear bark and on its ninth shot aims at a stuck arrow, so a round shows the foul.
-        "fletch" => host.AddComponent(new FletchAutoPlayer { input = input, foulAtShot = 9 }) is var a ? new Bot(a, () => a.roundOver) : null,
+        "fletch" => host.AddComponent(new FletchAutoPlayer { input = input, foulAtShot = 9, snap = Snapper(host) }) is var a ? new Bot(a, () => a.roundOver) : null,
         _ => null,
     };
 

@@ -24,12 +24,18 @@ public sealed class FletchAutoPlayer : Behaviour
     // Some extra real time waited before each shot, so shots do not all come on the reload's edge.
     public float pauseSeconds = 0.3f;
 
+    // Asked for a picture of the screen at the moments worth seeing ("start", "mid", "end").
+    public Action<string>? snap;
+
+    private readonly HashSet<string> _snapped = new();
+    private float _endSeen;
     private int _releaseIn;
     private float _ready;
 
     public int shots { get; private set; }
 
-    public bool roundOver => Find(World!) is { reportCount: > 0 };
+    // Over once the score has gone to the app (and, taking pictures, once the end has been taken).
+    public bool roundOver => Find(World!) is { reportCount: > 0 } && (snap == null || _snapped.Contains("end"));
 
     public static FletcherGameController? Find(Engine.World world) =>
         world.Scenes.Loaded.Select(s => s.Find(FletchScene.RootName)).FirstOrDefault(r => r != null)?.GetComponent<FletcherGameController>();
@@ -39,6 +45,7 @@ public sealed class FletchAutoPlayer : Behaviour
         if (input == null) return;
         if (_releaseIn > 0 && --_releaseIn == 0) input.SetButton(MouseButton.Left, false);
         var game = Find(World!);
+        if (game != null && snap != null) Pictures(game);
         if (game is not { gameState: FletcherGameController.GameState.STARTED, launcher.canFire: true, log: { } log } || _releaseIn > 0) { _ready = 0; return; }
         if ((_ready += Time.UnscaledDeltaTime) < pauseSeconds) return;
         float nearest = NearestArrowAtArrival(log);
@@ -48,6 +55,18 @@ public sealed class FletchAutoPlayer : Behaviour
         _releaseIn = 2;
         _ready = 0;
         shots++;
+    }
+
+    private void Pictures(FletcherGameController game)
+    {
+        string? moment = null;
+        if (game.countdownWidget?.statusTextWidget?.text == "2") moment = "start";
+        // An arrow on its way into a log that already holds a few.
+        else if (game.score >= 5 && game.launcher?.arrows.Any(a => a.Flying && a.Transform.Position.Z > 3) == true) moment = "mid";
+        // The foul's arrows in the air, before the results come over the scene.
+        else if (game.gameState == FletcherGameController.GameState.GAME_OVER && (_endSeen += Time.UnscaledDeltaTime) >= 0.35f) moment = "end";
+        if (moment == null || !_snapped.Add(moment)) return;
+        snap!(moment);
     }
 
     // Degrees between the front of the log and the nearest stuck arrow once the log has turned on for the

@@ -82,9 +82,10 @@ public sealed class FletcherLauncher : Behaviour
             arrow.Enabled = false;
             if (arrow.Body is { } body)
             {
+                body.Enabled = true;
                 body.UseGravity = true;
                 body.IsKinematic = false;
-                body.AddExplosionForce(20, arrow.Transform.Position, 10, 2, ForceMode.VelocityChange);
+                arrow.GameObject.AddComponent(new FletchBlast { force = 20, radius = 10, upwards = 2 });
             }
             DestroyLater(arrow.GameObject, random.Range(5f, 9f));
         }

@@ -99,8 +99,11 @@ public sealed class FletchPlayTests : IDisposable
         Assert.False(board.Log.turning);
         var all = board.Root.GetComponentsInChildren<FletcherArrow>().Where(a => a.GameObject.Name != "ArrowTemplate").ToList();
         Assert.Equal(3, all.Count);
+        var before = all.Select(a => a.Transform.Position).ToList();
         board.RunFor(1);
         Assert.All(all, a => Assert.False(a.Body!.IsKinematic));
+        // Blown off the log, not left hanging on it.
+        Assert.All(all.Zip(before), p => Assert.True(Vector3.Distance(p.First.Transform.Position, p.Second) > 3, $"{p.First.GameObject.Name} moved {Vector3.Distance(p.First.Transform.Position, p.Second)}"));
         board.RunFor(8.1);
         Assert.All(all, a => Assert.True(a.IsDestroyed));
         board.Tap();

@@ -50,41 +50,13 @@ public sealed class StackerBench : IBenchmark
         }
         int collections = GC.CollectionCount(0) - gcBefore;
         Console.WriteLine($"frames: {frames}, games played: {games}, behaviours: {world.RunningBehaviours}");
-        Print("ms per frame (world step)", samples);
+        WindowFrames.Print("ms per frame (world step)", samples);
         // New games (building the scene) fall outside the measured steps; what is left is the frames' own garbage.
         Console.WriteLine($"allocated per world step: {(double)stepBytes / frames:F0} B; gen-0 collections during the run: {collections}");
         sampler?.Print(15);
         // The window's figures come on top of the headless ones, from the same running game.
-        if (window) RunWindow(world, input, WindowFrames, bot, NewGame);
+        if (window) WindowFrames.Time(world, WindowFrameCount, _ => { if (bot.roundOver) NewGame(); }, input);
     }
 
-    private const int WindowFrames = 3_000;
-
-    // Whole frames in the window (step, 3D and UI drawing, present) with no frame cap, timed between frames.
-    private static void RunWindow(World world, SimulatedInput input, int frames, StackerAutoPlayer bot, Action newGame)
-    {
-        var samples = new List<double>();
-        long last = 0;
-        int warmup = 120;
-        Tarnivale.Engine.Raylib.RaylibWindowHost.Run(world, new Tarnivale.Engine.Raylib.WindowOptions
-        {
-            Frames = frames + warmup, TargetFps = 0, InputOverride = input, Size = new(540, 960),
-            BeforeFrame = () =>
-            {
-                long now = Stopwatch.GetTimestamp();
-                if (last != 0 && warmup-- <= 0) samples.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
-                last = now;
-                if (bot.roundOver) newGame();
-                return true;
-            },
-        });
-        Print("ms per full frame under the window", samples.ToArray());
-    }
-
-    private static void Print(string what, double[] samples)
-    {
-        if (samples.Length == 0) { Console.WriteLine(what + ": no frames"); return; }
-        Array.Sort(samples);
-        Console.WriteLine($"{what}: mean {samples.Average():F4}, p50 {samples[samples.Length / 2]:F4}, p99 {samples[(int)(samples.Length * 0.99)]:F4}, max {samples[^1]:F4} ({samples.Length} frames)");
-    }
+    private const int WindowFrameCount = 3_000;
 }

@@ -45,8 +45,8 @@ public sealed class WheelBench : IBenchmark
             samples[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         }
         Console.WriteLine($"frames: {frames}, spins: {spins}, behaviours: {world.RunningBehaviours}");
-        Print("ms per frame (world step)", samples);
-        if (window) RunWindow(world, Tick);
+        WindowFrames.Print("ms per frame (world step)", samples);
+        if (window) WindowFrames.Time(world, WindowFrameCount, Tick);
     }
 
     private static (World World, DailySpinWheelSpinController Wheel) Make()
@@ -60,27 +60,7 @@ public sealed class WheelBench : IBenchmark
         return (world, wheel);
     }
 
-    private const int WindowFrames = 3_000;
-
-    private static void RunWindow(World world, Action<int> tick)
-    {
-        var samples = new List<double>();
-        long last = 0;
-        int warmup = 120, frame = 0;
-        Tarnivale.Engine.Raylib.RaylibWindowHost.Run(world, new Tarnivale.Engine.Raylib.WindowOptions
-        {
-            Frames = WindowFrames + warmup, TargetFps = 0, Size = new(540, 960),
-            BeforeFrame = () =>
-            {
-                long now = Stopwatch.GetTimestamp();
-                if (last != 0 && warmup-- <= 0) samples.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
-                last = now;
-                tick(frame++);
-                return true;
-            },
-        });
-        Print("ms per full frame under the window", samples.ToArray());
-    }
+    private const int WindowFrameCount = 3_000;
 
     // Before the spin (lights filling), mid-spin, and the win screen zoomed in on the prize.
     private static void Shots(string dir)
@@ -105,12 +85,5 @@ public sealed class WheelBench : IBenchmark
                 return true;
             },
         });
-    }
-
-    private static void Print(string what, double[] samples)
-    {
-        if (samples.Length == 0) { Console.WriteLine(what + ": no frames"); return; }
-        Array.Sort(samples);
-        Console.WriteLine($"{what}: mean {samples.Average():F4}, p50 {samples[samples.Length / 2]:F4}, p99 {samples[(int)(samples.Length * 0.99)]:F4}, max {samples[^1]:F4} ({samples.Length} frames)");
     }
 }

@@ -29,6 +29,8 @@ public sealed class GameServer : IAsyncDisposable
 
     internal Database Db => _db;
 
+    internal ServerContext Context => _app.Services.GetRequiredService<ServerContext>();
+
     /// <summary>The address actually bound, e.g. "http://127.0.0.1:41234" (no trailing slash).</summary>
     public string BaseUrl { get; }
 

@@ -11,6 +11,17 @@ internal sealed class ServerContext(GameServerOptions options, Database db, ILog
 {
     public GameServerOptions Options { get; } = options;
     public Database Db { get; } = db;
+
+    private SqliteStore? _store;
+
+    // One SQLite store serves every aggregate; routes see it only through the interfaces.
+    private SqliteStore Store => _store ?? Interlocked.CompareExchange(ref _store, new SqliteStore(Db, this), null) ?? _store;
+    public IPlayerStore Players => Store;
+    public IPlayStore Plays => Store;
+    public IRewardStore Rewards => Store;
+    public IWheelStore Wheel => Store;
+    public IOrderStore Orders => Store;
+    public IDataViews Views => Store;
     public ServerClock Clock { get; } = new(options.TimeProvider);
     public ILogger Log { get; } = log;
     public Sessions Sessions { get; } = new(db, new ServerClock(options.TimeProvider));

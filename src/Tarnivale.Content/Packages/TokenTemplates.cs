@@ -24,36 +24,26 @@ public static partial class TokenTemplates
         package.AddTemplate("IapDialog.template", IapDialog(coins));
     }
 
+    // Labels here take no clicks: the rows under them are the buttons.
     private static Label Text(GameObject parent, string name, string text, float size, Color color,
         Vector2 anchor, Vector2 boxSize, Vector2 position, bool bold = false, TextAnchor align = TextAnchor.MiddleLeft)
     {
-        var label = Ui.Label(parent, name, text, size, color, bold, align);
-        label.RectTransform.Place(anchor, boxSize, position);
+        var label = Frames.Text(parent, name, text, size, color, anchor, boxSize, position, bold, align);
         label.RaycastTarget = false;
         return label;
     }
 
-    // Text from the server: shown as typed, cut with "…" inside its box.
+    // Text from the server: shown as typed, cut with "…" inside its box, wrapped where asked.
     private static Label Untrusted(Label label, bool wrap = false)
     {
-        label.RichText = false;
-        label.Wrap = wrap;
-        label.Overflow = TextOverflow.Ellipsis;
+        Frames.Untrusted(label).Wrap = wrap;
         return label;
     }
 
     // A vertical recycling list filling `area`, with `row` as its one cell template.
     private static TarnivaleScroller List(RectTransform area, Func<GameObject, RecyclingCell> row, float spacing)
     {
-        area.GameObject.AddComponent(new Image { Color = UiPalette.Night.WithAlpha(0.01f) });
-        var viewport = Ui.Object(area.GameObject, "Viewport").Stretch();
-        viewport.GameObject.AddComponent(new RectMask());
-        var content = Ui.Object(viewport.GameObject, "Content");
-        content.AnchorMin = new Vector2(0, 1);
-        content.AnchorMax = Vector2.One;
-        content.Pivot = new Vector2(0.5f, 1);
-        content.SizeDelta = Vector2.Zero;
-        var scroll = area.GameObject.AddComponent(new ScrollRect { Content = content, Viewport = viewport, Vertical = true });
+        var scroll = Frames.ScrollArea(area);
         var template = row(area.GameObject);
         template.GameObject.SetActive(false);
         return area.GameObject.AddComponent(new TarnivaleScroller { Scroll = scroll, Spacing = spacing, PaddingBottom = 24, cellTemplates = [template] });

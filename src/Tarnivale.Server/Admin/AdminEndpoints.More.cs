@@ -38,15 +38,10 @@ internal static partial class AdminEndpoints
     {
         var orderId = Route(http);
         var status = body.RequiredText("status");
-        var userId = await server.Db.WriteAsync(c =>
-        {
-            var owner = OrderStore.SetStatus(c, server.Clock, orderId, status, body.Text("carrier"), body.Text("tracking_number"), body.Text("tracking_url"));
-            PushNotifier.Notify(c, server.Clock, owner, "redemptions_notification", "Order update",
-                "Your prize order is now " + status.Replace('_', ' ') + ".", "orderhistory");
-            return owner;
-        });
+        var userId = await server.Orders.SetStatus(orderId, status, body.Text("carrier"), body.Text("tracking_number"), body.Text("tracking_url"),
+            new PushNote("redemptions_notification", "Order update", "Your prize order is now " + status.Replace('_', ' ') + ".", "orderhistory"));
         await Pushes.Send(server, userId, "user", "item_redemptions");
-        return Envelope.Ok(server.Db.Read(c => OrderStore.Get(c, orderId, server.PublicBase(http))));
+        return Envelope.Ok(server.Orders.Get(orderId));
     }
 
     private static Task<Envelope> Maintenance(HttpContext http, ServerContext server, RequestBody body)

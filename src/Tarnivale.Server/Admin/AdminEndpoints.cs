@@ -1,7 +1,6 @@
 using System.Text.Json.Nodes;
 using Tarnivale.Server.Api;
 using Tarnivale.Server.Realtime;
-using Tarnivale.Server.Services;
 using Tarnivale.Server.Store;
 
 namespace Tarnivale.Server.Admin;
@@ -42,16 +41,12 @@ internal static partial class AdminEndpoints
     private static async Task<Envelope> Grant(HttpContext http, ServerContext server, RequestBody body)
     {
         var userId = Route(http);
-        var product = await server.Db.WriteAsync(c =>
-        {
-            RequireUser(c, userId);
-            var title = body.Text("title") ?? "Bonus";
-            var granted = ProductStore.Grant(c, server.Clock, userId, body.Text("product_id") ?? "promotion", title,
-                body.Text("description") ?? "A gift from Tarnivale!", body.Text("reward_type") ?? "tokens",
-                body.Int("amount") ?? throw ApiException.BadRequest("The field amount is required."), "admin");
-            PushNotifier.Notify(c, server.Clock, userId, "reward_notification", title, "You have a reward to collect!", "collect");
-            return granted;
-        });
+        var title = body.Text("title") ?? "Bonus";
+        var grant = new RewardGrant(body.Text("product_id") ?? "promotion", title,
+            body.Text("description") ?? "A gift from Tarnivale!", body.Text("reward_type") ?? "tokens",
+            body.Int("amount") ?? throw ApiException.BadRequest("The field amount is required."), "admin");
+        var product = await server.Rewards.Grant(userId, grant,
+            new PushNote("reward_notification", title, "You have a reward to collect!", "collect"));
         await Pushes.Send(server, userId, "user_products");
         return Envelope.Ok(new JsonObject { ["user_product"] = product });
     }
@@ -59,12 +54,8 @@ internal static partial class AdminEndpoints
     private static async Task<Envelope> Adjust(HttpContext http, ServerContext server, RequestBody body)
     {
         var userId = Route(http);
-        var (tokens, tickets) = await server.Db.WriteAsync(c =>
-        {
-            RequireUser(c, userId);
-            return Ledger.Apply(c, server.Clock, userId, body.Int("tokens") ?? 0, body.Int("tickets") ?? 0, "adjustment",
-                body.Text("title") ?? "Balance adjustment", body.Text("subtitle"), refusal: "That would make a balance negative.");
-        });
+        var (tokens, tickets) = await server.Players.Adjust(userId, body.Int("tokens") ?? 0, body.Int("tickets") ?? 0,
+            body.Text("title") ?? "Balance adjustment", body.Text("subtitle"));
         await Pushes.Send(server, userId, "user");
         return Envelope.Ok(new JsonObject { ["tokens"] = tokens, ["tickets"] = tickets });
     }
@@ -72,11 +63,7 @@ internal static partial class AdminEndpoints
     private static async Task<Envelope> ResetWheel(HttpContext http, ServerContext server, RequestBody body)
     {
         var userId = Route(http);
-        await server.Db.WriteAsync(c =>
-        {
-            RequireUser(c, userId);
-            return c.Exec("UPDATE users SET next_wheel_at = $n WHERE id = $id", ("$n", server.Clock.NowIso), ("$id", userId));
-        });
+        await server.Wheel.Reset(userId);
         await Pushes.Send(server, userId, "wheel");
         return Envelope.Ok(new JsonObject());
     }

@@ -24,16 +24,14 @@ internal static class AccountEndpoints
         Hosting.RequestLimits.TakeSignIn(call.Http, server, claims.Subject);
 
         var baseUrl = call.Base;
-        return await server.Db.WriteAsync(c =>
-        {
-            var (user, _) = UserStore.SignIn(c, claims, server.Clock);
-            var bearer = server.Sessions.Issue(c, user.Id);
-            return Envelope.Ok(new JsonObject { ["authorization"] = new JsonObject { ["token"] = bearer } })
-                .With("user", UserJson.Self(user, baseUrl))
-                .With("games", DataViews.Games(c, server, user.Id, baseUrl))
-                .With("wheel", WheelJson.Availability(user.NextWheelAt, server.Clock.Now))
-                .With("user_products", ProductStore.List(c, user.Id));
-        });
+        var (bearer, hash) = Identity.Sessions.Mint();
+        var signedIn = await server.Players.SignIn(claims, hash);
+        var user = signedIn.User;
+        return Envelope.Ok(new JsonObject { ["authorization"] = new JsonObject { ["token"] = bearer } })
+            .With("user", UserJson.Self(user, baseUrl))
+            .With("games", signedIn.Games)
+            .With("wheel", WheelJson.Availability(user.NextWheelAt, server.Clock.Now))
+            .With("user_products", signedIn.Unclaimed);
     }
 
     private static Envelope GetUsers(ApiCall call)
@@ -41,10 +39,10 @@ internal static class AccountEndpoints
         var code = call.Query("friend_code");
         if (code is null)
         {
-            var user = call.Server.Db.Read(c => UserStore.Require(c, call.UserId));
+            var user = call.Server.Players.Get(call.UserId) ?? throw new InvalidOperationException("Signed-in user has no row.");
             return Envelope.Ok(new JsonObject { ["user"] = UserJson.Self(user, call.Base) });
         }
-        var friend = code.Trim().Length == 0 ? null : call.Server.Db.Read(c => UserStore.ByFriendCode(c, code));
+        var friend = code.Trim().Length == 0 ? null : call.Server.Players.ByFriendCode(code);
         if (friend is null)
             throw ApiException.NotFound("User not found");
         return Envelope.Ok(new JsonObject
@@ -56,13 +54,8 @@ internal static class AccountEndpoints
     private static async Task<Envelope> Update(ApiCall call)
     {
         var b = call.Body;
-        var sets = new List<string>();
-        var args = new List<(string, object?)> { ("$id", call.UserId) };
-        void Set(string column, object? value)
-        {
-            sets.Add($"{column} = ${column}");
-            args.Add(("$" + column, value));
-        }
+        var sets = new List<(string Column, object? Value)>();
+        void Set(string column, object? value) => sets.Add((column, value));
 
         // Absent or null keys leave a field alone: the push-switch body carries three keys only,
         // and the login echo must not wipe anything.
@@ -80,16 +73,8 @@ internal static class AccountEndpoints
         if (b.Text("birth_date") is { } birth && IsDate(birth))
             Set("birth_date", birth);
 
-        var user = await call.Server.Db.WriteAsync(c =>
-        {
-            // An address the player typed in wins over the sign-in provider's from then on.
-            if (email is not null)
-                c.Exec("UPDATE users SET email_edited = 1 WHERE id = $id AND COALESCE(email, '') <> $e", ("$id", call.UserId), ("$e", email));
-            // Column names come from the fixed lists above, never from the request.
-            if (sets.Count > 0)
-                c.Exec($"UPDATE users SET {string.Join(", ", sets)} WHERE id = $id", [.. args]);
-            return UserStore.Require(c, call.UserId);
-        });
+        // Column names come from the fixed lists above, never from the request.
+        var user = await call.Server.Players.UpdateProfile(call.UserId, new ProfileUpdate(sets, email));
         return Envelope.Ok(new JsonObject { ["user"] = UserJson.Self(user, call.Base) });
     }
 

@@ -1,7 +1,6 @@
 using System.Text.Json.Nodes;
 using Tarnivale.Server.Api.Json;
 using Tarnivale.Server.Realtime;
-using Tarnivale.Server.Store;
 
 namespace Tarnivale.Server.Api;
 
@@ -18,10 +17,10 @@ internal static class RewardEndpoints
     {
         if (call.Query("claimed") == "true")
         {
-            var claimed = call.Server.Db.Read(c => ProductStore.List(c, call.UserId, claimed: true));
+            var claimed = call.Server.Rewards.List(call.UserId, claimed: true);
             return Envelope.Ok(new JsonObject { ["user_products"] = claimed });
         }
-        var unclaimed = call.Server.Db.Read(c => ProductStore.List(c, call.UserId));
+        var unclaimed = call.Server.Rewards.List(call.UserId);
         return Envelope.Ok(new JsonObject { ["user_products"] = unclaimed.DeepClone() }).With("user_products", unclaimed);
     }
 
@@ -29,14 +28,10 @@ internal static class RewardEndpoints
     {
         var id = call.Http.Request.RouteValues["id"] as string ?? "";
         var server = call.Server;
-        var envelope = await call.WriteOnce(c =>
-        {
-            ProductStore.Claim(c, server.Clock, call.UserId, id);
-            var remaining = ProductStore.List(c, call.UserId);
-            return Envelope.Ok(new JsonObject { ["user_products"] = remaining.DeepClone() })
-                .With("user_products", remaining)
-                .With("user", UserJson.Self(UserStore.Require(c, call.UserId), call.Base));
-        });
+        var envelope = await server.Rewards.Claim(call.Money(), id, done =>
+            Envelope.Ok(new JsonObject { ["user_products"] = done.Unclaimed.DeepClone() })
+                .With("user_products", done.Unclaimed)
+                .With("user", UserJson.Self(done.User, call.Base))).OrRefused();
         call.AfterResponse(() => Pushes.Send(server, call.UserId, "user", "user_products"));
         return envelope;
     }

@@ -11,7 +11,7 @@ namespace Tarnivale.Server.Api;
 /// </summary>
 internal static class StoreEndpoints
 {
-    private const string Unverified = "We couldn't verify this purchase.";
+    private const string Unverified = SqliteStore.Unverified;
 
     public static void Map(IEndpointRouteBuilder app)
     {
@@ -21,7 +21,7 @@ internal static class StoreEndpoints
 
     private static Envelope Packs(ApiCall call)
     {
-        var packs = call.Server.Db.Read(c => PackStore.List(c));
+        var packs = call.Server.Rewards.Packs();
         return Envelope.Ok(new JsonObject { ["app_store_products"] = packs.DeepClone() }).With("app_store_products", packs);
     }
 
@@ -35,21 +35,9 @@ internal static class StoreEndpoints
             throw ApiException.Refused(Unverified);
 
         var server = call.Server;
-        var envelope = await call.WriteOnce(c =>
-        {
-            if (c.Scalar<long>("SELECT COUNT(*) FROM purchases WHERE transaction_id = $t", ("$t", transactionId)) > 0)
-                throw new ApiException(409, "Purchase already processed",
-                    new JsonObject { ["user_products"] = ProductStore.List(c, call.UserId) });
-            var pack = PackStore.Get(c, packId) ?? throw ApiException.Refused(Unverified);
-            if (!StoreReceipt.Verify(server.Options.StoreSigningKey, receipt, pack.Identifier, transactionId))
-                throw ApiException.Refused(Unverified);
-
-            var product = ProductStore.Grant(c, server.Clock, call.UserId, pack.Id, pack.Title,
-                pack.Description, "tokens", pack.Tokens, "store");
-            c.Exec("INSERT INTO purchases(transaction_id, user_id, pack_id, user_product_id, created_at) VALUES ($t, $u, $p, $up, $now)",
-                ("$t", transactionId), ("$u", call.UserId), ("$p", pack.Id), ("$up", product["id"]!.GetValue<string>()), ("$now", server.Clock.NowIso));
-            return Envelope.Ok().With("user_products", ProductStore.List(c, call.UserId));
-        });
+        var envelope = await server.Rewards.Purchase(call.Money(), packId, transactionId,
+            pack => StoreReceipt.Verify(server.Options.StoreSigningKey, receipt, pack.Identifier, transactionId),
+            unclaimed => Envelope.Ok().With("user_products", unclaimed)).OrRefused();
         call.AfterResponse(() => Pushes.Send(server, call.UserId, "user_products"));
         return envelope;
     }

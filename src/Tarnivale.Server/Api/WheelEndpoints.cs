@@ -1,10 +1,7 @@
-using System.Globalization;
 using System.Security.Cryptography;
 using System.Text.Json.Nodes;
 using Tarnivale.Server.Api.Json;
 using Tarnivale.Server.Realtime;
-using Tarnivale.Server.Services;
-using Tarnivale.Server.Store;
 
 namespace Tarnivale.Server.Api;
 
@@ -37,24 +34,13 @@ internal static class WheelEndpoints
     private static async Task<Envelope> Spin(ApiCall call)
     {
         var server = call.Server;
-        var envelope = await call.WriteOnce(c =>
+        var envelope = await server.Wheel.Spin(call.Money(), Cooldown, DrawPrize, spun =>
         {
-            var user = UserStore.Require(c, call.UserId);
-            var now = server.Clock.Now;
-            if (WheelJson.SecondsLeft(user.NextWheelAt, now) > 0)
-                throw ApiException.Refused("The wheel isn't ready yet.",
-                    new JsonObject { ["wheel"] = WheelJson.Availability(user.NextWheelAt, now) });
-
-            var prize = DrawPrize();
-            var next = ServerClock.Iso(now + Cooldown);
-            c.Exec("UPDATE users SET next_wheel_at = $n WHERE id = $id", ("$n", next), ("$id", call.UserId));
-            var product = ProductStore.Grant(c, server.Clock, call.UserId, "daily_wheel", "Daily Wheel",
-                string.Create(CultureInfo.InvariantCulture, $"You won {prize} tokens on the daily wheel!"), "tokens", prize, "wheel");
-            var wheel = WheelJson.Availability(next, now);
-            wheel.Insert(0, "tokens", prize);
-            return Envelope.Ok(new JsonObject { ["wheel"] = wheel, ["user_product"] = product })
-                .With("user_products", ProductStore.List(c, call.UserId));
-        });
+            var wheel = WheelJson.Availability(spun.NextWheelAt, server.Clock.Now);
+            wheel.Insert(0, "tokens", spun.Prize);
+            return Envelope.Ok(new JsonObject { ["wheel"] = wheel, ["user_product"] = spun.Product })
+                .With("user_products", spun.Unclaimed);
+        }).OrRefused();
         call.AfterResponse(() => Pushes.Send(server, call.UserId, "wheel", "user_products"));
         return envelope;
     }
@@ -64,12 +50,7 @@ internal static class WheelEndpoints
         var server = call.Server;
         if (!server.Options.IsDevelopment)
             throw new ApiException(403, "This is only available in development.");
-        var wheel = await server.Db.WriteAsync(c =>
-        {
-            var now = server.Clock.NowIso;
-            c.Exec("UPDATE users SET next_wheel_at = $n WHERE id = $id", ("$n", now), ("$id", call.UserId));
-            return WheelJson.Availability(now, server.Clock.Now);
-        });
+        var wheel = await server.Wheel.Reset(call.UserId);
         call.AfterResponse(() => Pushes.Send(server, call.UserId, "wheel"));
         return Envelope.Ok().With("wheel", wheel);
     }

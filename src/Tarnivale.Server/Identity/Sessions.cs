@@ -20,12 +20,21 @@ internal sealed class Sessions(Database db, ServerClock clock)
 
     public string Issue(SqliteConnection c, string userId)
     {
-        var token = Base64Url(RandomNumberGenerator.GetBytes(32));
-        var now = clock.NowIso;
-        c.Exec("INSERT INTO sessions(token_hash, user_id, created_at, last_used_at) VALUES ($h, $u, $n, $n)",
-            ("$h", Hash(token)), ("$u", userId), ("$n", now));
+        var (token, hash) = Mint();
+        Save(c, hash, userId, clock.NowIso);
         return token;
     }
+
+    /// <summary>A new token and the hash under which it is kept.</summary>
+    public static (string Token, string Hash) Mint()
+    {
+        var token = Base64Url(RandomNumberGenerator.GetBytes(32));
+        return (token, Hash(token));
+    }
+
+    public static void Save(SqliteConnection c, string hash, string userId, string now) =>
+        c.Exec("INSERT INTO sessions(token_hash, user_id, created_at, last_used_at) VALUES ($h, $u, $n, $n)",
+            ("$h", hash), ("$u", userId), ("$n", now));
 
     /// <summary>The user id behind a token, or null when it is unknown or has lapsed.</summary>
     public string? Resolve(string token)

@@ -1,5 +1,4 @@
 using System.Text.Json.Nodes;
-using Tarnivale.Server.Api;
 
 namespace Tarnivale.Server.Realtime;
 
@@ -29,14 +28,6 @@ internal static class Pushes
 
     private static JsonObject Payload(ServerContext server, string userId, params string[] keys)
     {
-        var baseUrl = server.PublicBase(null);
-        var data = server.Db.Read(c =>
-        {
-            var envelope = new JsonObject();
-            foreach (var key in keys)
-                envelope[key] = DataViews.Build(c, server, userId, key, baseUrl);
-            return envelope;
-        });
-        return new JsonObject { ["data"] = data };
+        return new JsonObject { ["data"] = server.Views.Build(userId, keys) };
     }
 }

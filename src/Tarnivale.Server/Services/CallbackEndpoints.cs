@@ -45,21 +45,10 @@ internal static class CallbackEndpoints
             if (amount > provider.Ceiling(server.Options))
                 throw ApiException.Refused("The amount is above this provider's limit.");
 
-            var credited = await server.Db.WriteAsync(c =>
-            {
-                if (UserStore.Get(c, userId) is null)
-                    throw ApiException.NotFound("User not found");
-                var inserted = c.Exec("""
-                    INSERT OR IGNORE INTO postbacks(provider, transaction_id, user_id, amount, created_at)
-                    VALUES ($p, $t, $u, $a, $now)
-                    """, ("$p", name), ("$t", transactionId), ("$u", userId), ("$a", amount), ("$now", server.Clock.NowIso));
-                if (inserted == 0)
-                    return false;
-                ProductStore.Grant(c, server.Clock, userId, name, provider.Title,
-                    string.Create(System.Globalization.CultureInfo.InvariantCulture, $"You earned {amount} tokens!"), "tokens", amount, "callback:" + name);
-                PushNotifier.Notify(c, server.Clock, userId, "reward_notification", provider.Title, "You have tokens to collect!", "collect");
-                return true;
-            });
+            var credited = await server.Rewards.Postback(name, transactionId, userId, amount,
+                new RewardGrant(name, provider.Title,
+                    string.Create(System.Globalization.CultureInfo.InvariantCulture, $"You earned {amount} tokens!"), "tokens", amount, "callback:" + name),
+                new PushNote("reward_notification", provider.Title, "You have tokens to collect!", "collect"));
             if (credited)
                 await Pushes.Send(server, userId, "user_products");
             return Envelope.Ok(new System.Text.Json.Nodes.JsonObject { ["credited"] = credited });

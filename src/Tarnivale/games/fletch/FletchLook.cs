@@ -34,25 +34,20 @@ public sealed partial class FletchLook : Behaviour
         var fill = GameObject.CreateChild("Fill Light");
         fill.Transform.LocalRotation = Orientation.LookRotation(new Vector3(-0.7f, -0.2f, 0.3f));
         fill.AddComponent(new Light { Type = LightType.Directional, Intensity = 0.4f, Color = Color.Parse("#9A8CFF") });
-        var scenery = GameObject.CreateChild("Scenery");
-        Part(scenery, "Floor", Mesh.CreatePlane(80, 80), FletchPalette.Ground, new Vector3(0, 0, 20));
-        Part(scenery, "Stand", Mesh.CreateCylinder(1.7f, 0.3f, 12), FletchPalette.BarkDark, new Vector3(0, 0.15f, FletchScene.LogCenter.Z));
-        // The booth behind the log: a striped back wall and a pelmet.
+        var scenery = new Batch();
+        scenery.Add(Mesh.CreatePlane(80, 80), FletchPalette.Ground, new Vector3(0, 0, 20));
+        scenery.Add(Mesh.CreateCylinder(1.7f, 0.3f, 12), FletchPalette.BarkDark, new Vector3(0, 0.15f, FletchScene.LogCenter.Z));
+        // The booth behind the log: a striped back wall and a pelmet with a string of bulbs.
         float z = FletchScene.LogCenter.Z + 6;
         for (int i = 0; i < 9; i++)
-        {
-            var color = i % 2 == 0 ? FletchPalette.Pink : FletchPalette.White;
-            Part(scenery, "Stripe" + i, Mesh.CreateBox(new Vector3(2, 11, 0.2f)), color, new Vector3(-8 + i * 2, 5.5f, z));
-        }
-        Part(scenery, "Pelmet", Mesh.CreateBox(new Vector3(18.5f, 1.2f, 0.6f)), FletchPalette.Gold, new Vector3(0, 10.6f, z - 0.5f));
+            scenery.Add(Mesh.CreateBox(new Vector3(2, 11, 0.2f)), i % 2 == 0 ? FletchPalette.Pink : FletchPalette.White, new Vector3(-8 + i * 2, 5.5f, z));
+        scenery.Add(Mesh.CreateBox(new Vector3(18.5f, 1.2f, 0.6f)), FletchPalette.Gold, new Vector3(0, 10.6f, z - 0.5f));
         for (int i = 0; i < 12; i++)
-        {
-            var bulb = Part(scenery, "Bulb" + i, Mesh.CreateSphere(0.16f, 8, 6), FletchPalette.Gold, new Vector3(-8.25f + i * 1.5f, 9.8f, z - 0.9f));
-            bulb.GetComponent<MeshRenderer>()!.OwnMaterial.Emission = FletchPalette.Gold;
-        }
+            scenery.Add(Mesh.CreateSphere(0.16f, 8, 6), FletchPalette.Gold, new Vector3(-8.25f + i * 1.5f, 9.8f, z - 0.9f), glows: true);
         // Side posts of the booth, close to the player, framing the view.
         foreach (var side in new[] { -1f, 1f })
-            Part(scenery, side < 0 ? "PostL" : "PostR", Mesh.CreateBox(new Vector3(0.5f, 11, 0.5f)), FletchPalette.Teal, new Vector3(side * 4.6f, 5.5f, 3.5f));
+            scenery.Add(Mesh.CreateBox(new Vector3(0.5f, 11, 0.5f)), FletchPalette.Teal, new Vector3(side * 4.6f, 5.5f, 3.5f));
+        scenery.Build(GameObject.CreateChild("Scenery"), "Scenery");
     }
 
     private static GameObject Part(GameObject parent, string name, Mesh mesh, Color color, Vector3 at, Vector3? scale = null, Quaternion? rotation = null)
@@ -68,18 +63,19 @@ public sealed partial class FletchLook : Behaviour
     // Bark with darker grooves up its side, so the turn is seen, and pale rings on the top.
     private static void DressLog(GameObject log)
     {
-        var look = log.CreateChild("Model");
-        Part(look, "Bark", Mesh.CreateCylinder(FletchScene.LogRadius, FletchScene.LogHeight, 18), FletchPalette.Bark, Vector3.Zero);
-        Part(look, "Top", Mesh.CreateCylinder(FletchScene.LogRadius * 0.92f, 0.04f, 18), FletchPalette.Rings, new Vector3(0, FletchScene.LogHeight / 2 + 0.01f, 0));
-        Part(look, "Ring", Mesh.CreateCylinder(FletchScene.LogRadius * 0.5f, 0.05f, 14), FletchPalette.Wood, new Vector3(0, FletchScene.LogHeight / 2 + 0.02f, 0));
+        float r = FletchScene.LogRadius, h = FletchScene.LogHeight;
+        var look = new Batch()
+            .Add(Mesh.CreateCylinder(r, h, 18), FletchPalette.Bark, Vector3.Zero)
+            .Add(Mesh.CreateCylinder(r * 0.92f, 0.04f, 18), FletchPalette.Rings, new Vector3(0, h / 2 + 0.01f, 0))
+            .Add(Mesh.CreateCylinder(r * 0.5f, 0.05f, 14), FletchPalette.Wood, new Vector3(0, h / 2 + 0.02f, 0));
         for (int i = 0; i < 6; i++)
         {
             float a = i * MathF.PI / 3;
-            var at = new Vector3(MathF.Sin(a), 0, MathF.Cos(a)) * (FletchScene.LogRadius - 0.03f);
-            Part(look, "Groove" + i, Mesh.CreateBox(new Vector3(0.12f, FletchScene.LogHeight * 0.96f, 0.12f)), FletchPalette.BarkDark, at);
+            look.Add(Mesh.CreateBox(new Vector3(0.12f, h * 0.96f, 0.12f)), FletchPalette.BarkDark, new Vector3(MathF.Sin(a), 0, MathF.Cos(a)) * (r - 0.03f));
         }
-        foreach (var (y, name) in new[] { (-1.6f, "BandLow"), (1.9f, "BandHigh") })
-            Part(look, name, Mesh.CreateCylinder(FletchScene.LogRadius + 0.03f, 0.12f, 18), FletchPalette.BarkDark, new Vector3(0, y, 0));
+        foreach (var y in new[] { -1.6f, 1.9f })
+            look.Add(Mesh.CreateCylinder(r + 0.03f, 0.12f, 18), FletchPalette.BarkDark, new Vector3(0, y, 0));
+        look.Build(log.CreateChild("Model"), "Log");
     }
 
     private static void DressApple(GameObject apple)
@@ -118,9 +114,11 @@ public sealed partial class FletchLook : Behaviour
     // In the arrow's own space: its collider's unit box, stretched by the arrow's scale into a long shaft.
     private static void DressArrow(GameObject arrow)
     {
-        Part(arrow, "Shaft", Mesh.CreateBox(new Vector3(0.3f, 0.5f, 1f)), FletchPalette.Rings, Vector3.Zero);
-        Part(arrow, "Tip", Mesh.CreateBox(new Vector3(0.7f, 0.9f, 0.1f)), FletchPalette.Steel, new Vector3(0, 0, 0.52f));
-        Part(arrow, "VaneH", Mesh.CreateBox(new Vector3(1.3f, 0.25f, 0.18f)), FletchPalette.Pink, new Vector3(0, 0, -0.42f));
-        Part(arrow, "VaneV", Mesh.CreateBox(new Vector3(0.25f, 3f, 0.18f)), FletchPalette.Pink, new Vector3(0, 0, -0.42f));
+        new Batch()
+            .Add(Mesh.CreateBox(new Vector3(0.3f, 0.5f, 1f)), FletchPalette.Rings, Vector3.Zero)
+            .Add(Mesh.CreateBox(new Vector3(0.7f, 0.9f, 0.1f)), FletchPalette.Steel, new Vector3(0, 0, 0.52f))
+            .Add(Mesh.CreateBox(new Vector3(1.3f, 0.25f, 0.18f)), FletchPalette.Pink, new Vector3(0, 0, -0.42f))
+            .Add(Mesh.CreateBox(new Vector3(0.25f, 3f, 0.18f)), FletchPalette.Pink, new Vector3(0, 0, -0.42f))
+            .Build(arrow, "Part");
     }
 }

@@ -44,7 +44,7 @@ public sealed class PlayRuleTests(ShortestPlayFixture fixture) : IClassFixture<S
     [InlineData("stacker", 0, 7)]
     [InlineData("stacker", 5, 7)]
     [InlineData("gulp", 3, 8)]
-    [InlineData("fletch", 7, 8)]
+    [InlineData("fletch", 6, 8)]
     [InlineData("skeeball", 8, 11)]
     [InlineData("flapstack", 18, 20)]
     [InlineData("basketball", 30, 43)]

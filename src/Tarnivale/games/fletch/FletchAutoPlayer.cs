@@ -50,7 +50,7 @@ public sealed class FletchAutoPlayer : Behaviour
         if ((_ready += Time.UnscaledDeltaTime) < pauseSeconds) return;
         float nearest = NearestArrowAtArrival(log);
         bool foul = shots + 1 == foulAtShot;
-        if (foul ? nearest > 1.5f : nearest < clearDegrees) return;
+        if (foul ? nearest > 3f : nearest < clearDegrees) return;
         input.SetButton(MouseButton.Left, true);
         _releaseIn = 2;
         _ready = 0;

@@ -10,7 +10,7 @@ namespace Tarnivale.Tests.Games.Fletch;
 // report, and the music and the effects reaching the mixer along the way.
 public sealed class FletchRoundTests : IDisposable
 {
-    private readonly AppHarness _app = new AppHarness().Boot();
+    private readonly AppHarness _app = new();
 
     public void Dispose() => _app.Dispose();
 
@@ -22,27 +22,29 @@ public sealed class FletchRoundTests : IDisposable
         foreach (var clip in FletchScene.SoundClips)
             builder.AddSound("sounds/" + clip + ".wav", AudioSynth.Tone(clip, 440, clip.Contains("music") ? 4f : 0.3f).ToWav());
         var package = Package.Load(FletchScene.GameIdentifier, builder.Build());
-        _app.Facade.RetrieveProxy<AssetProxy>(ProxyNames.AssetProxy)!.assetBundles[package.Name] = package;
+        var assets = _app.Facade.RetrieveProxy<AssetProxy>(ProxyNames.AssetProxy);
+        if (assets == null) _app.Facade.RegisterProxy(assets = new AssetProxy());
+        assets.assetBundles[package.Name] = package;
     }
 
     [Fact]
     public void The_bot_sticks_arrows_then_fouls_and_the_round_is_reported_once_with_its_sounds_heard()
     {
-        _app.Step(3);
         RegisterPackage();
         var board = new FletchBoard(_app);
         var audio = AudioSystem.Of(_app.World);
         var heard = new Dictionary<string, float>();
+        bool Listen()
+        {
+            foreach (var v in audio.Voices) heard[v.Clip.Name] = Math.Max(heard.GetValueOrDefault(v.Clip.Name), v.OutputGain);
+            return false;
+        }
+        board.RunUntil(() => Listen() || board.Game.gameState == FletcherGameController.GameState.STARTED, 10, "play to start");
         var bot = new Engine.Scene.GameObject("Bot");
         _app.World.Scenes.DontDestroyOnLoad(bot);
         var player = bot.AddComponent(new FletchAutoPlayer { input = _app.Host.Input, foulAtShot = 5 });
-        board.RunUntil(() =>
-        {
-            foreach (var v in audio.Voices) heard[v.Clip.Name] = Math.Max(heard.GetValueOrDefault(v.Clip.Name), v.OutputGain);
-            return player.roundOver;
-        }, 60, "the round to end");
-        board.RunFor(0.5);
-        foreach (var v in audio.Voices) heard[v.Clip.Name] = Math.Max(heard.GetValueOrDefault(v.Clip.Name), v.OutputGain);
+        board.RunUntil(() => Listen() || player.roundOver, 60, "the round to end");
+        for (int i = 0; i < 30; i++) { board.RunFor(1 / 60.0); Listen(); }
 
         Assert.Equal([4], board.Reports);
         Assert.Equal(5, player.shots);

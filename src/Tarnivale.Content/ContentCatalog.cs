@@ -12,6 +12,7 @@ public static class ContentCatalog
         new StackerPackage(),
         new FlapStackPackage(),
         new FletchPackage(),
+        new GulpPackage(),
         new WheelspinPackage(),
     ];
 }

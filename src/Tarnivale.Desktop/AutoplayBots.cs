@@ -2,6 +2,7 @@ using Tarnivale.Engine.Input;
 using Tarnivale.Engine.Scene;
 using Tarnivale.Games.FlapStack;
 using Tarnivale.Games.Fletch;
+using Tarnivale.Games.Gulp;
 using Tarnivale.Games.Stacker;
 
 namespace Tarnivale.Desktop;
@@ -12,7 +13,7 @@ internal static class AutoplayBots
 {
     public sealed record Bot(Component Player, Func<bool> RoundOver);
 
-    public static readonly string[] Games = ["stacker", "flapstack", "fletch"];
+    public static readonly string[] Games = ["stacker", "flapstack", "gulp", "fletch"];
 
     public static bool Has(string game) => Games.Contains(game);
 
@@ -22,6 +23,7 @@ internal static class AutoplayBots
         // Taking pictures, it lets a block knock the bird off after a dozen jumps, so they show a fall.
         "flapstack" => Snapper(host) is var snap && host.AddComponent(new FlapStackAutoPlayer { input = input, snap = snap, jumpsToPlay = snap == null ? -1 : 12 }) is var f
             ? new Bot(f, () => f.roundOver) : null,
+        "gulp" => host.AddComponent(new GulpAutoPlayer { input = input, snap = Snapper(host) }) is var g ? new Bot(g, () => g.roundOver) : null,
         // It sticks arrows into clear bark and on its ninth shot aims at a stuck arrow, so a round shows the foul.
         "fletch" => host.AddComponent(new FletchAutoPlayer { input = input, foulAtShot = 9, snap = Snapper(host) }) is var a ? new Bot(a, () => a.roundOver) : null,
         _ => null,

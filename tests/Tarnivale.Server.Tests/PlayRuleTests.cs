@@ -43,7 +43,7 @@ public sealed class PlayRuleTests(ShortestPlayFixture fixture) : IClassFixture<S
     [Theory]
     [InlineData("stacker", 0, 7)]
     [InlineData("stacker", 5, 7)]
-    [InlineData("gulp", 3, 8)]
+    [InlineData("gulp", 7, 9)]
     [InlineData("fletch", 6, 8)]
     [InlineData("skeeball", 8, 11)]
     [InlineData("flapstack", 18, 20)]

@@ -19,6 +19,7 @@ public static class GamePictures
     {
         "stacker" => Control.ClickOrSpace,
         "flapstack" => Control.ClickOrSpace,
+        "gulp" => Control.ClickOrSpace,
         "basketball" or "skeeball" => Control.Flick,
         _ => Control.Click,
     };

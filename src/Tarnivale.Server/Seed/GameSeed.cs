@@ -44,8 +44,9 @@ internal static class GameSeed
         // The game always runs its full clock after the countdown.
         new("otterbop", "Otter Bop", 2, 1, 60, 200, 41 * 6, CountdownMs + 60_000),
         // The score is the balls eaten, at most the whole feed (the jackpot score). Shortest: 1 s loading,
-        // 3.1 s countdown, 3 s of results.
-        new("gulp", "Gulp", 2, 1, 50, 100, 50, 7_100),
+        // 3.1 s countdown, the whole feed dropped at once and eaten or sunk within the first 0.5 s check
+        // (the last ball reaches the water 0.52 s after it leaves the hopper, a mouth sooner), 3 s of results.
+        new("gulp", "Gulp", 2, 1, 50, 100, 50, 7_600),
         // The score is the arrows stuck, at most the quiver (the jackpot score). Shortest: the countdown, one
         // arrow stuck at "GO", and a second one after the 2 s reload, let go 0.1 s after its click, striking it.
         new("fletch", "Fletch", 2, 1, 21, 300, 21, CountdownMs + 2_100),

@@ -1,0 +1,76 @@
+using Tarnivale.Core;
+using Tarnivale.Engine.Input;
+using Tarnivale.Engine.Scene;
+using Tarnivale.Games.Gulp;
+
+namespace Tarnivale.Tests.Games.Gulp;
+
+// The authored gulp scene in a headless app, with a tap that goes through the simulated mouse like a
+// player's click, and balls that can be fed straight into a bird's mouth or dropped on the water.
+internal sealed class GulpBoard
+{
+    private readonly AppHarness _app;
+
+    public GulpBoard(AppHarness app, Action<GameController>? setup = null)
+    {
+        _app = app;
+        Root = GulpScene.Build();
+        Game = Root.GetComponent<GameController>()!;
+        setup?.Invoke(Game);
+        app.World.Scenes.CreateScene("Gulp").AddRoot(Root);
+        app.Step();
+    }
+
+    public GameObject Root { get; }
+
+    public GameController Game { get; }
+
+    public HudView Hud => Game.Hud!;
+
+    public HopperController Hopper => Root.FindDeep("Hopper")!.GetComponent<HopperController>()!;
+
+    public IReadOnlyList<object?> Reports => _app.Sent.Where(n => n.Name == CommandNames.FinishMiniGameCommand).Select(n => n.Body).ToList();
+
+    public string Text(string label) => Root.FindDeep(label)!.GetComponent<Engine.UI.Label>()!.Text;
+
+    public bool Shown(string name) => Root.FindDeep(name)!.ActiveInHierarchy;
+
+    public List<BallController> Balls => Root.GetComponentsInChildren<BallController>()
+        .Where(b => b.GameObject.ActiveSelf && b.GameObject.Parent?.Name == "Hopper").ToList();
+
+    public void Tap()
+    {
+        _app.Host.Input.SetButton(MouseButton.Left, true);
+        _app.Step();
+        _app.Host.Input.SetButton(MouseButton.Left, false);
+        _app.Step();
+    }
+
+    public void RunFor(double seconds) => _app.Host.RunFor(seconds);
+
+    public void RunUntil(Func<bool> condition, double seconds, string what) => _app.Host.RunUntil(condition, seconds, Engine.Hosting.HeadlessHost.DefaultFrame, what);
+
+    public void RunUntilPlaying() => RunUntil(() => Game.State == GameController.GameState.Playing, 10, "play to start");
+
+    // Drops a ball and carries it to just above the given place (offset in the place's own frame): a bird's
+    // mouth eats it, the water sinks it.
+    public BallController DropOnto(string target, System.Numerics.Vector3 offset = default, float height = 0.4f)
+    {
+        int before = Balls.Count;
+        Tap();
+        var ball = Balls.Except(Balls.Take(before)).Last();
+        var place = Root.FindDeep(target)!.Transform;
+        var body = ball.GetComponent<Engine.Physics.Rigidbody>()!;
+        ball.Transform.Position = place.Position + System.Numerics.Vector3.Transform(offset, place.Rotation) + new System.Numerics.Vector3(0, height, 0);
+        body.Velocity = height > 1 ? System.Numerics.Vector3.Zero : new System.Numerics.Vector3(0, -2, 0);
+        return ball;
+    }
+
+    public GameObject Bot()
+    {
+        var bot = new GameObject("Bot");
+        _app.World.Scenes.DontDestroyOnLoad(bot);
+        bot.AddComponent(new GulpAutoPlayer { input = _app.Host.Input });
+        return bot;
+    }
+}

@@ -11,6 +11,7 @@ public static class ContentCatalog
         new SamplePackage(),
         new StackerPackage(),
         new FlapStackPackage(),
+        new FletchPackage(),
         new GulpPackage(),
         new OtterBopPackage(),
         new WheelspinPackage(),

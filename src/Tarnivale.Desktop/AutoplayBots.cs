@@ -1,6 +1,7 @@
 using Tarnivale.Engine.Input;
 using Tarnivale.Engine.Scene;
 using Tarnivale.Games.FlapStack;
+using Tarnivale.Games.Fletch;
 using Tarnivale.Games.Gulp;
 using Tarnivale.Games.OtterBop;
 using Tarnivale.Games.Stacker;
@@ -13,7 +14,7 @@ internal static class AutoplayBots
 {
     public sealed record Bot(Component Player, Func<bool> RoundOver);
 
-    public static readonly string[] Games = ["stacker", "flapstack", "gulp", "otterbop"];
+    public static readonly string[] Games = ["stacker", "flapstack", "gulp", "otterbop", "fletch"];
 
     public static bool Has(string game) => Games.Contains(game);
 
@@ -25,6 +26,8 @@ internal static class AutoplayBots
             ? new Bot(f, () => f.roundOver) : null,
         "gulp" => host.AddComponent(new GulpAutoPlayer { input = input, snap = Snapper(host) }) is var g ? new Bot(g, () => g.roundOver) : null,
         "otterbop" => host.AddComponent(new OtterBopAutoPlayer { input = input, snap = Snapper(host) }) is var o ? new Bot(o, () => o.roundOver) : null,
+        // It sticks arrows into clear bark and on its ninth shot aims at a stuck arrow, so a round shows the foul.
+        "fletch" => host.AddComponent(new FletchAutoPlayer { input = input, foulAtShot = 9, snap = Snapper(host) }) is var a ? new Bot(a, () => a.roundOver) : null,
         _ => null,
     };
 

@@ -49,8 +49,8 @@ internal static class GameSeed
         // (the last ball reaches the water 0.52 s after it leaves the hopper, a mouth sooner), 3 s of results.
         new("gulp", "Gulp", 2, 1, 50, 100, 50, 7_600),
         // The score is the arrows stuck, at most the quiver (the jackpot score). Shortest: the countdown, one
-        // arrow stuck and a second one, 2 s later, striking it.
-        new("fletch", "Fletch", 2, 1, 21, 300, 21, CountdownMs + 2_000),
+        // arrow stuck at "GO", and a second one after the 2 s reload, let go 0.1 s after its click, striking it.
+        new("fletch", "Fletch", 2, 1, 21, 300, 21, CountdownMs + 2_100),
     ];
 
     public static string IdFor(string identifier) => "g_" + identifier;

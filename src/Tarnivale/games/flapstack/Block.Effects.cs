@@ -1,3 +1,4 @@
+using Tarnivale.Engine.Animation;
 using System.Globalization;
 using Tarnivale.Engine.Scene;
 
@@ -18,7 +19,7 @@ public sealed partial class Block
             return;
         }
         Bonus.Text = "+" + bonus.ToString(CultureInfo.InvariantCulture);
-        if (Bonus.GetComponent<FlapStackPop>() is { } pop) pop.SetTrigger(FlapStackPop.PlayTrigger);
+        if (Bonus.GetComponent<PopFade>() is { } pop) pop.SetTrigger(PopFade.PlayTrigger);
         var effects = EffectTemplates.LandBonus;
         if (effects.Length > 0) Show(effects[Math.Min(bonus, effects.Length) - 1]);
     }

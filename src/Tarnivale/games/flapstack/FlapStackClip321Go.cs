@@ -1,3 +1,4 @@
+using Tarnivale.Engine.Animation;
 using System.Collections;
 using Tarnivale.Engine.Scene;
 using Tarnivale.Engine.Sequences;
@@ -18,13 +19,13 @@ public sealed class FlapStackClip321Go : Behaviour
     public float GoSeconds = 0.7f;
 
     private Label? _label;
-    private FlapStackPop? _animator;
+    private PopFade? _animator;
     private Sequence? _clip;
 
     protected override void Awake()
     {
         _label = TextLabel ?? GameObject.GetComponentInChildren<Label>(includeInactive: true);
-        _animator = GameObject.GetComponentInChildren<FlapStackPop>(includeInactive: true);
+        _animator = GameObject.GetComponentInChildren<PopFade>(includeInactive: true);
     }
 
     public string Text => _label?.Text ?? "";
@@ -47,7 +48,7 @@ public sealed class FlapStackClip321Go : Behaviour
         foreach (var step in Steps)
         {
             SetText(step);
-            _animator?.SetTrigger(FlapStackPop.PlayTrigger);
+            _animator?.SetTrigger(PopFade.PlayTrigger);
             yield return Waits.Seconds(step == "GO" ? GoSeconds : StepSeconds);
         }
         SetText("");

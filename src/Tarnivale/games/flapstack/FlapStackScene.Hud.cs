@@ -1,3 +1,4 @@
+using Tarnivale.Engine.Animation;
 using System.Numerics;
 using Tarnivale.Engine.Rendering;
 using Tarnivale.Engine.Scene;
@@ -28,18 +29,18 @@ public static partial class FlapStackScene
         logo.AddComponent(new CanvasGroup { BlocksRaycasts = false });
         Shadowed(logo, "Title", "FLAP STACK", 150, FlapStackPalette.Gold, new Vector2(0, 60));
         Shadowed(logo, "HowTo", HowToPlay, 56, FlapStackPalette.White, new Vector2(0, -110));
-        hud.Logo = logo.AddComponent(new FlapStackPop { FadeSeconds = 0.4f });
+        hud.Logo = logo.AddComponent(new PopFade { FadeSeconds = 0.4f });
 
         var countdown = Ui.Object(canvas, "CountDown").Place(new Vector2(0.5f, 0.62f), new Vector2(700, 400)).GameObject;
         countdown.AddComponent(new CanvasGroup { BlocksRaycasts = false });
         var count = Shadowed(countdown, "CountText", "", 260, FlapStackPalette.White, Vector2.Zero);
-        countdown.AddComponent(new FlapStackPop { FadeSeconds = 0.12f, HoldSeconds = 0.6f });
+        countdown.AddComponent(new PopFade { FadeSeconds = 0.12f, HoldSeconds = 0.6f });
         hud.CountDown = countdown.AddComponent(new FlapStackClip321Go { DJ = dj, TextLabel = count });
 
         var beat = Ui.Object(canvas, "BeatIt").Place(new Vector2(0.5f, 0.8f), new Vector2(1000, 160)).GameObject;
         beat.AddComponent(new CanvasGroup { BlocksRaycasts = false });
         hud.BeatItText = Shadowed(beat, "BeatItText", "", 84, FlapStackPalette.Gold, Vector2.Zero);
-        hud.BeatItAnim = beat.AddComponent(new FlapStackPop { FadeSeconds = 0.2f, HoldSeconds = 1.4f });
+        hud.BeatItAnim = beat.AddComponent(new PopFade { FadeSeconds = 0.2f, HoldSeconds = 1.4f });
 
         BuildFreeRetry(canvas, hud);
         return canvas.AddComponent(hud);

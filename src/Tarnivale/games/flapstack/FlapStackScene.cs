@@ -1,3 +1,4 @@
+using Tarnivale.Engine.Animation;
 using System.Numerics;
 using Tarnivale.Engine.Audio;
 using Tarnivale.Engine.Physics;
@@ -95,7 +96,7 @@ public static partial class FlapStackScene
         };
         var block = template.AddComponent(new Block { BlockModels = models, EffectTemplates = effects, Path = manager.Config.Path });
         block.Bonus = bonus.AddComponent(new TextMesh { Size = 1.3f, Color = FlapStackPalette.Gold });
-        bonus.AddComponent(new FlapStackPop());
+        bonus.AddComponent(new PopFade());
         manager.BlockTemplate = block;
         return blocks.AddComponent(manager);
     }

@@ -1,3 +1,4 @@
+using Tarnivale.Engine.Animation;
 using System.Globalization;
 using Tarnivale.Engine.Platform;
 using Tarnivale.Engine.Scene;
@@ -13,9 +14,9 @@ public sealed class HUDView : Behaviour
     public Label? Timer;
     public Label? Jackpot;
     public FlapStackClip321Go? CountDown;
-    public FlapStackPop? Logo;
+    public PopFade? Logo;
     public Label? BeatItText;
-    public FlapStackPop? BeatItAnim;
+    public PopFade? BeatItAnim;
     public GameObject? StatsPanel;
     public GameObject? FreeRetry;
     public Button? RetryButton;
@@ -27,7 +28,7 @@ public sealed class HUDView : Behaviour
 
     public void SetJackpot(int amount) => Set(Jackpot, amount);
 
-    public void ShowLogo(bool show) => Logo?.SetTrigger(show ? FlapStackPop.ShowTrigger : FlapStackPop.HideTrigger);
+    public void ShowLogo(bool show) => Logo?.SetTrigger(show ? PopFade.ShowTrigger : PopFade.HideTrigger);
 
     public void ShowScore(bool show) => StatsPanel?.SetActive(show);
 
@@ -40,7 +41,7 @@ public sealed class HUDView : Behaviour
         if (BeatItText == null || BeatItAnim == null) return;
         Log.Info("BeatIt: " + phrase);
         BeatItText.Text = phrase;
-        BeatItAnim.SetTrigger(FlapStackPop.PlayTrigger);
+        BeatItAnim.SetTrigger(PopFade.PlayTrigger);
     }
 
     private static void Set(Label? label, int value)

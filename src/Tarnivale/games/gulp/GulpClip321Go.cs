@@ -1,3 +1,4 @@
+using Tarnivale.Engine.Animation;
 using System.Collections;
 using Tarnivale.Engine.Scene;
 using Tarnivale.Engine.Sequences;
@@ -29,12 +30,12 @@ public sealed class GulpClip321Go : Behaviour
 
     private IEnumerator Clip()
     {
-        var pop = GetComponent<GulpPop>();
+        var pop = GetComponent<PopFade>();
         foreach (var step in Steps)
         {
             if (TextLabel != null) TextLabel.Text = step;
             (step == "GO" ? Go : Tick)?.Play();
-            pop?.SetTrigger(GulpPop.PlayTrigger);
+            pop?.SetTrigger(PopFade.PlayTrigger);
             yield return Waits.Seconds(step == "GO" ? GoSeconds : StepSeconds);
         }
         if (TextLabel != null) TextLabel.Text = "";

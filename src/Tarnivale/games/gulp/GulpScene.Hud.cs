@@ -1,3 +1,4 @@
+using Tarnivale.Engine.Animation;
 using System.Numerics;
 using Tarnivale.Engine.Rendering;
 using Tarnivale.Engine.Scene;
@@ -22,7 +23,7 @@ public static partial class GulpScene
         var countdown = Ui.Object(canvas, "CountDown").Place(new Vector2(0.5f, 0.6f), new Vector2(700, 400)).GameObject;
         countdown.AddComponent(new CanvasGroup { BlocksRaycasts = false });
         var count = Text(countdown, "CountText", "", 260, GulpPalette.White, Vector2.Zero, 700);
-        countdown.AddComponent(new GulpPop { FadeSeconds = 0.12f, HoldSeconds = 0.6f });
+        countdown.AddComponent(new PopFade { FadeSeconds = 0.12f, HoldSeconds = 0.6f });
         hud.CountDownAnim = countdown.AddComponent(new GulpClip321Go
         {
             TextLabel = count, Tick = Sound(countdown, "Tick", "gulp_tick"), Go = Sound(countdown, "Go", "gulp_go"),
@@ -35,7 +36,7 @@ public static partial class GulpScene
         var cover = Ui.Object(canvas, "Cover").Stretch().GameObject;
         cover.AddComponent(new CanvasGroup { BlocksRaycasts = false });
         hud.Cover = cover.AddComponent(new Image { Color = GulpPalette.Ink.WithAlpha(0.72f), RaycastTarget = false });
-        cover.AddComponent(new GulpPop { FadeSeconds = 0.5f, StartHidden = false });
+        cover.AddComponent(new PopFade { FadeSeconds = 0.5f, StartHidden = false });
         var title = Ui.Object(cover, "CoverTitle").Place(new Vector2(0.5f, 0.78f), new Vector2(1000, 420)).GameObject;
         Text(title, "Logo", "GULP!", 190, GulpPalette.Gold, new Vector2(0, 60), 1000);
         Text(title, "HowTo", HowToPlay, 52, GulpPalette.White, new Vector2(0, -120), 1000, lines: 2);

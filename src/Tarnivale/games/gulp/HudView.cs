@@ -1,3 +1,4 @@
+using Tarnivale.Engine.Animation;
 using System.Globalization;
 using System.Numerics;
 using Tarnivale.Engine.Scene;
@@ -35,7 +36,7 @@ public sealed class HudView : Behaviour
     public Image? Timer;
 
     private int _previousBest;
-    private GulpPop? _coverAnim;
+    private PopFade? _coverAnim;
 
     public int PreviousBest => _previousBest;
 
@@ -44,7 +45,7 @@ public sealed class HudView : Behaviour
     protected override void Awake()
     {
         _previousBest = World!.Preferences?.GetInt(PreferenceKey, 0) ?? 0;
-        _coverAnim = Cover?.GetComponent<GulpPop>();
+        _coverAnim = Cover?.GetComponent<PopFade>();
     }
 
     public void NewGame(int jackpot)
@@ -81,7 +82,7 @@ public sealed class HudView : Behaviour
             TimerMarkRotator.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, ((1 - p) * 180 + 270) * MathF.PI / 180);
     }
 
-    public void HideCover() => _coverAnim?.SetTrigger(GulpPop.HideTrigger);
+    public void HideCover() => _coverAnim?.SetTrigger(PopFade.HideTrigger);
 
     public void PlayCountdown() => CountDownAnim?.Play();
 
@@ -110,7 +111,7 @@ public sealed class HudView : Behaviour
             RHS_Meh?.SetActive(accuracy <= _previousBest);
         }
         if (accuracy > _previousBest) World!.Preferences?.SetInt(PreferenceKey, accuracy);
-        _coverAnim?.SetTrigger(GulpPop.ShowTrigger);
+        _coverAnim?.SetTrigger(PopFade.ShowTrigger);
     }
 
     private static string Whole(int n) => n.ToString(CultureInfo.InvariantCulture);

@@ -1,3 +1,4 @@
+using Tarnivale.Engine.Animation;
 using Tarnivale.Engine.Physics;
 using Tarnivale.Games.FlapStack;
 using static Tarnivale.Games.FlapStack.GameMgr;
@@ -167,14 +168,14 @@ public sealed class FlapStackPlayTests : IDisposable
         var board = new FlapStackBoard(_app, [Swing(8)], quickStart: false);
         var hud = board.Hud;
         Assert.Equal(GameState.Ready, board.Game.CurrentState);
-        Assert.Equal(FlapStackPop.ShowTrigger, hud.Logo!.LastTrigger);
+        Assert.Equal(PopFade.ShowTrigger, hud.Logo!.LastTrigger);
         Assert.False(hud.StatsPanel!.ActiveSelf);
         Assert.Equal(("0", "120"), (hud.Score!.Text, hud.Timer!.Text));
         Assert.Equal(AudioMgr.MusicFx.Intro, board.DJ.MusicPlaying);
 
         board.RunFor(3.1);
         Assert.Equal(GameState.CountDown, board.Game.CurrentState);
-        Assert.Equal(FlapStackPop.HideTrigger, hud.Logo.LastTrigger);
+        Assert.Equal(PopFade.HideTrigger, hud.Logo.LastTrigger);
         Assert.Equal("3", hud.CountDown!.Text);
         board.RunFor(2);
         Assert.Equal("1", hud.CountDown.Text);

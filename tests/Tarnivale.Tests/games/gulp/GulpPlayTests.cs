@@ -1,4 +1,4 @@
-using Tarnivale.Games.Gulp;
+using Tarnivale.Engine.Animation;
 using Tarnivale.Host;
 using Tarnivale.Net;
 using static Tarnivale.Games.Gulp.GameController;
@@ -38,7 +38,7 @@ public sealed class GulpPlayTests : IDisposable
         Assert.Equal(GameState.CountDown, board.Game.State);
         Assert.Equal(50, board.Hopper.Pooled);
         board.RunFor(2.6);
-        Assert.Equal(GulpPop.HideTrigger, board.Hud.CoverState);
+        Assert.Equal(PopFade.HideTrigger, board.Hud.CoverState);
         Assert.Equal(GameState.CountDown, board.Game.State);
         // A click during the countdown drops nothing.
         board.Tap();

@@ -9,7 +9,7 @@ namespace Tarnivale.Bench;
 // playing one-minute rounds, a new scene as each ends; 'window' adds whole frames in the window.
 public sealed class OtterBopBench : IBenchmark
 {
-    private const int WindowFrames = 3_000;
+    private const int WindowFrameCount = 3_000;
 
     public string Name => "otterbop";
 
@@ -51,35 +51,7 @@ public sealed class OtterBopBench : IBenchmark
             samples[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         }
         Console.WriteLine($"frames: {frames}, games: {games}, otters bopped in finished games: {bopped}, bot clicks this game: {bot.clicks}, behaviours: {world.RunningBehaviours}");
-        Print("ms per frame (world step)", samples);
-        if (window) RunWindow(world, input, bot, NewGame);
-    }
-
-    // Whole frames in the window (step, 3D and UI drawing, present) with no frame cap, timed between frames.
-    private static void RunWindow(World world, SimulatedInput input, OtterBopAutoPlayer bot, Action newGame)
-    {
-        var samples = new List<double>();
-        long last = 0;
-        int warmup = 120;
-        Tarnivale.Engine.Raylib.RaylibWindowHost.Run(world, new Tarnivale.Engine.Raylib.WindowOptions
-        {
-            Frames = WindowFrames + warmup, TargetFps = 0, InputOverride = input, Size = new(540, 960),
-            BeforeFrame = () =>
-            {
-                long now = Stopwatch.GetTimestamp();
-                if (last != 0 && warmup-- <= 0) samples.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
-                last = now;
-                if (bot.roundOver) newGame();
-                return true;
-            },
-        });
-        Print("ms per full frame under the window", samples.ToArray());
-    }
-
-    private static void Print(string what, double[] samples)
-    {
-        if (samples.Length == 0) { Console.WriteLine(what + ": no frames"); return; }
-        Array.Sort(samples);
-        Console.WriteLine($"{what}: mean {samples.Average():F4}, p50 {samples[samples.Length / 2]:F4}, p99 {samples[(int)(samples.Length * 0.99)]:F4}, max {samples[^1]:F4} ({samples.Length} frames)");
+        WindowFrames.Print("ms per frame (world step)", samples);
+        if (window) WindowFrames.Time(world, WindowFrameCount, _ => { if (bot.roundOver) NewGame(); }, input);
     }
 }

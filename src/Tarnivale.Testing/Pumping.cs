@@ -13,12 +13,23 @@ public static class Pumping
     /// Steps frames until <paramref name="condition"/> holds; between frames with nothing queued, waits for
     /// work to be posted rather than sleeping. Fails after <paramref name="realSeconds"/> of wall time.
     /// </summary>
-    public static void PumpUntil(this HeadlessHost host, Func<bool> condition, double realSeconds = 15, string? what = null)
+    /// <remarks>
+    /// With <paramref name="paced"/>, frame time never runs ahead of wall time, so a time-out the app keeps
+    /// in frame time (a channel join's, a request's) cannot fire only because frames outran a slow reply.
+    /// </remarks>
+    public static void PumpUntil(this HeadlessHost host, Func<bool> condition, double realSeconds = 15, string? what = null,
+        bool paced = false)
     {
-        var end = DateTime.UtcNow.AddSeconds(realSeconds);
+        var wall = System.Diagnostics.Stopwatch.StartNew();
+        double frameStart = host.World.Time.UnscaledTime;
         while (!Holds(host, condition))
         {
-            if (DateTime.UtcNow > end) throw new TimeoutException($"Gave up after {realSeconds} s waiting for {what ?? "the condition"}.");
+            if (wall.Elapsed.TotalSeconds > realSeconds) throw new TimeoutException($"Gave up after {realSeconds} s waiting for {what ?? "the condition"}.");
+            if (paced && host.World.Time.UnscaledTime - frameStart > wall.Elapsed.TotalSeconds)
+            {
+                Thread.Sleep(1);
+                continue;
+            }
             host.Step();
             if (!Holds(host, condition)) host.AwaitWork();
         }
@@ -34,8 +45,9 @@ public static class Pumping
     /// <summary>Blocks until work is posted to the frame thread, or a short slice has passed.</summary>
     public static void AwaitWork(this HeadlessHost host) => host.World.MainThread.WhenPosted().Wait(Slice);
 
-    public static void PumpUntil(this AppHarness app, Func<bool> condition, double realSeconds = 15, string? what = null) =>
-        app.Host.PumpUntil(condition, realSeconds, what);
+    public static void PumpUntil(this AppHarness app, Func<bool> condition, double realSeconds = 15, string? what = null,
+        bool paced = false) =>
+        app.Host.PumpUntil(condition, realSeconds, what, paced);
 
     /// <summary>Steps frames until the notification has been sent.</summary>
     public static void PumpUntilSent(this AppHarness app, string name, double realSeconds = 15) =>

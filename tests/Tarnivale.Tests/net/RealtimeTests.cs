@@ -22,7 +22,7 @@ public sealed class RealtimeTests
         // The reply is queued for the main thread before the join is logged, so an empty queue after the
         // log means the reply has been handled.
         app.PumpUntil(() => server.Joins.Count > joins && app.LogSink.Texts.Count(t => t.StartsWith("joined user:" + userId)) > joined
-            && Scheduler.GetInstance().QueuedActions == 0, what: "the join");
+            && Scheduler.GetInstance().QueuedActions == 0, what: "the join", paced: true);
     }
 
     [Fact]

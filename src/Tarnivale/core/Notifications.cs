@@ -11,6 +11,8 @@ public static class Notifications
     public const string BOOKMARKS_UPDATED = "BOOKMARKS_UPDATED";
     public const string CATALOG_CATEGORY_UPDATED = "CATALOG_CATEGORY_UPDATED";
     public const string CATALOG_TICKET_TIER_UPDATED = "CATALOG_TICKET_TIER_UPDATED";
+    // A link reached the running app (a second start handed it over); the body is the link's DeepLinkSession.
+    public const string DEEP_LINK_OPENED = "DEEP_LINK_OPENED";
     public const string DIALOG_SHOWN = "DIALOG_SHOWN";
     public const string ENABLE_MUSIC = "ENABLE_MUSIC";
     public const string ENABLE_SFX = "ENABLE_SFX";

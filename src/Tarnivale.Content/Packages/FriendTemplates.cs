@@ -31,17 +31,17 @@ public static partial class FriendTemplates
         var sub = Ui.Label(card.GameObject, "SubtitleText", "Share your code and both of you win.", 36, UiPalette.MutedText);
         sub.RectTransform.StretchHorizontally(1, 120, -180, 60);
 
-        Emblem(card.GameObject, new Vector2(0, -470));
+        Emblem(card.GameObject, new Vector2(0, -300));
         var how = Text(card.GameObject, "HowItWorksText",
             "When a friend enters your code, you both get a Friend Bonus of tokens to collect in Rewards.",
-            38, UiPalette.MutedText, new Vector2(0.5f, 1), new Vector2(820, 150), new Vector2(0, -760));
+            38, UiPalette.MutedText, new Vector2(0.5f, 1), new Vector2(820, 150), new Vector2(0, -730));
         how.Wrap = true;
         Action(card.GameObject, "SeeCodeBtn", "SHARE YOUR CODE", UiPalette.HotPink, UiPalette.Text, -930);
         Action(card.GameObject, "EnterCodeBtn", "ENTER A FRIEND'S CODE", UiPalette.Teal, UiPalette.Night, -1110);
         return root;
     }
 
-    // Two friends in a glow, with a few sparkles: the tab's picture.
+    // Two friends in a glow, with a few sparkles: the tab's picture, its top edge at the given point.
     private static void Emblem(GameObject parent, Vector2 at)
     {
         var glow = Ui.Panel(parent, "Emblem", UiPalette.Violet, 190);

@@ -12,14 +12,14 @@ public static partial class FriendTemplates
     private static GameObject EnterFriendCodeDialog()
     {
         var root = Frames.Root("EnterFriendCodeDialog");
-        var panel = Views.Modal(root, "Friend Code", new Vector2(960, 1320));
+        var panel = Views.Modal(root, "Friend Code", new Vector2(960, 1400));
         var hint = Text(panel, "HintText", "Got a code from a friend? Enter it to give them their Friend Bonus.", 36, UiPalette.MutedText,
-            new Vector2(0.5f, 1), new Vector2(820, 120), new Vector2(0, -230));
+            new Vector2(0.5f, 1), new Vector2(820, 120), new Vector2(0, -220));
         hint.Wrap = true;
 
         var input = Ui.InputField(panel, "EnterCode", "Friend code", ContentType.Alphanumeric, UiPalette.Theme);
         input.CharacterLimit = 12;
-        RectTransform.Of(input.GameObject).Place(new Vector2(0.5f, 1), new Vector2(640, 130), new Vector2(0, -400));
+        RectTransform.Of(input.GameObject).Place(new Vector2(0.5f, 1), new Vector2(640, 130), new Vector2(0, -370));
         foreach (var part in new[] { "Text", "Placeholder" })
             if (input.GameObject.FindDeep(part)?.GetComponent<Label>() is { } label)
             {
@@ -29,25 +29,34 @@ public static partial class FriendTemplates
 
         var check = Ui.Object(panel, "CheckCodePanel").Stretch().GameObject;
         Action(check, "CheckButton", "CHECK CODE", UiPalette.HotPink, UiPalette.Text, -560, 560);
+        var emblem = Ui.Icon(check, "Friends", FriendShapes.Friends, UiPalette.Lilac, 170);
+        emblem.RaycastTarget = false;
+        emblem.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(170, 170), new Vector2(0, -770));
+        var once = Text(check, "OnceText", "Each account can enter one friend's code, once.", 34, UiPalette.MutedText,
+            new Vector2(0.5f, 1), new Vector2(820, 90), new Vector2(0, -950));
+        once.Wrap = true;
 
         var confirm = Ui.Object(panel, "ConfirmCodePanel").Stretch().GameObject;
+        // The friend's picture over a disc with their initials, which is what shows without one.
         var frame = Ui.Panel(confirm, "FriendPicture", UiPalette.Lilac, 110, shadow: true);
         frame.RaycastTarget = false;
-        frame.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(220, 220), new Vector2(0, -550));
-        var placeholder = Ui.Icon(frame.GameObject, "Placeholder", FriendShapes.Friends, UiPalette.Violet, 150);
-        placeholder.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(150, 150), Vector2.Zero);
+        frame.OutlineColor = UiPalette.Text.WithAlpha(0.8f);
+        frame.OutlineWidth = 6;
+        frame.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(220, 220), new Vector2(0, -565));
+        var initials = Text(frame.GameObject, "FriendInitialsText", "", 90, UiPalette.Text, new Vector2(0.5f, 0.5f), new Vector2(200, 200), Vector2.Zero, bold: true);
+        initials.RichText = false;
         var picture = Ui.Object(frame.GameObject, "FriendProfileImage");
-        picture.Stretch(8);
-        picture.GameObject.AddComponent(new WebImage { Color = UiPalette.Text, CornerRadius = 102, PreserveAspect = true, RaycastTarget = false });
-        var name = Text(confirm, "FriendNameText", "", 40, UiPalette.Text, new Vector2(0.5f, 1), new Vector2(840, 150), new Vector2(0, -790), bold: true);
+        picture.Stretch(6);
+        picture.GameObject.AddComponent(new WebImage { Color = UiPalette.Text, CornerRadius = 104, PreserveAspect = true, RaycastTarget = false });
+        var name = Text(confirm, "FriendNameText", "", 40, UiPalette.Text, new Vector2(0.5f, 1), new Vector2(840, 150), new Vector2(0, -805), bold: true);
         // A friend's name is theirs to choose: shown as typed, never as markup.
         name.RichText = false;
         name.Wrap = true;
         name.Overflow = TextOverflow.Ellipsis;
         Action(confirm, "CancelButton", "CANCEL", UiPalette.Lilac, UiPalette.Text, -980, 380).GameObject.GetComponent<RectTransform>()!
-            .AnchoredPosition = new Vector2(-200, -980);
+            .AnchoredPosition = new Vector2(-200, -985);
         Action(confirm, "ConfirmButton", "CONFIRM", UiPalette.HotPink, UiPalette.Text, -980, 380).GameObject.GetComponent<RectTransform>()!
-            .AnchoredPosition = new Vector2(200, -980);
+            .AnchoredPosition = new Vector2(200, -985);
         confirm.SetActive(false);
         return root;
     }

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Tarnivale.Account;
 using Tarnivale.Core;
+using Tarnivale.Engine.UI;
+using Tarnivale.Host;
 using Tarnivale.Net;
 using Tarnivale.UI;
 
@@ -50,7 +52,15 @@ public sealed partial class EnterFriendCodeDialogMediator
         _checkCodePanel?.SetActive(false);
         _confirmCodePanel?.SetActive(true);
         // After the panel is shown: a hidden picture would keep the last friend's face for one without one.
-        if (_friendProfileImage != null) _friendProfileImage.url = friend.avatar_image ?? "";
+        if (_friendInitialsText != null) _friendInitialsText.Text = PlayerAvatar.Initials(friend);
+        if (GetChildComponent<Image>(_viewComponent, "FriendPicture") is { } disc) disc.Color = PlayerAvatar.DiscColor(friend);
+        if (_friendProfileImage != null)
+        {
+            // Without a picture the plain image would cover the initials.
+            var url = friend.avatar_image ?? "";
+            _friendProfileImage.url = url;
+            _friendProfileImage.GameObject.SetActive(url.Length > 0);
+        }
         if (_friendNameText != null) _friendNameText.Text = GRANTING + friend.first_name + " " + friend.last_name + "?";
         if (_enterCode != null) _enterCode.Interactable = false;
         if (_confirmButton != null) _confirmButton.Interactable = true;

@@ -20,6 +20,7 @@ public sealed partial class EnterFriendCodeDialogMediator : ModalMediator
     private InputField? _enterCode;
     private Label? _friendNameText;
     private WebImage? _friendProfileImage;
+    private Label? _friendInitialsText;
     private GameObject? _checkCodePanel;
     private GameObject? _confirmCodePanel;
     private string _friendId = "";
@@ -45,6 +46,7 @@ public sealed partial class EnterFriendCodeDialogMediator : ModalMediator
         _enterCode = GetChildComponent<InputField>(_viewComponent, "EnterCode");
         _friendNameText = GetChildComponent<Label>(_viewComponent, "FriendNameText");
         _friendProfileImage = GetChildComponent<WebImage>(_viewComponent, "FriendProfileImage");
+        _friendInitialsText = GetChildComponent<Label>(_viewComponent, "FriendInitialsText");
         _checkCodePanel = GetChildObject(_viewComponent, "CheckCodePanel");
         _confirmCodePanel = GetChildObject(_viewComponent, "ConfirmCodePanel");
         // Not debounced: each turns itself off when pressed and back on only when the dialog says so.

@@ -60,6 +60,14 @@ public sealed class FriendCodeEntryTests : IAsyncLifetime
         Assert.True(p.S.User.used_friend_code);
         Assert.True(p.Shown("SeeCodeBtn"), "one's own code can still be shared");
         Assert.Single(p.S.Rewards!, r => r.product?.title == "Welcome Friend");
+
+        // A later link with a code says the one use is spent rather than opening a dialog that cannot finish.
+        int alerts = p.S.Alerts.Count();
+        p.App.Send(Notifications.DEEP_LINK_OPENED, FriendSession.Link(control: _friend.friend_code));
+        p.App.Host.RunFor(0.5);
+        var spent = Assert.Single(p.S.Alerts.Skip(alerts));
+        Assert.Equal(("Sorry", "You have already used a friend code."), (spent.header, spent.message));
+        Assert.False(p.Shown(FriendSession.Entry + "/BackButton"));
     }
 
     [Fact]

@@ -21,6 +21,7 @@ public sealed class ClipboardShareSheet(Action<string> copyToClipboard) : IShare
         {
             copyToClipboard(text);
             copied = true;
+            Log.Info("Shared text copied to the clipboard.");
         }
         catch (Exception e) when (e is InvalidOperationException or ExternalException)
         {

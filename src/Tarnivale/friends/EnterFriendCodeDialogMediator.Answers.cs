@@ -17,6 +17,7 @@ public sealed partial class EnterFriendCodeDialogMediator
     public const string USER_NOT_FOUND = "User not found";
     public const string NOT_FOUND_MESSAGE = "Cannot find a user with that friend code.";
     public const string ERROR_PREFIX = "An error was encountered:\n";
+    public const string UNREADABLE_FRIEND = "The server's answer named no friend.";
     public const string GRANTING = "You are granting your Friend Bonus to\n";
     public const string SUCCESS_HEADER = "WOO HOO!!!";
     public const string SUCCESS_MESSAGE = "Friend code rewarded.";
@@ -27,16 +28,18 @@ public sealed partial class EnterFriendCodeDialogMediator
         bool lookUp = request.name == WebRequests.GET_USER_BY_FRIEND_CODE;
         if (!lookUp && request.name != WebRequests.SUBMIT_FRIEND_CODE) return;
         var code = _enterCode?.Text ?? "";
-        if (request.isError)
+        var friend = lookUp ? request.GetResponse<GetUserByFriendCodeResponseVO>()?.friend : null;
+        // A look-up answered without a friend would ask to grant a bonus to nobody.
+        if (request.isError || (lookUp && string.IsNullOrEmpty(friend?.id)))
         {
             // The buttons stay as they are: a failed check waits for the code to change.
-            var error = request.firstError ?? "";
+            var error = request.isError ? request.firstError ?? "" : UNREADABLE_FRIEND;
             Track(lookUp ? AnalyticsEvents.ERROR_CHECK_FRIEND_CODE : AnalyticsEvents.ERROR_SUBMIT_FRIEND_CODE, code, ("error", error));
             SendNotification(Notifications.SHOW_ALERT, new AlertVO(FAILED_HEADER,
                 error == USER_NOT_FOUND ? NOT_FOUND_MESSAGE : ERROR_PREFIX + error));
             return;
         }
-        if (lookUp) ShowFriend(request.GetResponse<GetUserByFriendCodeResponseVO>()?.friend ?? new UserVO(), code);
+        if (lookUp) ShowFriend(friend!, code);
         else
         {
             Track(AnalyticsEvents.ACTION_SUBMIT_FRIEND_CODE, code, ("friendId", _friendId));

@@ -97,6 +97,13 @@ public sealed class FriendCodeEntryTests : IAsyncLifetime
         Assert.True(p.Interactable(FriendSession.Entry + "/CheckButton"));
         p.Erase();
         p.Type(_friend.friend_code!);
+        // An answer that names no friend is a failed look-up, not a confirmation for nobody.
+        p.S.Run.Http.Fail("friend_code=", 1, 200, """{"response":{}}""");
+        var odd = p.ClickForAlert(FriendSession.Entry + "/CheckButton");
+        Assert.Equal(("Sorry!", "An error was encountered:\nThe server's answer named no friend."), (odd.header, odd.message));
+        Assert.False(p.Shown(FriendSession.Entry + "/ConfirmCodePanel"));
+        p.Erase(1);
+        p.Type(_friend.friend_code![^1..]);
         p.S.Run.Click(FriendSession.Entry + "/CheckButton");
         p.S.Pump(() => p.Shown(FriendSession.Entry + "/ConfirmButton"), 10, "the confirm panel");
         p.App.Host.RunFor(0.3);

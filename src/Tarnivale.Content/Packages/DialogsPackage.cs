@@ -24,6 +24,7 @@ public sealed class DialogsPackage : IPackageAuthor
         CatalogTemplates.AddTo(package);
         EarnTemplates.AddTo(package);
         TokenTemplates.AddTo(package);
+        SettingsTemplates.AddTo(package);
     }
 
     private sealed record Pictures(ImageData Panel, ImageData Token, ImageData Ticket);

@@ -23,19 +23,19 @@ internal static class PushSystemViews
         root.AddComponent(new CanvasGroup());
         Ui.Panel(root, "Dim", Palette.Night.WithAlpha(0.55f), 0).RectTransform.Stretch();
         var card = Ui.Panel(root, "Card", Card, 40, shadow: true);
-        card.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(760, 500));
+        card.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(760, 520));
         var title = Ui.Label(card.GameObject, "TitleText", "\u201CTarnivale\u201D Would Like to Send You Notifications", 40, Ink, bold: true);
         title.Wrap = true;
-        title.RectTransform.StretchHorizontally(1, 130, -100, 50);
+        title.RectTransform.StretchHorizontally(1, 130, -56, 50);
         var body = Ui.Label(card.GameObject, "MessageText", "Notifications may include alerts, sounds and icon badges. You can change this in Settings.", 32, Grey);
         body.Wrap = true;
-        body.RectTransform.StretchHorizontally(1, 130, -240, 60);
+        body.RectTransform.StretchHorizontally(1, 130, -196, 60);
         var rule = Ui.Panel(card.GameObject, "Rule", Rule, 0);
         rule.RaycastTarget = false;
-        rule.RectTransform.StretchHorizontally(0, 3, 130, 0);
+        rule.RectTransform.StretchHorizontally(0, 3, 124, 0);
         var divider = Ui.Panel(card.GameObject, "Divider", Rule, 0);
         divider.RaycastTarget = false;
-        divider.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(3, 128), new Vector2(0, 64));
+        divider.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(3, 124));
         PlainButton(card.GameObject, "DenyButton", "Don't Allow", false, -190);
         PlainButton(card.GameObject, "AllowButton", "Allow", true, 190);
         root.SetActive(false);
@@ -46,7 +46,7 @@ internal static class PushSystemViews
     private static void PlainButton(GameObject card, string name, string text, bool bold, float x)
     {
         var rt = Ui.Object(card, name);
-        rt.Place(new Vector2(0.5f, 0), new Vector2(370, 124), new Vector2(x, 64));
+        rt.Place(new Vector2(0.5f, 0), new Vector2(370, 120), new Vector2(x, 2));
         var img = rt.GameObject.AddComponent(new Image { Color = Card.WithAlpha(0.01f), CornerRadius = 24 });
         rt.GameObject.AddComponent(new Button { TargetGraphic = img });
         var label = Ui.Label(rt.GameObject, "Text", text, 38, Link, bold);

@@ -13,7 +13,8 @@ public sealed class AppServiceSet
     public IOfferWallService OfferWall { get; set; } = new SimulatedOfferWallService();
     public ISurveyService Surveys { get; set; } = new SimulatedSurveyService();
     public IAppStore Store { get; set; } = new LocalAppStore();
-    public IPushService Push { get; set; } = new SimulatedPushService();
+    // Until the composition root puts the device's own here (tests, the gallery): one that answered long ago.
+    public IPushService Push { get; set; } = SimulatedPushService.Settled();
 
     // Asked whenever a provider wants the player to pick an account; the desktop puts its dialog here.
     public IAccountPrompt AccountPrompt { get; set; } = new DefaultAccountPrompt();

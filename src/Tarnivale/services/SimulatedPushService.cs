@@ -18,6 +18,16 @@ public sealed class SimulatedPushService : IPushService
 
     public SimulatedPushService(string? path = null) => _file = PushDeviceFile.Load(path);
 
+    // A device that allowed notifications long ago and is registered: nothing to ask, nothing to wait for.
+    public static SimulatedPushService Settled(string playerId = "00000000-0000-4000-8000-000000000001")
+    {
+        var service = new SimulatedPushService();
+        service._file.Permission = PushPermission.Authorized;
+        service._file.PromptShown = true;
+        service._file.PlayerId = playerId;
+        return service;
+    }
+
     public string AppId { get; private set; } = "";
     public PushPermission Permission => _file.Permission;
     public bool IsSubscribed => PlayerId.Length > 0 && Permission == PushPermission.Authorized;

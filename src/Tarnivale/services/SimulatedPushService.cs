@@ -91,8 +91,12 @@ public sealed class SimulatedPushService : IPushService
 
     private Dictionary<string, string>? Snapshot() => _file.Tags.Count == 0 ? null : new Dictionary<string, string>(_file.Tags);
 
+    // How many times the app has written tags.
+    public int TagWrites { get; private set; }
+
     public void SendTags(IReadOnlyDictionary<string, string> tags)
     {
+        TagWrites++;
         foreach (var (key, value) in tags) _file.Tags[key] = value;
         _file.Save();
     }

@@ -61,6 +61,8 @@ internal sealed class PushRun : IDisposable
     public List<SentNotification> ClickToast()
     {
         Launch.WaitUntilShown("ToastButton", 5);
+        // The banner slides in: clicked while still, press and release land on it.
+        App.Host.RunFor(PushToastMediator.SLIDE_SECONDS + 0.05);
         int mark = App.Sent.Count;
         Launch.Click("ToastButton");
         App.Host.RunFor(0.4);

@@ -53,11 +53,13 @@ internal static class PushSystemViews
         label.RectTransform.Stretch(8);
     }
 
+    public const float ToastMargin = 24;
+
     public static GameObject Toast()
     {
         var root = new GameObject("PushToast");
         var rootRect = RectTransform.Of(root);
-        rootRect.Place(new Vector2(0.5f, 1), new Vector2(1000, 210), new Vector2(0, -24), new Vector2(0.5f, 1));
+        rootRect.Place(new Vector2(0.5f, 1), new Vector2(1000, 210), new Vector2(0, -ToastMargin), new Vector2(0.5f, 1));
         root.AddComponent(new CanvasGroup());
         var card = Ui.Panel(root, "ToastButton", Card.WithAlpha(0.97f), 36, shadow: true);
         card.RectTransform.Stretch();

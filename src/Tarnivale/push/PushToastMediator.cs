@@ -17,6 +17,10 @@ public sealed class PushToastMediator : BaseMediator
     public const float SHOW_SECONDS = 4f;
     public const float SLIDE_SECONDS = 0.25f;
 
+    // Where the banner rests, just under the top edge, and where it waits, above it.
+    private static readonly Vector2 Shown = new(0, -PushSystemViews.ToastMargin);
+    private Vector2 Hidden => new(0, (_rectTransform?.SizeDelta.Y ?? 0) + 40);
+
     private SimulatedPushService? _push;
     private PushMessage? _message;
     private Sequence? _hideLater;
@@ -57,8 +61,8 @@ public sealed class PushToastMediator : BaseMediator
         if (_canvasGroup != null) _canvasGroup.Interactable = true;
         // Slides down from above the window's top edge.
         Tweens.Kill(_rectTransform);
-        _rectTransform.LocalPosition = new Vector2(0, _rectTransform.Rect.Height + 60);
-        _rectTransform.TweenLocalMove(Vector2.Zero, SLIDE_SECONDS).SetUpdate(true);
+        _rectTransform.AnchoredPosition = Hidden;
+        _rectTransform.TweenAnchorPos(Shown, SLIDE_SECONDS).SetUpdate(true);
         _hideLater?.Stop();
         _hideLater = Scheduler.GetInstance().CallLater(Hide, SHOW_SECONDS);
     }
@@ -78,7 +82,6 @@ public sealed class PushToastMediator : BaseMediator
         if (_canvasGroup != null) _canvasGroup.Interactable = false;
         var view = _viewComponent;
         Tweens.Kill(_rectTransform);
-        _rectTransform.TweenLocalMove(new Vector2(0, _rectTransform.Rect.Height + 60), SLIDE_SECONDS).SetUpdate(true)
-            .OnComplete(() => view.SetActive(false));
+        _rectTransform.TweenAnchorPos(Hidden, SLIDE_SECONDS).SetUpdate(true).OnComplete(() => view.SetActive(false));
     }
 }

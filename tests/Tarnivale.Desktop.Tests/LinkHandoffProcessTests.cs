@@ -14,7 +14,7 @@ public sealed class LinkHandoffProcessTests : IDisposable
         File.WriteAllText(script, """
             wait-for GoogleLoginButton 90
             click GoogleLoginButton
-            wait-for SettingsButton 60
+            wait-for SlideButton 60
             wait 4
             quit
             """);

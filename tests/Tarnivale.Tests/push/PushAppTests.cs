@@ -84,6 +84,7 @@ public sealed class PushAppTests : IAsyncLifetime
         { "Button2", "DenyButton", false },
         { "Button1", null, false },
         { "Button2", "AllowButton", true },
+        { "Button2", "Escape", false },
     };
 
     [Theory]
@@ -100,8 +101,11 @@ public sealed class PushAppTests : IAsyncLifetime
         run.Launch.Click("AlertDialog/" + askButton);
         if (promptButton != null)
         {
-            run.Launch.WaitUntilShown(promptButton, 5);
-            run.Launch.Click(promptButton);
+            run.Launch.WaitUntilShown("DenyButton", 5);
+            run.App.Host.RunFor(Tarnivale.UI.ModalMediator.TRANSITION_TIME + 0.1);
+            // The back key answers the system prompt as "Don't Allow".
+            if (promptButton == "Escape") run.Launch.Driver.Key(Engine.Input.Key.Escape);
+            else run.Launch.Click(promptButton);
         }
         run.App.PumpUntil(() => run.Launch.RequestsDone && !run.Device.PromptOpen, 10, "the answer to be sent");
         run.App.Host.RunFor(0.5);

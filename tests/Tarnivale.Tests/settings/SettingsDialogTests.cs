@@ -136,6 +136,27 @@ public sealed class SettingsDialogTests : IAsyncLifetime
     }
 
     [Fact]
+    public void A_player_without_a_picture_gets_the_dialogs_own_picture_back_after_one_with_a_picture()
+    {
+        using var pictures = new Tarnivale.Tests.UI.PictureServer();
+        Open();
+        var image = _run.Launch.Driver.Find("ProfileImage").GetComponent<Tarnivale.UI.WebImage>()!;
+        var original = image.Sprite;
+        Assert.NotNull(original);
+
+        _run.App.Send(Notifications.USER_UPDATED, new UserVO { id = "u1", first_name = "Ada", last_name = "Lovelace", avatar_image = pictures.BaseUrl + "ada.png" });
+        _run.App.PumpUntil(() => image.isLoaded, 10, "the player's picture");
+        Assert.NotSame(original, image.Sprite);
+
+        _run.App.Send(Notifications.USER_UPDATED, new UserVO { id = "u2", first_name = "Bob", last_name = "Byte", avatar_image = "" });
+        Assert.Same(original, image.Sprite);
+        Assert.Equal("Bob Byte", _run.Launch.Text("NameText"));
+        // A record without an id is not a player: the dialog keeps what it shows.
+        _run.App.Send(Notifications.USER_UPDATED, new UserVO { first_name = "Nobody" });
+        Assert.Equal("Bob Byte", _run.Launch.Text("NameText"));
+    }
+
+    [Fact]
     public void Log_out_asks_first_cancel_keeps_the_player_and_continue_quits()
     {
         Open();

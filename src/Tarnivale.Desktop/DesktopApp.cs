@@ -76,18 +76,6 @@ public static class DesktopApp
         return go.AddComponent(new AutoplayDriver { game = options.AutoplayGame!, rounds = Math.Max(options.AutoplayRounds, 1), account = options.Account ?? AutoplayDriver.Account, screenshotPath = options.ScreenshotPath });
     }
 
-    // The sign-in stand-ins remember accounts in the data folder; analytics go to the server's intake.
-    private static void UseServices(DesktopOptions options, string dataDir)
-    {
-        AppServices.UseLocalIdentity(new AccountBook(Path.Combine(dataDir, AccountBook.FileName)));
-        AppServices.AccountPrompt = options.Account != null ? new FixedAccountPrompt(options.Account)
-            : options.AutoplayGame != null ? new FixedAccountPrompt(AutoplayDriver.Account)
-            : new DialogAccountPrompt();
-        AppServices.Analytics = new HttpAnalyticsClient();
-        AppServices.Store = new LocalAppStore(Path.Combine(dataDir, LocalAppStore.FileName));
-        AppServices.Push = new SimulatedPushService(Path.Combine(dataDir, SimulatedPushService.FileName));
-    }
-
     // Null when no game runs here (this start goes on); otherwise the exit code of this start.
     private static async Task<int?> HandOffAsync(string dataDir, string link)
     {
@@ -102,6 +90,18 @@ public static class DesktopApp
             default:
                 return null;
         }
+    }
+
+    // The sign-in stand-ins remember accounts in the data folder; analytics go to the server's intake.
+    private static void UseServices(DesktopOptions options, string dataDir)
+    {
+        AppServices.UseLocalIdentity(new AccountBook(Path.Combine(dataDir, AccountBook.FileName)));
+        AppServices.Push = new SimulatedPushService(Path.Combine(dataDir, SimulatedPushService.FileName));
+        AppServices.AccountPrompt = options.Account != null ? new FixedAccountPrompt(options.Account)
+            : options.AutoplayGame != null ? new FixedAccountPrompt(AutoplayDriver.Account)
+            : new DialogAccountPrompt();
+        AppServices.Analytics = new HttpAnalyticsClient();
+        AppServices.Store = new LocalAppStore(Path.Combine(dataDir, LocalAppStore.FileName));
     }
 
     private static async Task<int> RunHeadlessAsync(World world, DesktopShell shell, DesktopOptions options, ScriptRunner? script)

@@ -20,11 +20,11 @@ public sealed class DialogsPackage : IPackageAuthor
         LaunchTemplates.AddTo(package);
         PlayTemplates.AddTo(package);
         ShopTemplates.AddTo(package);
+        SettingsTemplates.AddTo(package);
         HistoryTemplates.AddTo(package);
         CatalogTemplates.AddTo(package);
         EarnTemplates.AddTo(package);
         TokenTemplates.AddTo(package);
-        SettingsTemplates.AddTo(package);
     }
 
     private sealed record Pictures(ImageData Panel, ImageData Token, ImageData Ticket);

@@ -14,10 +14,10 @@ public interface IDeepLinkService
     // Starts the session; the callback gets the session, or an error text, on a later frame.
     void InitSession(Action<DeepLinkSession?, string?> callback);
 
-    DeepLinkSession? FirstReferringSession { get; }
-
     // The link the app was last opened with: at start, or handed over by a second start while it runs.
     DeepLinkSession? CurrentSession { get; }
+
+    DeepLinkSession? FirstReferringSession { get; }
 }
 
 // Stand-in: a session opened by the link the app was launched with (none by default).

@@ -23,7 +23,6 @@ internal sealed class LaunchApp : IDisposable
         Driver = new HeadlessDriver(App.Host);
         Http = new FaultyHttp(new HttpClientService(App.World.MainThread));
         App.World.SetService<IHttpClient>(Http);
-        // Stand-ins a test puts in place of the defaults, before the app first asks for them.
         beforeBoot?.Invoke();
         App.Boot();
     }

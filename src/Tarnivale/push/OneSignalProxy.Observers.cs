@@ -45,7 +45,7 @@ public sealed partial class OneSignalProxy
     private void OnSubscriptionChanged(string playerId)
     {
         if (!_hasTriedGetUserId || string.IsNullOrEmpty(playerId) || _lastSeenUserId.Length > 0) return;
-        Log.Info("OneSignal stateChanges.to.userId: " + playerId);
+        Log.Debug("OneSignal stateChanges.to.userId: " + playerId);
         _lastSeenUserId = playerId;
         SendNotification(CommandNames.UpdateUserDataCommand, Facade.RetrieveProxy<UserProxy>(ProxyNames.UserProxy)?.user ?? new UserVO());
     }

@@ -98,7 +98,8 @@ public sealed partial class OneSignalProxy : BaseGameProxy, IPushAccount, IPushP
         {
             _lastSeenUserId = _push?.PlayerId ?? "";
             _hasTriedGetUserId = true;
-            Log.Info("OneSignal userId: " + _lastSeenUserId);
+            // A device identifier: kept out of the operators' info log.
+            Log.Debug("OneSignal userId: " + _lastSeenUserId);
             return _lastSeenUserId;
         }
     }

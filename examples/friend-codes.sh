@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Friend codes as a player sees them: starts a development server of its own on a free port, signs a
-# friend in (Bo Kay) to learn their code, then runs friend-codes.script under Xvfb and, in a second run,
-# enters the friend's code through to the reward. The PNGs land in OUT_DIR (default friend-shots/).
+# friend in (Bo Kay) to learn their code, then runs friend-codes.script under Xvfb and, in a second run
+# opened by the friend's tarnivale:// link, confirms the code the link filled in, through to the reward. The PNGs land in OUT_DIR (default friend-shots/).
 set -euo pipefail
 root="$(cd "$(dirname "$0")/.." && pwd)"
 out="$(mkdir -p "${1:-friend-shots}" && cd "${1:-friend-shots}" && pwd)"
@@ -26,21 +26,20 @@ code=$(curl -sf -X POST "$server/api/1/login/auth" -H 'Content-Type: application
 
 cd "$out"
 run() { xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run --no-build --project "$root/src/Tarnivale.Desktop" -- \
-  --data-dir "$data/app" --server "$server" --account player@example.com --script "$1"; }
+  --data-dir "$data/app" --server "$server" --account player@example.com --script "$@"; }
 run "$root/examples/friend-codes.script"
-# The second run is signed in already and enters the friend's code.
-sed "s/FRIEND_CODE/$code/" > "$data/enter.script" <<'SCRIPT'
+# The second run is signed in already; the link fills the code in and looks the friend up.
+cat > "$data/enter.script" <<'SCRIPT'
+wait-for AlertDialog/Button1 60
+wait 0.5
+click AlertDialog/Button1
+wait 1
 wait-for FriendZoneButton 60
 wait 2
 click FriendZoneButton
 wait-for EnterCodeBtn 10
 wait 0.5
 click EnterCodeBtn
-wait-for EnterFriendCodeDialog/EnterCode 10
-wait 0.5
-click EnterFriendCodeDialog/EnterCode
-type FRIEND_CODE
-click EnterFriendCodeDialog/CheckButton
 wait-for EnterFriendCodeDialog/ConfirmButton 10
 wait 1
 screenshot friend-code-confirm.png
@@ -53,5 +52,5 @@ wait 1.5
 screenshot friends-tab-used.png
 quit
 SCRIPT
-run "$data/enter.script"
+run "$data/enter.script" "tarnivale://open?friend_code=$code"
 echo "screens in $out"

@@ -18,8 +18,6 @@ public enum FramePass
     Particles,
     /// <summary>The UI canvas (shapes, pictures and text).</summary>
     Canvas,
-    /// <summary>Putting the picture in the window (a blit, when it is drawn off screen).</summary>
-    Blit,
     /// <summary>Swapping buffers and reading input.</summary>
     Present,
 }
@@ -27,7 +25,7 @@ public enum FramePass
 /// <summary>
 /// Splits window frames into passes, for benches. Each pass waits for the GL to finish before the next starts,
 /// so the work a software GL defers to the end of the frame is charged to the pass that caused it; the
-/// frames are therefore a little slower than unprofiled ones. Also counts draw calls, vertices and the
+/// frames are slower than unprofiled ones, each wait costing a round trip to its threads. Also counts draw calls, vertices and the
 /// pixels each pass shaded (samples passed), so overdraw shows.
 /// </summary>
 public sealed unsafe class FrameProfile

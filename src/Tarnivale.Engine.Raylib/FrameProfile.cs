@@ -25,8 +25,8 @@ public enum FramePass
 /// <summary>
 /// Splits window frames into passes, for benches. Each pass waits for the GL to finish before the next starts,
 /// so the work a software GL defers to the end of the frame is charged to the pass that caused it; the
-/// frames are slower than unprofiled ones, each wait costing a round trip to its threads. Also counts draw calls, vertices and the
-/// pixels each pass shaded (samples passed), so overdraw shows.
+/// frames are slower than unprofiled ones, each wait costing a round trip to the GL's threads. Also counts
+/// draw calls, vertices and the pixels each pass shaded (samples passed), so overdraw shows.
 /// </summary>
 public sealed unsafe class FrameProfile
 {

@@ -1,0 +1,215 @@
+using System.Numerics;
+using Tarnivale.Engine.Animation;
+using Tarnivale.Engine.Audio;
+using Tarnivale.Engine.Physics;
+using Tarnivale.Engine.Scene;
+using Tarnivale.Engine.Scene3D;
+using Tarnivale.Host;
+
+namespace Tarnivale.Games.Basketball;
+
+// Builds the objects of the basketball booth: the court, the hoop with its rim, net, backboard and goal
+// trigger, the scoreboard, the shooter with its rack of balls and its three-point moves, the cameras,
+// the display and the sounds. The content build stores the result in the "basketball" package; tests and
+// benchmarks build it directly.
+public static partial class BasketballScene
+{
+    public const string GameIdentifier = "basketball";
+    public const string ScenePath = "basketball.scene";
+    public const string RootName = "BasketballGame";
+    public const string BallLayerName = "Balls";
+    public const int BallLayer = 9;
+
+    // The middle of the rim, 13 units down the court and well above the shooter: a quick flick released
+    // on the hoop drops in.
+    public static readonly Vector3 RimWorld = new(0, 4.4f, 13f);
+    public static readonly Vector3 ShotPoint = new(0, 1.5f, 0);
+    public static readonly Vector3 ShotViewPosition = new(0, 2.6f, -2.5f);
+    public static readonly Vector3 ShotViewLookAt = new(0, 3.8f, 13f);
+    public static readonly Vector3 ScoreboardAt = new(0, 8.9f, 14.7f);
+    public const float BallRadius = 0.45f;
+    public const int PoolSize = 6;
+    // The three-point line: this far to the side and back, facing the hoop.
+    public static readonly Vector3 ThreePointOffset = new(4.2f, 0, -3.2f);
+    public const float ThreePointMoveSeconds = 0.8f;
+
+    // The aim's lift: with it a quick flick (full power) released on the hoop goes in.
+    public const float AimLift = 40f;
+
+    public static Vector3 HoopPosition => RimWorld - GoalHoop.RimCentre;
+
+    public static GameObject Build()
+    {
+        Layers.Define(BallLayer, BallLayerName);
+        var root = new GameObject(RootName);
+        root.AddComponent<AudioListener>();
+        var game = root.AddComponent<BasketballController>();
+        game.streak = root.AddComponent<StreakList>();
+        BuildSounds(root, game);
+        var court = BuildCourt(root, game);
+        BuildHoop(root, game);
+        var rig = BuildShooter(root, game);
+        BuildTemplates(root, game);
+        BuildCameras(root, game, rig);
+        BuildJackpotBoard(root, game);
+        BuildHud(root, game);
+        root.AddComponent(new BasketballLook { game = game, court = court });
+        return root;
+    }
+
+    private static GameObject BuildCourt(GameObject root, BasketballController game)
+    {
+        var floor = root.CreateChild("Floor");
+        floor.Transform.LocalPosition = new Vector3(0, -0.5f, 10);
+        floor.AddComponent(new BoxCollider { Size = new Vector3(40, 1, 60), Bounciness = 0.55f, Friction = 0.5f });
+        floor.AddComponent(new DetectMissBasketBall { streak = game.streak });
+        // Walls round the court, so a wild ball comes back into view instead of rolling away for ever.
+        foreach (var (name, at, size) in new[]
+        {
+            ("BackWall", new Vector3(0, 6, 17.5f), new Vector3(40, 12, 1)),
+            ("LeftWall", new Vector3(-11, 6, 8), new Vector3(1, 12, 30)),
+            ("RightWall", new Vector3(11, 6, 8), new Vector3(1, 12, 30)),
+        })
+        {
+            var wall = root.CreateChild(name);
+            wall.Transform.LocalPosition = at;
+            wall.AddComponent(new BoxCollider { Size = size, Bounciness = 0.4f });
+            wall.AddComponent(new DetectMissBasketBall { streak = game.streak });
+        }
+        return floor;
+    }
+
+    private static void BuildHoop(GameObject root, BasketballController game)
+    {
+        var hoop = root.CreateChild("Hoop");
+        hoop.Transform.LocalPosition = HoopPosition;
+        hoop.AddComponent<GoalHoop>();
+        var c = GoalHoop.RimCentre;
+        var board = hoop.CreateChild("Backboard");
+        board.Transform.LocalPosition = c + new Vector3(0, 1.05f, GoalHoop.RimRadius + 0.32f);
+        board.AddComponent(new BoxCollider { Size = new Vector3(4.6f, 3.0f, 0.16f), Bounciness = 0.5f, Friction = 0.3f });
+        var pole = hoop.CreateChild("Pole");
+        pole.Transform.LocalPosition = new Vector3(c.X, -HoopPosition.Y + 3.2f, c.Z + GoalHoop.RimRadius + 1.2f);
+        pole.AddComponent(new BoxCollider { Size = new Vector3(0.35f, 6.4f, 0.35f) });
+        hoop.CreateChild("Holder").Transform.LocalPosition = c + new Vector3(0, -0.05f, GoalHoop.RimRadius + 0.16f);
+        hoop.CreateChild("Rim").Transform.LocalPosition = c;
+        hoop.CreateChild("Net").Transform.LocalPosition = c;
+        // Below the rim and narrower than it: only a ball that came down through the ring reaches it.
+        var goal = hoop.CreateChild("GoalArea");
+        goal.Transform.LocalPosition = c - new Vector3(0, 0.55f, 0);
+        goal.AddComponent(new CylinderCollider { Radius = 0.62f, Height = 0.3f, IsTrigger = true, Layer = Layers.IgnoreRaycast });
+        var stars = hoop.CreateChild("Stars");
+        stars.Transform.LocalPosition = c - new Vector3(0, 0.4f, 0);
+        var ps = stars.AddComponent(new Engine.Particles.ParticleSystem
+        {
+            PlayOnAwake = false, Looping = false, Duration = 0.2f, EmissionRate = 300, StartLifetime = 0.9f, StartSpeed = 4.5f, SpeedRandom = 0.5f,
+            StartSize = 0.16f, GravityModifier = 0.5f, StartColor = BasketballPalette.Gold, EndColor = BasketballPalette.Pink.WithAlpha(0),
+            Shape = Engine.Particles.EmitterShape.Sphere, Radius = 0.4f, Seed = 5,
+        });
+        goal.AddComponent(new GoalArea { controller = game, psStar = ps, scoreSound = Sound(hoop, "ScoreSound", "bb_swish") });
+        // Flames either side of the hoop, one pair more for each streak level.
+        for (int level = 1; level <= 3; level++)
+        {
+            var fire = root.CreateChild("StreakFire" + level);
+            foreach (var side in new[] { -1f, 1f })
+            {
+                var torch = fire.CreateChild(side < 0 ? "Left" : "Right");
+                torch.Transform.LocalPosition = new Vector3(side * (3.4f + level * 1.3f), 0.2f, 14.5f);
+                torch.AddComponent(Flames(level, 0.5f + level * 0.15f, seed: level * 7 + (side < 0 ? 1 : 2)));
+            }
+            fire.SetActive(false);
+            if (level == 1) game.streakFire1 = fire;
+            else if (level == 2) game.streakFire2 = fire;
+            else game.streakFire3 = fire;
+        }
+        var backboard = root.AddComponent(new BasketballBackboardMotion { backBoard = hoop });
+        backboard.backBoardIsMoving = false;
+    }
+
+    private static Engine.Particles.ParticleSystem Flames(int level, float size, int seed) => new()
+    {
+        Looping = true, Duration = 1, EmissionRate = 40 + level * 20, StartLifetime = 0.7f, StartSpeed = 2.2f + level * 0.4f, SpeedRandom = 0.4f,
+        StartSize = size, GravityModifier = -0.3f, StartColor = level == 3 ? BasketballPalette.Blue : BasketballPalette.FlameHot,
+        EndColor = (level == 3 ? BasketballPalette.Pink : BasketballPalette.Flame).WithAlpha(0),
+        Shape = Engine.Particles.EmitterShape.Sphere, Radius = 0.25f, Seed = seed,
+    };
+
+    private static GameObject BuildShooter(GameObject root, BasketballController game)
+    {
+        var rig = root.CreateChild("ShooterRig");
+        var shot = rig.CreateChild("ShotPoint");
+        shot.Transform.LocalPosition = ShotPoint;
+        shot.Transform.LocalRotation = Orientation.LookRotation(RimWorld - ShotPoint);
+        var rack = root.CreateChild("BallRack");
+        var pool = new GameObject[PoolSize];
+        for (int i = 0; i < PoolSize; i++)
+        {
+            var ball = root.CreateChild("Ball" + i);
+            ball.Transform.LocalPosition = new Vector3(0, -5, -5);
+            ball.AddComponent(new SphereCollider { Radius = BallRadius, Layer = BallLayer, Bounciness = 0.6f, Friction = 0.4f });
+            ball.AddComponent(new Rigidbody { Mass = 0.6f, IsKinematic = true, ContinuousCollision = true, AngularDrag = 0.2f });
+            ball.AddComponent<BasketballBall>();
+            ball.CreateChild("Model");
+            pool[i] = ball;
+        }
+        rack.Transform.LocalPosition = new Vector3(-1.9f, 0, 0.8f);
+        var thrower = rig.AddComponent(new BasketballThrower { shotPoint = shot.Transform, ballPool = pool, offsetY = AimLift });
+        game.shooter = thrower;
+        var clips = rig.AddComponent(new ClipPlayer { PlayAutomatically = false, UseUnscaledTime = true });
+        foreach (var (name, from, to) in new[]
+        {
+            (BasketballController.ToRight, 0f, 1f), (BasketballController.ToLeft, 0f, -1f),
+            (BasketballController.FromRight, 1f, 0f), (BasketballController.FromLeft, -1f, 0f),
+        })
+            clips.Add(Move(name, from, to));
+        game.threePointMode = clips;
+        return rig;
+    }
+
+    // The shooting position slides out to the three-point line on one side (or back), turning to keep the hoop ahead.
+    private static AnimationClip Move(string name, float from, float to)
+    {
+        Vector3 At(float side) => new(side * ThreePointOffset.X, 0, MathF.Abs(side) * ThreePointOffset.Z);
+        Vector3 Turn(float side)
+        {
+            var p = At(side);
+            float yaw = MathF.Atan2(-p.X, RimWorld.Z - p.Z) * 180f / MathF.PI;
+            return new Vector3(0, yaw, 0);
+        }
+        var clip = new AnimationClip(name);
+        float mid = (from + to) / 2;
+        clip.Tracks.Add(Tracks.Position("", new Keyframe<Vector3>(0, At(from)), new Keyframe<Vector3>(ThreePointMoveSeconds / 2, At(mid)), new Keyframe<Vector3>(ThreePointMoveSeconds, At(to))));
+        clip.Tracks.Add(Tracks.Rotation("", new Keyframe<Vector3>(0, Turn(from)), new Keyframe<Vector3>(ThreePointMoveSeconds, Turn(to))));
+        return clip;
+    }
+
+    private static void BuildCameras(GameObject root, BasketballController game, GameObject rig)
+    {
+        var main = root.CreateChild("Main Camera");
+        main.Transform.LocalPosition = ShotViewPosition;
+        main.Transform.LocalRotation = Orientation.LookRotation(ShotViewLookAt - ShotViewPosition);
+        var camera = main.AddComponent(new Camera { FieldOfView = 60, BackgroundColor = BasketballPalette.Sky, FarClip = 200 });
+        var cameraRig = main.AddComponent(new CameraRig { BlendSeconds = 0.6f });
+        var shotView = rig.CreateChild("ShotView");
+        shotView.Transform.LocalPosition = ShotViewPosition;
+        shotView.Transform.LocalRotation = main.Transform.LocalRotation;
+        shotView.AddComponent(new VirtualCamera { FieldOfView = 60, Priority = 10 });
+        var chase = root.CreateChild("ChaseView");
+        var chaseCam = chase.AddComponent(new VirtualCamera { FieldOfView = 60, Priority = 20, FollowOffset = new Vector3(0, 1.2f, -3.2f), Damping = new Vector3(0.15f, 0.15f, 0.15f), Enabled = false });
+        chaseCam.LookAt = root.FindChild("Hoop")!.Transform;
+        chaseCam.LookOffset = GoalHoop.RimCentre - new Vector3(0, 1, 0);
+        var thrower = (BasketballThrower)game.shooter!;
+        thrower.cameraForShooter = camera;
+        thrower.chaseCam = chaseCam;
+        var board = root.CreateChild("ScoreboardView");
+        board.Transform.LocalPosition = ShotViewPosition;
+        board.AddComponent(new VirtualCamera { FieldOfView = 50, Priority = 30 });
+        game.scoreCam = board.AddComponent(new BasketballScoreboardCamera
+        {
+            mainCamera = cameraRig, scoreBoardPosition = ScoreboardAt - new Vector3(0, 0, 6.5f),
+        });
+    }
+
+    private static GameSound Sound(GameObject parent, string name, string clip, bool loop = false, float volume = 1f) =>
+        parent.CreateChild(name).AddComponent(new GameSound { package = GameIdentifier, clip = clip, loop = loop, volume = volume });
+}

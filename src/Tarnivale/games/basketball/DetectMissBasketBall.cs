@@ -1,0 +1,16 @@
+using Tarnivale.Engine.Physics;
+using Tarnivale.Engine.Scene;
+
+namespace Tarnivale.Games.Basketball;
+
+// The floor and the court around the hoop: a thrown ball that lands here without having scored breaks the streak.
+public sealed class DetectMissBasketBall : Behaviour, ICollisionHandler
+{
+    public StreakList? streak;
+
+    public void OnCollisionEnter(Collision collision)
+    {
+        var body = collision.Rigidbody?.GameObject ?? collision.GameObject;
+        if (body.GetComponent<IThrownBall>() is { wasThrown: true, Scored: false }) streak?.ResetStreak();
+    }
+}

@@ -1,0 +1,37 @@
+using Tarnivale.Engine.Particles;
+using Tarnivale.Engine.Physics;
+using Tarnivale.Engine.Scene;
+using Tarnivale.Host;
+
+namespace Tarnivale.Games.Basketball;
+
+// The trigger below the rim: a ball dropping through scores once, and for a moment after a basket no
+// other ball can (two balls through together count one).
+public sealed class GoalArea : Behaviour, ITriggerHandler
+{
+    public ParticleSystem? psStar;
+    public GameSound? scoreSound;
+    public BasketballController? controller;
+    public float lockoutTime = 0.25f;
+    public GameObject? lastBallToScore;
+
+    public const float LockoutSeconds = 0.25f;
+
+    // Real time, counted per physics step: game speed does not shorten the lockout.
+    protected override void FixedUpdate()
+    {
+        if (Time.TimeScale > 0) lockoutTime -= Time.FixedDeltaTime / Time.TimeScale;
+    }
+
+    public void OnTriggerEnter(Collider other)
+    {
+        var body = other.AttachedRigidbody?.GameObject ?? other.GameObject;
+        if (body.GetComponent<IThrownBall>() is not { } ball || body == lastBallToScore || lockoutTime >= 0) return;
+        lockoutTime = LockoutSeconds;
+        ball.Scored = true;
+        lastBallToScore = body;
+        controller?.Score(ball);
+        psStar?.Play();
+        scoreSound?.Play();
+    }
+}

@@ -43,25 +43,25 @@ public sealed partial class BasketballLook : Behaviour
         // Planks of the court in two tones, then its painted key, the free-throw circle and the three-point arc.
         for (int i = 0; i < 14; i++)
             s.Add(Mesh.CreateBox(new Vector3(1.6f, 0.02f, 40)), i % 2 == 0 ? BasketballPalette.Floor : BasketballPalette.FloorDark, new Vector3(-11.2f + i * 1.6f + 0.8f, -0.01f, 5));
-        s.Add(Mesh.CreateBox(new Vector3(4.8f, 0.03f, 7.5f)), BasketballPalette.Paint, new Vector3(0, 0.0f, 13.5f - 3.75f));
-        s.Add(Mesh.CreateBox(new Vector3(5.0f, 0.035f, 0.12f)), BasketballPalette.Line, new Vector3(0, 0.01f, 6f));
+        s.Add(Mesh.CreateBox(new Vector3(4.8f, 0.03f, 6.5f)), BasketballPalette.Paint, new Vector3(0, 0.0f, 9.5f - 3.25f));
+        s.Add(Mesh.CreateBox(new Vector3(5.0f, 0.035f, 0.12f)), BasketballPalette.Line, new Vector3(0, 0.01f, 3f));
         for (int i = 0; i <= 24; i++)
         {
             float a = MathF.PI * (i / 24f) - MathF.PI / 2;
-            var at = new Vector3(MathF.Sin(a) * 8.6f, 0.01f, 13.5f - MathF.Cos(a) * 8.6f);
-            s.Add(Mesh.CreateBox(new Vector3(1.15f, 0.035f, 0.12f)), BasketballPalette.Line, at, rotation: Quaternion.CreateFromAxisAngle(Vector3.UnitY, -a));
+            var at = new Vector3(MathF.Sin(a) * 9.2f, 0.01f, 8.6f - MathF.Cos(a) * 9.2f);
+            s.Add(Mesh.CreateBox(new Vector3(1.25f, 0.035f, 0.12f)), BasketballPalette.Line, at, rotation: Quaternion.CreateFromAxisAngle(Vector3.UnitY, -a));
         }
         // The booth: a dark back wall with pink and white stripes and a string of bulbs along the top.
         for (int i = 0; i < 11; i++)
-            s.Add(Mesh.CreateBox(new Vector3(2, 12, 0.2f)), i % 2 == 0 ? BasketballPalette.Wall : BasketballPalette.Pink, new Vector3(-10 + i * 2, 6, 17));
-        s.Add(Mesh.CreateBox(new Vector3(22, 1.2f, 0.6f)), BasketballPalette.Gold, new Vector3(0, 11.6f, 16.5f));
+            s.Add(Mesh.CreateBox(new Vector3(2, 12, 0.2f)), i % 2 == 0 ? BasketballPalette.Wall : BasketballPalette.Pink, new Vector3(-10 + i * 2, 6, 12.6f));
+        s.Add(Mesh.CreateBox(new Vector3(22, 1.2f, 0.6f)), BasketballPalette.Gold, new Vector3(0, 11.6f, 12.2f));
         for (int i = 0; i < 14; i++)
-            s.Add(Mesh.CreateSphere(0.18f, 8, 6), BasketballPalette.Gold, new Vector3(-9.75f + i * 1.5f, 10.8f, 16.2f), glows: true);
+            s.Add(Mesh.CreateSphere(0.18f, 8, 6), BasketballPalette.Gold, new Vector3(-9.75f + i * 1.5f, 10.8f, 11.9f), glows: true);
         foreach (var side in new[] { -1f, 1f })
         {
-            s.Add(Mesh.CreateBox(new Vector3(0.4f, 12, 28)), BasketballPalette.Wall, new Vector3(side * 10.8f, 6, 3));
+            s.Add(Mesh.CreateBox(new Vector3(0.4f, 12, 24)), BasketballPalette.Wall, new Vector3(side * 10.8f, 6, 1));
             for (int i = 0; i < 6; i++)
-                s.Add(Mesh.CreateSphere(0.18f, 8, 6), BasketballPalette.Gold, new Vector3(side * 10.5f, 9.5f, -4 + i * 3.6f), glows: true);
+                s.Add(Mesh.CreateSphere(0.18f, 8, 6), BasketballPalette.Gold, new Vector3(side * 10.5f, 9.5f, -4 + i * 3f), glows: true);
         }
         s.Build(GameObject.CreateChild("Scenery"), "Scenery");
     }
@@ -70,10 +70,10 @@ public sealed partial class BasketballLook : Behaviour
     {
         float r = GoalHoop.RimRadius;
         var rim = new Batch();
-        for (int i = 0; i < 24; i++)
+        for (int i = 0; i < 36; i++)
         {
-            float a = i * MathF.PI / 12;
-            rim.Add(Mesh.CreateBox(new Vector3(0.3f, 0.09f, 0.09f)), BasketballPalette.Rim, new Vector3(MathF.Sin(a) * r, 0, MathF.Cos(a) * r),
+            float a = i * MathF.PI / 18;
+            rim.Add(Mesh.CreateBox(new Vector3(0.2f, 0.09f, 0.09f)), BasketballPalette.Rim, new Vector3(MathF.Sin(a) * r, 0, MathF.Cos(a) * r),
                 rotation: Quaternion.CreateFromAxisAngle(Vector3.UnitY, a + MathF.PI / 2));
         }
         var rimRenderers = rim.Build(hoop.FindChild("Rim")!, "Ring");

@@ -9,7 +9,7 @@ namespace Tarnivale.Games.Basketball;
 
 public static partial class BasketballScene
 {
-    public const string HowToPlay = "Drag the ball up and let go at the hoop!";
+    public const string HowToPlay = "Drag the ball up to the hoop and let go.\nNot too fast!";
 
     private static void BuildHud(GameObject root, BasketballController game)
     {
@@ -25,12 +25,13 @@ public static partial class BasketballScene
         var canvas = root.CreateChild("HUD");
         // Below the app's own canvases: its alerts ("Quit this game?") come over the game's display.
         Canvas.Setup(canvas, new Vector2(1080, 1920), 0.5f).SortOrder = -1;
-        var stats = Ui.Object(canvas, "StatsPanel").StretchHorizontally(1, 190, -40, 40).GameObject;
+        var stats = Ui.Object(canvas, "StatsPanel").StretchHorizontally(1, 150, -30, 60).GameObject;
         Ui.Panel(stats, "Bar", BasketballPalette.Panel.WithAlpha(0.85f), 44, shadow: true).RectTransform.Stretch();
         Stat(stats, "Score", "SCORE", 0.27f, BasketballPalette.Gold, game.textScore);
         Stat(stats, "Time", "TIME", 0.73f, BasketballPalette.Teal, game.textTimeLeft);
-        var (status, statusShadow) = Shadowed(canvas, "StatusLabel", 150, BasketballPalette.White, new Vector2(0.5f, 0.6f), Vector2.Zero);
-        status.GameObject.AddComponent(new BasketballLabelMirror { source = game.gameStatus, shadow = statusShadow });
+        // Over the court, below the jackpot board it must not hide.
+        var (status, statusShadow) = Shadowed(canvas, "StatusLabel", 150, BasketballPalette.White, new Vector2(0.5f, 0.3f), Vector2.Zero);
+        status.GameObject.AddComponent(new BasketballLabelMirror { source = game.gameStatus, shadow = statusShadow, overSource = game.textTimeLeft });
         var (hint, hintShadow) = Shadowed(canvas, "HowTo", 50, BasketballPalette.White, new Vector2(0.5f, 0), new Vector2(0, 520));
         var (banner, bannerShadow) = Shadowed(canvas, "ThreePointBanner", 72, BasketballPalette.Pink, new Vector2(0.5f, 1), new Vector2(0, -300));
         canvas.AddComponent(new BasketballHint { game = game, hint = hint, hintShadow = hintShadow, banner = banner, bannerShadow = bannerShadow });
@@ -90,11 +91,15 @@ public static partial class BasketballScene
 
     private static void Stat(GameObject panel, string name, string caption, float x, Color color, TextView source)
     {
-        var box = Ui.Object(panel, name + "Box").Place(new Vector2(x, 0.5f), new Vector2(420, 170)).GameObject;
-        var title = Ui.Label(box, name + "Caption", caption, 38, BasketballPalette.White.WithAlpha(0.75f), bold: true);
-        title.RectTransform.StretchHorizontally(1, 50, -18);
-        var label = Ui.Label(box, name, source.text, 76, color, bold: true);
-        label.RectTransform.StretchHorizontally(0, 100, 18);
+        var box = Ui.Object(panel, name + "Box").Place(new Vector2(x, 0.5f), new Vector2(420, 140)).GameObject;
+        var title = Ui.Label(box, name + "Caption", caption, 32, BasketballPalette.White.WithAlpha(0.75f), bold: true);
+        title.RectTransform.StretchHorizontally(1, 44, -12);
+        var label = Ui.Label(box, name, source.text, 64, color, bold: true);
+        // "GAME OVER" shrinks to fit the box the clock's digits fill.
+        label.BestFit = true;
+        label.Wrap = false;
+        label.MinFontSize = 30;
+        label.RectTransform.StretchHorizontally(0, 86, 12);
         label.GameObject.AddComponent(new BasketballLabelMirror { source = source, keepWhenHidden = true });
     }
 

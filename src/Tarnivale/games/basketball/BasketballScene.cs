@@ -20,21 +20,19 @@ public static partial class BasketballScene
     public const string BallLayerName = "Balls";
     public const int BallLayer = 9;
 
-    // The middle of the rim, 13 units down the court and well above the shooter: a quick flick released
-    // on the hoop drops in.
-    public static readonly Vector3 RimWorld = new(0, 4.4f, 13f);
+    // The middle of the rim, 8 units down the court and above the shooter: a flick of about 0.35 s (power
+    // 10 to 11) let go just over the hoop drops in; quicker ones fly long.
+    public static readonly Vector3 RimWorld = new(0, 3.2f, 8f);
     public static readonly Vector3 ShotPoint = new(0, 1.5f, 0);
-    public static readonly Vector3 ShotViewPosition = new(0, 2.6f, -2.5f);
-    public static readonly Vector3 ShotViewLookAt = new(0, 3.8f, 13f);
-    public static readonly Vector3 ScoreboardAt = new(0, 8.9f, 14.7f);
+    public static readonly Vector3 ShotViewPosition = new(0, 2.9f, -4.4f);
+    public static readonly Vector3 ShotViewLookAt = new(0, 2.7f, 8f);
+    public static readonly Vector3 ScoreboardAt = new(0, 7.15f, 9.9f);
     public const float BallRadius = 0.45f;
     public const int PoolSize = 6;
-    // The three-point line: this far to the side and back, facing the hoop.
-    public static readonly Vector3 ThreePointOffset = new(4.2f, 0, -3.2f);
+    // The three-point line: this far to the side and back, facing the hoop (9.3 units from the rim).
+    public static readonly Vector3 ThreePointOffset = new(3.6f, 0, -0.6f);
     public const float ThreePointMoveSeconds = 0.8f;
 
-    // The aim's lift: with it a quick flick (full power) released on the hoop goes in.
-    public const float AimLift = 40f;
 
     public static Vector3 HoopPosition => RimWorld - GoalHoop.RimCentre;
 
@@ -66,7 +64,7 @@ public static partial class BasketballScene
         // Walls round the court, so a wild ball comes back into view instead of rolling away for ever.
         foreach (var (name, at, size) in new[]
         {
-            ("BackWall", new Vector3(0, 6, 17.5f), new Vector3(40, 12, 1)),
+            ("BackWall", new Vector3(0, 6, 13f), new Vector3(40, 12, 1)),
             ("LeftWall", new Vector3(-11, 6, 8), new Vector3(1, 12, 30)),
             ("RightWall", new Vector3(11, 6, 8), new Vector3(1, 12, 30)),
         })
@@ -114,7 +112,7 @@ public static partial class BasketballScene
             foreach (var side in new[] { -1f, 1f })
             {
                 var torch = fire.CreateChild(side < 0 ? "Left" : "Right");
-                torch.Transform.LocalPosition = new Vector3(side * (3.4f + level * 1.3f), 0.2f, 14.5f);
+                torch.Transform.LocalPosition = new Vector3(side * (3.2f + level * 1.3f), 0.2f, 10.5f);
                 torch.AddComponent(Flames(level, 0.5f + level * 0.15f, seed: level * 7 + (side < 0 ? 1 : 2)));
             }
             fire.SetActive(false);
@@ -147,13 +145,14 @@ public static partial class BasketballScene
             var ball = root.CreateChild("Ball" + i);
             ball.Transform.LocalPosition = new Vector3(0, -5, -5);
             ball.AddComponent(new SphereCollider { Radius = BallRadius, Layer = BallLayer, Bounciness = 0.6f, Friction = 0.4f });
-            ball.AddComponent(new Rigidbody { Mass = 0.6f, IsKinematic = true, ContinuousCollision = true, AngularDrag = 0.2f });
+            ball.AddComponent(new Rigidbody { Mass = 0.6f, UseGravity = false, ContinuousCollision = true, AngularDrag = 0.2f });
             ball.AddComponent<BasketballBall>();
             ball.CreateChild("Model");
+            ball.SetActive(false);
             pool[i] = ball;
         }
         rack.Transform.LocalPosition = new Vector3(-1.9f, 0, 0.8f);
-        var thrower = rig.AddComponent(new BasketballThrower { shotPoint = shot.Transform, ballPool = pool, offsetY = AimLift });
+        var thrower = rig.AddComponent(new BasketballThrower { shotPoint = shot.Transform, ballPool = pool });
         game.shooter = thrower;
         var clips = rig.AddComponent(new ClipPlayer { PlayAutomatically = false, UseUnscaledTime = true });
         foreach (var (name, from, to) in new[]
@@ -195,9 +194,8 @@ public static partial class BasketballScene
         shotView.Transform.LocalRotation = main.Transform.LocalRotation;
         shotView.AddComponent(new VirtualCamera { FieldOfView = 60, Priority = 10 });
         var chase = root.CreateChild("ChaseView");
-        var chaseCam = chase.AddComponent(new VirtualCamera { FieldOfView = 60, Priority = 20, FollowOffset = new Vector3(0, 1.2f, -3.2f), Damping = new Vector3(0.15f, 0.15f, 0.15f), Enabled = false });
-        chaseCam.LookAt = root.FindChild("Hoop")!.Transform;
-        chaseCam.LookOffset = GoalHoop.RimCentre - new Vector3(0, 1, 0);
+        // Behind and above the last ball, looking at it, so its end (through the net or off the rim) is seen.
+        var chaseCam = chase.AddComponent(new VirtualCamera { FieldOfView = 60, Priority = 20, FollowOffset = new Vector3(0, 2.2f, -5.5f), Damping = new Vector3(0.3f, 0.3f, 0.3f), Enabled = false });
         var thrower = (BasketballThrower)game.shooter!;
         thrower.cameraForShooter = camera;
         thrower.chaseCam = chaseCam;
@@ -206,7 +204,7 @@ public static partial class BasketballScene
         board.AddComponent(new VirtualCamera { FieldOfView = 50, Priority = 30 });
         game.scoreCam = board.AddComponent(new BasketballScoreboardCamera
         {
-            mainCamera = cameraRig, scoreBoardPosition = ScoreboardAt - new Vector3(0, 0, 6.5f),
+            mainCamera = cameraRig, scoreBoardPosition = ScoreboardAt - new Vector3(0, 0.1f, 13f),
         });
     }
 

@@ -12,10 +12,18 @@ public sealed class BasketballLabelMirror : Behaviour
     public Label? shadow;
     // The display keeps its last text while the source is hidden (the clock's "GAME OVER").
     public bool keepWhenHidden;
+    public TextView? overSource;
 
     protected override void LateUpdate()
     {
         if (source == null || GetComponent<Label>() is not { } label) return;
+        // The end's "GAME OVER" is written to the clock; the big status shows it too.
+        if (overSource is { text: "GAME OVER" } over && over.gameObject.ActiveInHierarchy)
+        {
+            label.Text = over.text;
+            if (shadow != null) shadow.Text = over.text;
+            return;
+        }
         bool shown = source.gameObject.ActiveInHierarchy;
         if (!shown && keepWhenHidden) return;
         string text = shown ? source.text : "";

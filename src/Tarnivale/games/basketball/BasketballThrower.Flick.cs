@@ -15,12 +15,14 @@ public sealed partial class BasketballThrower
         ball.isActive = false;
         ball.Scored = false;
         ball.wasThrown = false;
-        go.SetActive(true);
+        // A parked ball is switched off; switched on at the shot point it starts there at rest.
+        go.SetActive(false);
         go.Transform.Position = shotPoint.Position;
         go.Transform.Rotation = shotPoint.Rotation;
+        go.SetActive(true);
         if (ball.rigid is { } body)
         {
-            body.IsKinematic = true;
+            body.UseGravity = false;
             body.Velocity = Vector3.Zero;
             body.AngularVelocity = Vector3.Zero;
         }
@@ -74,7 +76,7 @@ public sealed partial class BasketballThrower
         direction = DirectionFor(releasePoint, shotPower);
         if (ball.rigid is { } body)
         {
-            body.IsKinematic = false;
+            body.UseGravity = true;
             body.Velocity = direction * shotPower;
             body.AngularVelocity = Vector3.Zero;
             if (shotPoint != null) body.AddTorque(-shotPoint.Right * torque);
@@ -83,11 +85,18 @@ public sealed partial class BasketballThrower
         BallWasThrown?.Invoke(ball);
     }
 
-    // Out of the way behind the shooter, still, until the pool hands it out again.
-    private void Park(BasketballBall ball)
+    // Off until the pool hands it out again.
+    private static void Park(BasketballBall ball)
     {
-        if (ball.rigid is { } body) { body.Velocity = Vector3.Zero; body.IsKinematic = true; }
-        ball.Transform.Position = new Vector3(0, -5, -5);
         ball.isActive = false;
+        ball.GameObject.SetActive(false);
+    }
+
+    // The waiting ball is held still against anything that nudges it.
+    protected override void FixedUpdate()
+    {
+        if (state is not (2 or 3) || _loaded?.rigid is not { } body) return;
+        body.Velocity = Vector3.Zero;
+        body.AngularVelocity = Vector3.Zero;
     }
 }

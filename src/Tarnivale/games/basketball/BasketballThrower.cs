@@ -79,7 +79,7 @@ public sealed partial class BasketballThrower : Behaviour, IBallThrower
         if (chaseCam != null)
         {
             bool chase = chaseCamActive && lastBallThrown != null;
-            if (chase) chaseCam.Follow = lastBallThrown!.Transform;
+            if (chase) chaseCam.Follow = chaseCam.LookAt = lastBallThrown!.Transform;
             chaseCam.Enabled = chase;
         }
         switch (state)
@@ -88,6 +88,5 @@ public sealed partial class BasketballThrower : Behaviour, IBallThrower
             case 2: CheckTrigger(); break;
             case 3: CheckShot(); break;
         }
-        if (_loaded != null && shotPoint != null && state is 2 or 3) _loaded.Transform.Position = shotPoint.Position;
     }
 }

@@ -13,13 +13,13 @@ public sealed class BasketballAutoPlayer : Behaviour
     public SimulatedInput? input;
 
     // Chance of a shot let go well off the basket's point, and the spread of every release, in pixels.
-    public float wildShotChance = 0.3f;
-    public float spread = 6f, wildSpread = 120f;
+    public float wildShotChance = 0.4f;
+    public float spread = 10f, wildSpread = 120f;
 
     // Some real time waited before each shot, as a player looks at the hoop.
     public float pauseSeconds = 0.35f;
 
-    // Asked for a picture of the screen at the moments worth seeing ("countdown", "start", "mid", "end", "scoreboard").
+    // Asked for a picture of the screen at the moments worth seeing ("countdown", "start", "mid", "three", "end", "scoreboard").
     public Action<string>? snap;
 
     private readonly HashSet<string> _snapped = new();
@@ -92,6 +92,9 @@ public sealed class BasketballAutoPlayer : Behaviour
         else if (game.state == 3 && game.newBallId == 0 && game.timeLeftInSeconds < game.maxTimeForGame - 0.5f) moment = "start";
         else if (shots >= 3 && game.Thrower?.lastBallThrown is { } ball && ball.Transform.Position.Z > BasketballScene.RimWorld.Z * 0.6f
             && ball.Transform.Position.Y > BasketballScene.RimWorld.Y) moment = "mid";
+        // From the three-point line, a ball on its way.
+        else if (_snapped.Contains("mid") && game is { threePointModeActive: true, animatingThreePointTransition: false } && game.Thrower?.lastBallThrown is { } far
+            && far.Transform.Position.Y > BasketballScene.RimWorld.Y && far.GetComponent<BasketballBall>() is { wasThrown: true, Scored: false }) moment = "three";
         else if (game.textTimeLeft?.text == "GAME OVER" && !_snapped.Contains("end") && (_endSeen += Time.UnscaledDeltaTime) >= 0.8f) moment = "end";
         if (moment == null || !_snapped.Add(moment)) return;
         snap!(moment);

@@ -45,7 +45,7 @@ public static partial class BasketballScene
         Text3D(board, "HomeCaption", "SCORE", new Vector3(-1.6f, 1.0f, -0.2f), 0.45f, BasketballPalette.White);
         Text3D(board, "ScoreDigits", "0", new Vector3(-1.6f, -0.2f, -0.2f), 1.3f, BasketballPalette.Gold).AddComponent(new BasketballTextMirror { source = game.textScore });
         Text3D(board, "ClockCaption", "TIME", new Vector3(1.6f, 1.0f, -0.2f), 0.45f, BasketballPalette.White);
-        Text3D(board, "ClockDigits", "30", new Vector3(1.6f, -0.2f, -0.2f), 1.3f, BasketballPalette.Teal).AddComponent(new BasketballTextMirror { source = game.textTimeLeft });
+        Text3D(board, "ClockDigits", "30", new Vector3(1.6f, -0.2f, -0.2f), 1.3f, BasketballPalette.Teal).AddComponent(new BasketballTextMirror { source = game.textTimeLeft, digitsOnly = true });
     }
 
     // Over the hoop until "GO!": what a top score pays, and the bonus rules lit one row at a time.

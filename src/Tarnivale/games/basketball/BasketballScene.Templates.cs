@@ -63,11 +63,12 @@ public static partial class BasketballScene
         game.streakThreeEffectTemplate.AddComponent(BallFire(3));
         var text = Template("ScoreText");
         text.AddComponent<TextView>();
-        text.AddComponent(new TextMesh { Size = 0.7f, Color = BasketballPalette.Gold, Billboard = true });
+        text.AddComponent(new TextMesh { Size = 0.6f, Color = BasketballPalette.Pink, Billboard = true });
         text.AddComponent<FloatUp>();
         game.scoreTextFragmentTemplate = text;
         var at = root.CreateChild("ScoreTextLocation");
-        at.Transform.LocalPosition = RimWorld + new Vector3(0, 1.6f, -1.2f);
+        // In front of the backboard's glass, where pink reads best.
+        at.Transform.LocalPosition = RimWorld + new Vector3(0, 1.3f, -1.6f);
         game.scoreTextFragmentLocation = at.Transform;
     }
 

@@ -151,7 +151,7 @@ public static partial class BasketballScene
             ball.SetActive(false);
             pool[i] = ball;
         }
-        rack.Transform.LocalPosition = new Vector3(-1.9f, 0, 0.8f);
+        rack.Transform.LocalPosition = new Vector3(-1.7f, 0, 2.6f);
         var thrower = rig.AddComponent(new BasketballThrower { shotPoint = shot.Transform, ballPool = pool });
         game.shooter = thrower;
         var clips = rig.AddComponent(new ClipPlayer { PlayAutomatically = false, UseUnscaledTime = true });
@@ -204,7 +204,7 @@ public static partial class BasketballScene
         board.AddComponent(new VirtualCamera { FieldOfView = 50, Priority = 30 });
         game.scoreCam = board.AddComponent(new BasketballScoreboardCamera
         {
-            mainCamera = cameraRig, scoreBoardPosition = ScoreboardAt - new Vector3(0, 0.1f, 13f),
+            mainCamera = cameraRig, scoreBoardPosition = ScoreboardAt + new Vector3(0, 0.3f, -13f),
         });
     }
 

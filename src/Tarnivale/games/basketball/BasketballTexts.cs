@@ -18,7 +18,7 @@ public sealed class BasketballLabelMirror : Behaviour
     {
         if (source == null || GetComponent<Label>() is not { } label) return;
         // The end's "GAME OVER" is written to the clock; the big status shows it too.
-        if (overSource is { text: "GAME OVER" } over && over.gameObject.ActiveInHierarchy)
+        if (overSource is { text: "GAME OVER" } over)
         {
             label.Text = over.text;
             if (shadow != null) shadow.Text = over.text;
@@ -37,11 +37,22 @@ public sealed class BasketballTextMirror : Behaviour
 {
     public TextView? source;
 
+    // The scoreboard's clock: it keeps its last count while the clock is hidden and shows "00" for words
+    // ("GAME OVER") its two digits cannot hold.
+    public bool digitsOnly;
+
     protected override void LateUpdate()
     {
         if (GetComponent<TextMesh>() is not { } mesh) return;
         var view = source ?? GetComponent<TextView>();
-        if (view != null) mesh.Text = view.gameObject.ActiveInHierarchy ? view.text : "";
+        if (view == null) return;
+        if (!digitsOnly)
+        {
+            mesh.Text = view.gameObject.ActiveInHierarchy ? view.text : "";
+            return;
+        }
+        if (!view.gameObject.ActiveInHierarchy) return;
+        mesh.Text = view.text.Length <= 2 && view.text.All(char.IsDigit) ? view.text : "00";
     }
 }
 

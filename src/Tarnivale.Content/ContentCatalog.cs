@@ -15,6 +15,7 @@ public static class ContentCatalog
         new GulpPackage(),
         new OtterBopPackage(),
         new BasketballPackage(),
+        new SkeeBallPackage(),
         new WheelspinPackage(),
     ];
 }

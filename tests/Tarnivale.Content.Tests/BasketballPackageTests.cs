@@ -16,11 +16,11 @@ public sealed class BasketballPackageTests
         var package = Package.Load("basketball", bytes, ContentTypes.Registry);
         var root = Assert.Single(package.BuildScene(BasketballScene.ScenePath));
         var game = root.GetComponent<BasketballController>()!;
-        var thrower = Assert.IsType<BasketballThrower>(game.shooter);
+        var thrower = game.shooter!;
         Assert.Equal(BasketballScene.PoolSize, thrower.ballPool.Length);
         Assert.All(thrower.ballPool, b => Assert.Equal(BasketballScene.BallLayer, b.GetComponent<SphereCollider>()!.Layer));
         Assert.NotNull(thrower.cameraForShooter);
-        Assert.NotNull(thrower.chaseCam);
+        Assert.NotNull(thrower.ballTemplate);
         var goal = root.GetComponentInChildren<GoalArea>(includeInactive: true)!;
         Assert.Same(game, goal.controller);
         Assert.True(goal.GetComponent<CylinderCollider>()!.IsTrigger);

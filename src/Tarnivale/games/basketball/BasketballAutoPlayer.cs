@@ -2,6 +2,7 @@ using System.Numerics;
 using Tarnivale.Engine.Input;
 using Tarnivale.Engine.Physics;
 using Tarnivale.Engine.Scene;
+using Tarnivale.Games.BallShooter;
 
 namespace Tarnivale.Games.Basketball;
 
@@ -38,10 +39,10 @@ public sealed class BasketballAutoPlayer : Behaviour
 
     protected override void LateUpdate()
     {
-        if (input == null || Find(World!) is not { } game || game.shooter is not BasketballThrower thrower) return;
+        if (input == null || Find(World!) is not { } game || game.shooter is not { } thrower) return;
         if (snap != null) Pictures(game);
         if (_dragging) { Drag(); return; }
-        if (game.state is not (3 or 4) || game.animatingThreePointTransition || thrower.state != 2 || thrower.loadedBall == null || thrower.cameraForShooter == null)
+        if (game.state is not (3 or 4) || game.animatingThreePointTransition || thrower.state != ShooterState.Ready || thrower.LoadedBall == null || thrower.cameraForShooter == null)
         {
             _ready = 0;
             return;
@@ -52,7 +53,7 @@ public sealed class BasketballAutoPlayer : Behaviour
         if (PlanShot(thrower, random.Range(0.33f, 0.39f)) is not var (seconds, aim)) return;
         float off = random.Value < wildShotChance ? wildSpread : spread;
         _to = aim + new Vector2(random.Range(-off, off), random.Range(-off, off));
-        var ball = thrower.cameraForShooter.WorldToScreenPoint(thrower.loadedBall.Transform.Position);
+        var ball = thrower.cameraForShooter.WorldToScreenPoint(thrower.LoadedBall.Transform.Position);
         _from = new Vector2(ball.X, ball.Y);
         input.PointerPosition = _from;
         input.SetButton(MouseButton.Left, true);
@@ -90,11 +91,11 @@ public sealed class BasketballAutoPlayer : Behaviour
         if (game.scoreCam is { atScoreboard: true } && (_boardSeen += Time.UnscaledDeltaTime) >= 1.6f) moment = "scoreboard";
         else if (game.state == 2 && game.gameStatus?.text == "2") moment = "countdown";
         else if (game.state == 3 && game.newBallId == 0 && game.timeLeftInSeconds < game.maxTimeForGame - 0.5f) moment = "start";
-        else if (shots >= 3 && game.Thrower?.lastBallThrown is { } ball && ball.Transform.Position.Z > BasketballScene.RimWorld.Z * 0.6f
+        else if (shots >= 3 && game.shooter?.lastBallThrown is { } ball && ball.Transform.Position.Z > BasketballScene.RimWorld.Z * 0.6f
             && ball.Transform.Position.Y > BasketballScene.RimWorld.Y) moment = "mid";
         // From the three-point line, a ball on its way.
-        else if (_snapped.Contains("mid") && game is { threePointModeActive: true, animatingThreePointTransition: false } && game.Thrower?.lastBallThrown is { } far
-            && far.Transform.Position.Y > BasketballScene.RimWorld.Y && far.GetComponent<BasketballBall>() is { wasThrown: true, Scored: false }) moment = "three";
+        else if (_snapped.Contains("mid") && game is { threePointModeActive: true, animatingThreePointTransition: false } && game.shooter?.lastBallThrown is { } far
+            && far.Transform.Position.Y > BasketballScene.RimWorld.Y && far.GetComponent<ShotBall>() is { wasThrown: true, Scored: false }) moment = "three";
         else if (game.textTimeLeft?.text == "GAME OVER" && !_snapped.Contains("end") && (_endSeen += Time.UnscaledDeltaTime) >= 0.8f) moment = "end";
         if (moment == null || !_snapped.Add(moment)) return;
         snap!(moment);
@@ -104,17 +105,28 @@ public sealed class BasketballAutoPlayer : Behaviour
     // height, found on the throw's own rules (no spin, no air): a coarse sweep of the window, then finer ones.
     // The flick nearest the wanted one, quicker if need be (from the three-point line), that can drop
     // in, and where to let it go; null when none can.
-    public static (float Seconds, Vector2 Release)? PlanShot(BasketballThrower thrower, float seconds)
+    public static (float Seconds, Vector2 Release)? PlanShot(Shooter thrower, float seconds)
     {
         for (float s = seconds; s >= thrower.shotTimeMin; s -= 0.02f)
-            if (AimFor(thrower, thrower.PowerFor(s), BasketballScene.RimWorld) is { } aim) return (s, aim);
+            if (AimFor(thrower, PowerFor(thrower, s), BasketballScene.RimWorld) is { } aim) return (s, aim);
         return null;
+    }
+
+    public static float PowerFor(Shooter thrower, float seconds) =>
+        FlickPower.For(seconds, thrower.shotTimeMin, thrower.shotTimeMax, thrower.shotPowerMin, thrower.shotPowerMax);
+
+    // The way a throw of this power let go at this window point leaves the shot point, as the shooter aims it.
+    public static Vector3 DirectionFor(Shooter thrower, Vector2 releasePoint, float power)
+    {
+        if (thrower.cameraForShooter is not { } camera || thrower.shotPoint is not { } shot) return Vector3.UnitZ;
+        var aim = camera.ScreenToWorldPoint(releasePoint, thrower.targetZ) + new Vector3(0, thrower.offsetY / power, 0);
+        return Vector3.Normalize(aim - shot.Position);
     }
 
     // tan 35°: the shallowest way down through the ring that clears its front.
     public const float MinEntrySlope = 0.7f;
 
-    public static Vector2? AimFor(BasketballThrower thrower, float power, Vector3 target)
+    public static Vector2? AimFor(Shooter thrower, float power, Vector3 target)
     {
         if (thrower.cameraForShooter is not { } camera || thrower.shotPoint is not { } shot) return null;
         var size = camera.ScreenSize;
@@ -122,7 +134,7 @@ public sealed class BasketballAutoPlayer : Behaviour
         var start = shot.Position;
         float Miss(Vector2 p)
         {
-            var v = thrower.DirectionFor(p, power) * power;
+            var v = DirectionFor(thrower, p, power) * power;
             // Falling through the target's height: the later root of start.y + v.y t + g t² / 2 = target.y.
             float a = gravity.Y / 2, b = v.Y, c = start.Y - target.Y;
             float disc = b * b - 4 * a * c;

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Tarnivale.Engine.Scene;
 using Tarnivale.Engine.Scene3D;
+using Tarnivale.Games.BallShooter;
 using Tarnivale.Host;
 
 namespace Tarnivale.Games.Basketball;
@@ -11,8 +12,11 @@ public sealed partial class BasketballController
     public int StreakLength => streak?.streakLength ?? 0;
 
     // The level is fixed as the ball is loaded: with auto-reload that is while the last ball is still in the air.
-    private void OnBallLoaded(IThrownBall ball)
+    private void OnBallLoaded(ShotBall ball)
     {
+        // The waiting ball floats at the shot point: held still, gravity would still pull it down a little
+        // every step until the throw.
+        if (ball.Body is { } body) body.UseGravity = false;
         int length = StreakLength;
         if (length == 0) streakLevel = 0;
         if (!overrideStreakTestMode)
@@ -25,7 +29,7 @@ public sealed partial class BasketballController
         ApplyStreakLevel(ball, announce: true);
     }
 
-    private void ApplyStreakLevel(IThrownBall? ball, bool announce)
+    private void ApplyStreakLevel(ShotBall? ball, bool announce)
     {
         var fires = new[] { streakFire1, streakFire2, streakFire3 };
         if (streakLevel is >= 1 and <= 3)
@@ -48,8 +52,9 @@ public sealed partial class BasketballController
     }
 
     // The worth is read as the ball leaves the hand: a basket still in the air does not count yet.
-    private void OnBallThrown(IThrownBall ball)
+    private void OnBallThrown(ShotBall ball)
     {
+        if (ball.Body is { } body) body.UseGravity = true;
         ball.wasThrown = true;
         ball.fireTemplate = fireTemplate;
         if (!animatingThreePointTransition) ball.ballId = ++newBallId;
@@ -64,7 +69,7 @@ public sealed partial class BasketballController
         return worth;
     }
 
-    public void Score(IThrownBall ball)
+    public void Score(ShotBall ball)
     {
         int worth = ball.score;
         currentScore += worth;
@@ -93,12 +98,6 @@ public sealed partial class BasketballController
             GameSpeed = timeScaleNormalSpeed;
         }
         CreateTextFlash("Score +" + worth.ToString(CultureInfo.InvariantCulture));
-    }
-
-    // A thrown ball that lands anywhere but the net breaks the run.
-    public void Missed(IThrownBall ball)
-    {
-        if (ball.wasThrown && !ball.Scored) streak?.ResetStreak();
     }
 
     public void CreateTextFlash(string text)

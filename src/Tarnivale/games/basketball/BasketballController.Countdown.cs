@@ -28,7 +28,7 @@ public sealed partial class BasketballController
         gameStatus?.gameObject.SetActive(false);
         currentScore = 0;
         textTimeLeft?.gameObject.SetActive(true);
-        Thrower?.StartRound();
+        shooter?.StartRound();
     }
 
     // The thrower keeps working through "3", "2", "1": baskets then still count.
@@ -40,18 +40,18 @@ public sealed partial class BasketballController
             Play(countdownClick);
             yield return RealSeconds(1);
         }
-        if (Thrower != null) Thrower.chaseCamActive = true;
+        if (shooter != null) shooter.chaseCamActive = true;
         if (textTimeLeft != null) textTimeLeft.text = "GAME OVER";
         gameMusic?.Stop();
         Play(gameOverSound);
-        Thrower?.EndRound();
+        shooter?.EndRound();
         _ended = true;
         state = 5;
         startGameButton?.SetActive(true);
         // Slow motion while the camera follows the last ball.
         GameSpeed = 0.45f;
         yield return RealSeconds(3);
-        if (Thrower != null) Thrower.chaseCamActive = false;
+        if (shooter != null) shooter.chaseCamActive = false;
         scoreCam?.MoveToScoreboard();
         if (threePointModeActive) LeaveThreePointMode();
         StopSequence(_threePointSwitchSequence);

@@ -35,7 +35,7 @@ public sealed partial class BasketballController : IMiniGameRound
         if (_paused) Paused = false;
         _ended = true;
         StopAllSequences();
-        Thrower?.EndRound();
+        shooter?.EndRound();
         gameMusic?.Stop();
         state = 0;
         GameSpeed = timeScaleNormalSpeed;

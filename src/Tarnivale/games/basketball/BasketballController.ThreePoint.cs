@@ -45,7 +45,7 @@ public sealed partial class BasketballController
         while (threePointMode is { IsPlaying: true }) yield return null;
         animatingThreePointTransition = false;
         // After "GAME OVER" the round's thrower stays ended: no fresh ball at the moved shot point.
-        if (state is 3 or 4) Thrower?.ResetBallPosition();
+        if (state is 3 or 4) shooter?.ResetBallPosition();
         GameSpeed = speedAfter;
     }
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using Tarnivale.Engine.Animation;
 using Tarnivale.Engine.Scene;
 using Tarnivale.Engine.Sequences;
+using Tarnivale.Games.BallShooter;
 using Tarnivale.Host;
 
 namespace Tarnivale.Games.Basketball;
@@ -14,8 +15,7 @@ public sealed partial class BasketballController : Behaviour
     public enum ThreePointModeDirection { LEFT = 0, RIGHT = 1 }
 
     public string GameName = "basketball";
-    // The thrower, any behaviour that is an IBallThrower.
-    public Behaviour? shooter;
+    public Shooter? shooter;
     public BasketballScoreboardCamera? scoreCam;
     public GameObject? startGameButton;
     public TextView? gameStatus, textScore, textTimeLeft;
@@ -52,9 +52,7 @@ public sealed partial class BasketballController : Behaviour
     public int state;
 
     private Sequence? _threePointSwitchSequence;
-    private IBallThrower? _thrower;
 
-    public IBallThrower? Thrower => _thrower ??= shooter as IBallThrower;
 
     // Raised once, with the score reported to the host.
     public event Action<int>? GameEnded;
@@ -67,10 +65,15 @@ public sealed partial class BasketballController : Behaviour
         set => Time.TimeScale = value;
     }
 
+    // Balls pass through one another: the next ball waits where the last one has just left, and balls
+    // in the net or on the court would only jostle the one at the shot point.
+    public int ballLayer = BasketballScene.BallLayer;
+
     protected override void Start()
     {
         state = 0;
-        if (Thrower is { } thrower)
+        Engine.Physics.PhysicsSystem.Of(World!).IgnoreLayerCollision(ballLayer, ballLayer);
+        if (shooter is { } thrower)
         {
             thrower.BallWasLoaded += OnBallLoaded;
             thrower.BallWasThrown += OnBallThrown;
@@ -87,7 +90,8 @@ public sealed partial class BasketballController : Behaviour
 
     protected override void OnDestroy()
     {
-        if (Thrower is not { } thrower) return;
+        World?.GetSystem<Engine.Physics.PhysicsSystem>()?.IgnoreLayerCollision(ballLayer, ballLayer, ignore: false);
+        if (shooter is not { } thrower) return;
         thrower.BallWasLoaded -= OnBallLoaded;
         thrower.BallWasThrown -= OnBallThrown;
     }
@@ -95,7 +99,7 @@ public sealed partial class BasketballController : Behaviour
     public void StartGame()
     {
         GameSpeed = timeScaleNormalSpeed;
-        if (Thrower != null) Thrower.chaseCamActive = false;
+        if (shooter != null) shooter.chaseCamActive = false;
         timeLeftInSeconds = maxTimeForGame;
         state = 1;
     }

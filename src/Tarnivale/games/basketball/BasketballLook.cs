@@ -22,9 +22,9 @@ public sealed partial class BasketballLook : Behaviour
         if (root.FindChild("Scoreboard") is { } board) DressScoreboard(board);
         if (root.FindChild("JackpotPanel") is { } panel) DressPanel(panel);
         if (root.FindChild("BallRack") is { } rack) DressRack(rack);
-        if (game.shooter is BasketballThrower thrower)
-            foreach (var ball in thrower.ballPool)
-                if (ball.FindChild("Model") is { } model) DressBall(model, BasketballPalette.Ball, BasketballPalette.Seam, glow: false);
+        if (game.shooter is { } shooter)
+            foreach (var ball in shooter.ballPool.Append(shooter.ballTemplate))
+                if (ball?.FindChild("Model") is { } model) DressBall(model, BasketballPalette.Ball, BasketballPalette.Seam, glow: false);
         if (game.plainBallTemplate != null) DressBall(game.plainBallTemplate, BasketballPalette.Ball, BasketballPalette.Seam, glow: false);
         if (game.streakOneBallTemplate != null) DressBall(game.streakOneBallTemplate, BasketballPalette.Flame, BasketballPalette.FlameHot, glow: true);
         if (game.streakTwoBallTemplate != null) DressBall(game.streakTwoBallTemplate, BasketballPalette.Pink, BasketballPalette.FlameHot, glow: true);

@@ -4,6 +4,7 @@ using Tarnivale.Engine.Audio;
 using Tarnivale.Engine.Physics;
 using Tarnivale.Engine.Scene;
 using Tarnivale.Engine.Scene3D;
+using Tarnivale.Games.BallShooter;
 using Tarnivale.Host;
 
 namespace Tarnivale.Games.Basketball;
@@ -28,7 +29,8 @@ public static partial class BasketballScene
     public static readonly Vector3 ShotViewLookAt = new(0, 2.7f, 8f);
     public static readonly Vector3 ScoreboardAt = new(0, 7.15f, 9.9f);
     public const float BallRadius = 0.45f;
-    public const int PoolSize = 6;
+    // Balls in the rack; the shooter keeps the first as a spare and hands out the others in turn.
+    public const int PoolSize = 7;
     // The three-point line: this far to the side and back, facing the hoop (9.3 units from the rim).
     public static readonly Vector3 ThreePointOffset = new(3.6f, 0, -0.6f);
     public const float ThreePointMoveSeconds = 0.8f;
@@ -59,8 +61,14 @@ public static partial class BasketballScene
     {
         var floor = root.CreateChild("Floor");
         floor.Transform.LocalPosition = new Vector3(0, -0.5f, 10);
+        // Tilted a degree down towards the shooter, so balls left on the court roll back to the gutter.
+        floor.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 180f);
         floor.AddComponent(new BoxCollider { Size = new Vector3(40, 1, 60), Bounciness = 0.55f, Friction = 0.5f });
         floor.AddComponent(new DetectMissBasketBall { streak = game.streak });
+        var gutter = root.CreateChild("BallReturn");
+        gutter.Transform.LocalPosition = new Vector3(0, 0.3f, -4.5f);
+        gutter.AddComponent(new BoxCollider { Size = new Vector3(22, 0.6f, 12), IsTrigger = true, Layer = Layers.IgnoreRaycast });
+        gutter.AddComponent(new BasketballBallReturn { streak = game.streak });
         // Walls round the court, so a wild ball comes back into view instead of rolling away for ever.
         foreach (var (name, at, size) in new[]
         {
@@ -140,20 +148,11 @@ public static partial class BasketballScene
         shot.Transform.LocalRotation = Orientation.LookRotation(RimWorld - ShotPoint);
         var rack = root.CreateChild("BallRack");
         var pool = new GameObject[PoolSize];
-        for (int i = 0; i < PoolSize; i++)
-        {
-            var ball = root.CreateChild("Ball" + i);
-            ball.Transform.LocalPosition = new Vector3(0, -5, -5);
-            ball.AddComponent(new SphereCollider { Radius = BallRadius, Layer = BallLayer, Bounciness = 0.6f, Friction = 0.4f });
-            ball.AddComponent(new Rigidbody { Mass = 0.6f, UseGravity = false, ContinuousCollision = true, AngularDrag = 0.2f });
-            ball.AddComponent<BasketballBall>();
-            ball.CreateChild("Model");
-            ball.SetActive(false);
-            pool[i] = ball;
-        }
+        for (int i = 0; i < PoolSize; i++) pool[i] = Ball(root, "Ball" + i, new Vector3(i - 3, -5, -5));
+        // Copied when every rack ball is still out on the court.
+        var spare = Ball(root, "BallTemplate", new Vector3(0, -5, -8));
         rack.Transform.LocalPosition = new Vector3(-1.7f, 0, 2.6f);
-        var thrower = rig.AddComponent(new BasketballThrower { shotPoint = shot.Transform, ballPool = pool });
-        game.shooter = thrower;
+        game.shooter = rig.AddComponent(new Shooter { shotPoint = shot.Transform, ballPool = pool, ballTemplate = spare, animatedReload = false });
         var clips = rig.AddComponent(new ClipPlayer { PlayAutomatically = false, UseUnscaledTime = true });
         foreach (var (name, from, to) in new[]
         {
@@ -163,6 +162,18 @@ public static partial class BasketballScene
             clips.Add(Move(name, from, to));
         game.threePointMode = clips;
         return rig;
+    }
+
+    private static GameObject Ball(GameObject root, string name, Vector3 at)
+    {
+        var ball = root.CreateChild(name);
+        ball.Transform.LocalPosition = at;
+        ball.AddComponent(new SphereCollider { Radius = BallRadius, Layer = BallLayer, Bounciness = 0.6f, Friction = 0.4f });
+        ball.AddComponent(new Rigidbody { Mass = 0.6f, ContinuousCollision = true, AngularDrag = 0.2f });
+        var model = ball.CreateChild("Model");
+        ball.AddComponent(new ShotBall { ballInstance = model });
+        ball.SetActive(false);
+        return ball;
     }
 
     // The shooting position slides out to the three-point line on one side (or back), turning to keep the hoop ahead.
@@ -184,21 +195,24 @@ public static partial class BasketballScene
 
     private static void BuildCameras(GameObject root, BasketballController game, GameObject rig)
     {
-        var main = root.CreateChild("Main Camera");
-        main.Transform.LocalPosition = ShotViewPosition;
-        main.Transform.LocalRotation = Orientation.LookRotation(ShotViewLookAt - ShotViewPosition);
-        var camera = main.AddComponent(new Camera { FieldOfView = 60, BackgroundColor = BasketballPalette.Sky, FarClip = 200 });
-        var cameraRig = main.AddComponent(new CameraRig { BlendSeconds = 0.6f });
         var shotView = rig.CreateChild("ShotView");
         shotView.Transform.LocalPosition = ShotViewPosition;
-        shotView.Transform.LocalRotation = main.Transform.LocalRotation;
+        shotView.Transform.LocalRotation = Orientation.LookRotation(ShotViewLookAt - ShotViewPosition);
         shotView.AddComponent(new VirtualCamera { FieldOfView = 60, Priority = 10 });
+        // The shooter's camera, for the rays under the pointer: it sits at the shot view and draws nothing. The
+        // camera that draws is the rig's, which the shooter never moves, so its blends start where it is.
+        var aim = shotView.CreateChild("AimCamera").AddComponent(new Camera { FieldOfView = 60, Enabled = false });
+        var main = root.CreateChild("Main Camera");
+        main.Transform.LocalPosition = ShotViewPosition;
+        main.Transform.LocalRotation = shotView.Transform.LocalRotation;
+        main.AddComponent(new Camera { FieldOfView = 60, BackgroundColor = BasketballPalette.Sky, FarClip = 200 });
+        var cameraRig = main.AddComponent(new CameraRig { BlendSeconds = 0.6f });
         var chase = root.CreateChild("ChaseView");
         // Behind and above the last ball, looking at it, so its end (through the net or off the rim) is seen.
-        var chaseCam = chase.AddComponent(new VirtualCamera { FieldOfView = 60, Priority = 20, FollowOffset = new Vector3(0, 2.2f, -5.5f), Damping = new Vector3(0.3f, 0.3f, 0.3f), Enabled = false });
-        var thrower = (BasketballThrower)game.shooter!;
-        thrower.cameraForShooter = camera;
-        thrower.chaseCam = chaseCam;
+        chase.AddComponent(new VirtualCamera { FieldOfView = 60, Priority = 20, FollowOffset = new Vector3(0, 2.2f, -5.5f), Damping = new Vector3(0.3f, 0.3f, 0.3f), Enabled = false });
+        var shooter = game.shooter!;
+        shooter.cameraForShooter = aim;
+        chase.AddComponent(new BasketballChaseView { shooter = shooter });
         var board = root.CreateChild("ScoreboardView");
         board.Transform.LocalPosition = ShotViewPosition;
         board.AddComponent(new VirtualCamera { FieldOfView = 50, Priority = 30 });

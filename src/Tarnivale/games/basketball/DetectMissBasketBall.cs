@@ -1,5 +1,6 @@
 using Tarnivale.Engine.Physics;
 using Tarnivale.Engine.Scene;
+using Tarnivale.Games.BallShooter;
 
 namespace Tarnivale.Games.Basketball;
 
@@ -11,6 +12,6 @@ public sealed class DetectMissBasketBall : Behaviour, ICollisionHandler
     public void OnCollisionEnter(Collision collision)
     {
         var body = collision.Rigidbody?.GameObject ?? collision.GameObject;
-        if (body.GetComponent<IThrownBall>() is { wasThrown: true, Scored: false }) streak?.ResetStreak();
+        if (body.GetComponent<ShotBall>() is { wasThrown: true, Scored: false }) streak?.ResetStreak();
     }
 }

@@ -1,6 +1,7 @@
 using Tarnivale.Engine.Particles;
 using Tarnivale.Engine.Physics;
 using Tarnivale.Engine.Scene;
+using Tarnivale.Games.BallShooter;
 using Tarnivale.Host;
 
 namespace Tarnivale.Games.Basketball;
@@ -13,7 +14,7 @@ public sealed class GoalArea : Behaviour, ITriggerHandler
     public GameSound? scoreSound;
     public BasketballController? controller;
     public float lockoutTime = 0.25f;
-    public GameObject? lastBallToScore;
+    public ShotBall? lastBallToScore;
 
     public const float LockoutSeconds = 0.25f;
 
@@ -26,10 +27,10 @@ public sealed class GoalArea : Behaviour, ITriggerHandler
     public void OnTriggerEnter(Collider other)
     {
         var body = other.AttachedRigidbody?.GameObject ?? other.GameObject;
-        if (body.GetComponent<IThrownBall>() is not { } ball || body == lastBallToScore || lockoutTime >= 0) return;
+        if (body.GetComponent<ShotBall>() is not { } ball || ball == lastBallToScore || lockoutTime >= 0) return;
         lockoutTime = LockoutSeconds;
         ball.Scored = true;
-        lastBallToScore = body;
+        lastBallToScore = ball;
         controller?.Score(ball);
         psStar?.Play();
         scoreSound?.Play();

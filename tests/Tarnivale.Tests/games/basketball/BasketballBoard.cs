@@ -2,6 +2,7 @@ using System.Numerics;
 using Tarnivale.Core;
 using Tarnivale.Engine.Input;
 using Tarnivale.Engine.Scene;
+using Tarnivale.Games.BallShooter;
 using Tarnivale.Games.Basketball;
 
 namespace Tarnivale.Tests.Games.Basketball;
@@ -26,7 +27,7 @@ internal sealed class BasketballBoard
 
     public BasketballController Game { get; }
 
-    public BasketballThrower Thrower => (BasketballThrower)Game.shooter!;
+    public Shooter Thrower => Game.shooter!;
 
     public string Status => Game.gameStatus!.text;
 
@@ -37,20 +38,20 @@ internal sealed class BasketballBoard
     public void RunUntil(Func<bool> condition, double seconds, string what) =>
         _app.Host.RunUntil(condition, seconds, Engine.Hosting.HeadlessHost.DefaultFrame, what);
 
-    public void RunUntilPlaying() => RunUntil(() => Game.state == 3 && Thrower.loadedBall != null, 10, "play to start");
+    public void RunUntilPlaying() => RunUntil(() => Game.state == 3 && Thrower.LoadedBall != null, 10, "play to start");
 
     public Vector2 BallOnScreen()
     {
-        var ball = Thrower.loadedBall ?? throw new InvalidOperationException("No ball is waiting.");
+        var ball = Thrower.LoadedBall ?? throw new InvalidOperationException("No ball is waiting.");
         var p = Thrower.cameraForShooter!.WorldToScreenPoint(ball.Transform.Position);
         return new Vector2(p.X, p.Y);
     }
 
     // Press on the ball, drag to the release point over the flick's time, let go.
-    public BasketballBall Flick(Vector2 release, float seconds)
+    public ShotBall Flick(Vector2 release, float seconds)
     {
-        RunUntil(() => Thrower.loadedBall != null && Thrower.state == 2, 5, "a ball to wait at the shot point");
-        var ball = Thrower.loadedBall!;
+        RunUntil(() => Thrower.LoadedBall != null && Thrower.state == ShooterState.Ready, 5, "a ball to wait at the shot point");
+        var ball = Thrower.LoadedBall!;
         var input = _app.Host.Input;
         var from = BallOnScreen();
         input.PointerPosition = from;
@@ -68,9 +69,9 @@ internal sealed class BasketballBoard
     }
 
     // A flick of about the power the hoop needs, let go where it drops in; waits for the basket.
-    public BasketballBall Basket()
+    public ShotBall Basket()
     {
-        RunUntil(() => Thrower.loadedBall != null && Thrower.state == 2, 5, "a ball to wait at the shot point");
+        RunUntil(() => Thrower.LoadedBall != null && Thrower.state == ShooterState.Ready, 5, "a ball to wait at the shot point");
         var (seconds, release) = BasketballAutoPlayer.PlanShot(Thrower, 0.36f) ?? throw new InvalidOperationException("No flick reaches the rim.");
         var ball = Flick(release, seconds);
         RunUntil(() => ball.Scored, 3, "the ball to drop through the hoop");
@@ -78,9 +79,9 @@ internal sealed class BasketballBoard
     }
 
     // A flick let go far to the side of the hoop; waits for the ball to land on the court.
-    public BasketballBall Miss()
+    public ShotBall Miss()
     {
-        RunUntil(() => Thrower.loadedBall != null && Thrower.state == 2, 5, "a ball to wait at the shot point");
+        RunUntil(() => Thrower.LoadedBall != null && Thrower.state == ShooterState.Ready, 5, "a ball to wait at the shot point");
         var (seconds, release) = BasketballAutoPlayer.PlanShot(Thrower, 0.36f) ?? throw new InvalidOperationException("No flick reaches the rim.");
         var ball = Flick(release + new Vector2(200, 0), seconds);
         RunUntil(() => ball.Transform.Position.Y < BasketballScene.BallRadius + 0.05f, 4, "the missed ball to land");
@@ -89,16 +90,15 @@ internal sealed class BasketballBoard
     }
 
     // A pool ball dropped straight down through the goal trigger, as if it had come through the rim.
-    public BasketballBall DropThroughHoop(int poolIndex, float dx = 0)
+    public ShotBall DropThroughHoop(int poolIndex, float dx = 0)
     {
         var go = Thrower.ballPool[poolIndex];
-        var ball = go.GetComponent<BasketballBall>()!;
+        var ball = go.GetComponent<ShotBall>()!;
         go.SetActive(false);
         go.Transform.Position = BasketballScene.RimWorld + new Vector3(dx, -0.15f, 0);
         go.SetActive(true);
         ball.wasThrown = true;
-        ball.rigid!.UseGravity = true;
-        ball.rigid.Velocity = new Vector3(0, -2, 0);
+        ball.Body!.Velocity = new Vector3(0, -2, 0);
         return ball;
     }
 }

@@ -59,7 +59,7 @@ public sealed class BasketballPlayTests : IDisposable
         Assert.Equal(2, board.Game.TwoPointsSound!.playCount);
         Assert.Equal(1, board.Game.ThreePointsSound!.playCount);
         Assert.True(board.Game.streakFire2!.ActiveSelf);
-        Assert.NotNull(board.Thrower.loadedBall!.fireInstance);
+        Assert.NotNull(board.Thrower.LoadedBall!.fireInstance);
 
         board.Miss();
         Assert.Equal(0, board.Game.StreakLength);
@@ -95,7 +95,7 @@ public sealed class BasketballPlayTests : IDisposable
         Assert.Equal(1, after.score);
         Assert.Equal(0, board.Game.streakLevel);
         Assert.False(board.Game.streakFire1!.ActiveSelf);
-        Assert.Null(board.Thrower.loadedBall!.fireInstance);
+        Assert.Null(board.Thrower.LoadedBall!.fireInstance);
     }
 
     [Fact]
@@ -104,8 +104,8 @@ public sealed class BasketballPlayTests : IDisposable
         var board = new BasketballBoard(_app, NoSwitches);
         board.RunUntilPlaying();
         board.RunFor(0.3);
-        var first = board.DropThroughHoop(1, -0.25f);
-        var second = board.DropThroughHoop(2, 0.25f);
+        var first = board.DropThroughHoop(4, -0.25f);
+        var second = board.DropThroughHoop(5, 0.25f);
         board.RunUntil(() => first.Scored || second.Scored, 2, "a basket");
         board.RunFor(0.5);
         Assert.True(first.Scored ^ second.Scored);

@@ -49,7 +49,7 @@ public sealed class BasketballRoundTests : IDisposable
         board.RunUntil(() =>
         {
             Listen();
-            foreach (var b in board.Thrower.ballPool.Select(o => o.GetComponent<BasketballBall>()!))
+            foreach (var b in board.Root.GetComponentsInChildren<Tarnivale.Games.BallShooter.ShotBall>())
                 if (b.wasThrown && b.Transform.Position.Y < 1 && counted.Add(b.ballId)) { if (b.Scored) baskets++; else misses++; }
             return player.roundOver;
         }, 70, "the round to end");

@@ -21,7 +21,7 @@ public sealed partial class BasketballLook : Behaviour
         if (root.FindChild("Hoop") is { } hoop) DressHoop(hoop);
         if (root.FindChild("Scoreboard") is { } board) DressScoreboard(board);
         if (root.FindChild("JackpotPanel") is { } panel) DressPanel(panel);
-        if (root.FindChild("BallRack") is { } rack) DressRack(rack);
+        if (root.FindChild("ShooterRig")?.FindChild("BallRack") is { } rack) DressRack(rack);
         if (game.shooter is { } shooter)
             foreach (var ball in shooter.ballPool.Append(shooter.ballTemplate))
                 if (ball?.FindChild("Model") is { } model) DressBall(model, BasketballPalette.Ball, BasketballPalette.Seam, glow: false);

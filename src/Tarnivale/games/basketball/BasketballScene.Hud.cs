@@ -33,7 +33,7 @@ public static partial class BasketballScene
         var (status, statusShadow) = Shadowed(canvas, "StatusLabel", 150, BasketballPalette.White, new Vector2(0.5f, 0.3f), Vector2.Zero);
         status.GameObject.AddComponent(new BasketballLabelMirror { source = game.gameStatus, shadow = statusShadow, overSource = game.textTimeLeft });
         var (hint, hintShadow) = Shadowed(canvas, "HowTo", 50, BasketballPalette.White, new Vector2(0.5f, 0), new Vector2(0, 520));
-        var (banner, bannerShadow) = Shadowed(canvas, "ThreePointBanner", 72, BasketballPalette.Pink, new Vector2(0.5f, 1), new Vector2(0, -300));
+        var (banner, bannerShadow) = Shadowed(canvas, "ThreePointBanner", 72, BasketballPalette.Pink, new Vector2(0.5f, 0.36f), Vector2.Zero);
         canvas.AddComponent(new BasketballHint { game = game, hint = hint, hintShadow = hintShadow, banner = banner, bannerShadow = bannerShadow });
     }
 

@@ -66,8 +66,9 @@ public static partial class BasketballScene
         floor.AddComponent(new BoxCollider { Size = new Vector3(40, 1, 60), Bounciness = 0.55f, Friction = 0.5f });
         floor.AddComponent(new DetectMissBasketBall { streak = game.streak });
         var gutter = root.CreateChild("BallReturn");
-        gutter.Transform.LocalPosition = new Vector3(0, 0.3f, -4.5f);
-        gutter.AddComponent(new BoxCollider { Size = new Vector3(22, 0.6f, 12), IsTrigger = true, Layer = Layers.IgnoreRaycast });
+        // Low on the floor up to a little short of the painted key: thrown balls pass high over it.
+        gutter.Transform.LocalPosition = new Vector3(0, 0.3f, -2.5f);
+        gutter.AddComponent(new BoxCollider { Size = new Vector3(22, 0.6f, 14), IsTrigger = true, Layer = Layers.IgnoreRaycast });
         gutter.AddComponent(new BasketballBallReturn { streak = game.streak });
         // Walls round the court, so a wild ball comes back into view instead of rolling away for ever.
         foreach (var (name, at, size) in new[]
@@ -146,7 +147,8 @@ public static partial class BasketballScene
         var shot = rig.CreateChild("ShotPoint");
         shot.Transform.LocalPosition = ShotPoint;
         shot.Transform.LocalRotation = Orientation.LookRotation(RimWorld - ShotPoint);
-        var rack = root.CreateChild("BallRack");
+        // The rack moves with the shooter, so it stays at the player's side on the three-point line too.
+        var rack = rig.CreateChild("BallRack");
         var pool = new GameObject[PoolSize];
         for (int i = 0; i < PoolSize; i++) pool[i] = Ball(root, "Ball" + i, new Vector3(i - 3, -5, -5));
         // Copied when every rack ball is still out on the court.

@@ -39,6 +39,13 @@ public sealed partial class SkeeBallGameController : Behaviour, IBallAbandonedTa
 
     protected override void Start() => Time.TimeScale = GameSpeed;
 
+    // The host puts the time scale back to 1 once the scene has loaded, after Start: the game's speed is
+    // kept up while it runs (not while the round is held, when the host stops time).
+    private void KeepSpeed()
+    {
+        if (!_paused && Time.TimeScale != GameSpeed) Time.TimeScale = GameSpeed;
+    }
+
     protected override void OnDestroy()
     {
         if (World != null) Time.TimeScale = 1;
@@ -47,9 +54,12 @@ public sealed partial class SkeeBallGameController : Behaviour, IBallAbandonedTa
 
     protected override void Update()
     {
+        KeepSpeed();
         switch (gameState)
         {
             case SkeeBallState.ResetRequested:
+                // A local game after another (test mode) reports its own score.
+                if (TEST_MODE) reportCount = 0;
                 ballsRegistered = 0;
                 ballsLeft = maxBalls;
                 score = 0;

@@ -38,9 +38,6 @@ public sealed partial class SkeeBallLook : Behaviour
         var fill = GameObject.CreateChild("Fill Light");
         fill.Transform.LocalRotation = Orientation.LookRotation(new Vector3(-0.6f, -0.3f, 0.6f));
         fill.AddComponent(new Light { Type = LightType.Directional, Intensity = 0.4f, Color = Color.Parse("#9A8CFF") });
-        var glow = GameObject.CreateChild("Ring Glow");
-        glow.Transform.LocalPosition = OnBoard(0, RingCentreS, 1.4f);
-        glow.AddComponent(new Light { Type = LightType.Point, Intensity = 0.9f, Range = 4.5f, Color = Color.Parse("#FF9AD0") });
     }
 
     private static Color ColorOf(string part) => part switch
@@ -98,7 +95,9 @@ public sealed partial class SkeeBallLook : Behaviour
 
     private static void DressRings(GameObject rings)
     {
-        foreach (var ring in rings.Children)
+        // The cups' floors, darker than their lips, drawn together: they never change.
+        var floors = new Batch();
+        foreach (var ring in rings.Children.ToArray())
         {
             if (ring.GetComponent<SkeeballRingCollisionEffect>() == null) continue;
             int points = int.TryParse(ring.Name.AsSpan(4, Math.Min(3, ring.Name.Length - 4)), out var p) ? p : 10;
@@ -109,11 +108,12 @@ public sealed partial class SkeeBallLook : Behaviour
                     look.Add(Mesh.CreateBox(box.Size), color, seg.Transform.LocalPosition, rotation: seg.Transform.LocalRotation);
             var materials = look.Build(ring, "Model");
             // The cup's floor, darker, and a ring of colour on the board beneath the lip.
-            var floor = new Batch().Add(Mesh.CreateCylinder(RadiusOf(ring), 0.01f, 24), new Color(color.R * 0.35f, color.G * 0.35f, color.B * 0.35f), new Vector3(0, 0.006f, 0));
-            floor.Build(ring, "Floor");
+            floors.Add(Mesh.CreateCylinder(RadiusOf(ring), 0.01f, 24), new Color(color.R * 0.35f, color.G * 0.35f, color.B * 0.35f),
+                ring.Transform.LocalPosition + Vector3.Transform(new Vector3(0, 0.006f, 0), ring.Transform.LocalRotation), rotation: ring.Transform.LocalRotation);
             var light = ring.FindChild("RingLight")?.GetComponent<Light>();
             if (light != null && materials.Count > 0) ring.AddComponent(new SkeeBallRingGlow { lamp = light, material = materials[0], color = color });
         }
+        floors.Build(rings, "Floors");
     }
 
     private static float RadiusOf(GameObject ring)
@@ -127,20 +127,22 @@ public sealed partial class SkeeBallLook : Behaviour
     private static void DressMarquee(GameObject marquee)
     {
         var look = new Batch()
-            .Add(Mesh.CreateBox(new Vector3(2.5f, 1.25f, 0.12f)), SkeeBallPalette.Panel, Vector3.Zero)
-            .Add(Mesh.CreateBox(new Vector3(2.62f, 0.06f, 0.14f)), SkeeBallPalette.Gold, new Vector3(0, 0.66f, 0))
-            .Add(Mesh.CreateBox(new Vector3(2.62f, 0.06f, 0.14f)), SkeeBallPalette.Gold, new Vector3(0, -0.66f, 0));
+            .Add(Mesh.CreateBox(new Vector3(2.3f, 0.95f, 0.1f)), SkeeBallPalette.Panel, Vector3.Zero)
+            .Add(Mesh.CreateBox(new Vector3(2.42f, 0.05f, 0.12f)), SkeeBallPalette.Gold, new Vector3(0, 0.5f, 0))
+            .Add(Mesh.CreateBox(new Vector3(2.42f, 0.05f, 0.12f)), SkeeBallPalette.Gold, new Vector3(0, -0.5f, 0));
         for (int i = 0; i < 11; i++)
-            look.Add(Mesh.CreateSphere(0.045f, 8, 6), i % 2 == 0 ? SkeeBallPalette.Gold : SkeeBallPalette.Pink, new Vector3(-1.2f + i * 0.24f, 0.66f, -0.08f), glows: true);
+            look.Add(Mesh.CreateSphere(0.04f, 8, 6), i % 2 == 0 ? SkeeBallPalette.Gold : SkeeBallPalette.Pink, new Vector3(-1.1f + i * 0.22f, 0.5f, -0.07f), glows: true);
         look.Build(marquee.CreateChild("Look"), "Marquee");
     }
+
+    // One mesh and material for every ball: the same draw state, so the renderer can keep it.
+    private static readonly Mesh BallMesh = Mesh.CreateSphere(BallRadius, 14, 10);
+    private static readonly Material BallMaterial = new(SkeeBallPalette.Ball, "Ball");
 
     private static void DressBall(GameObject ball)
     {
         var model = ball.CreateChild("Model");
-        model.AddComponent(new MeshRenderer(Mesh.CreateSphere(BallRadius, 14, 10), new Material(SkeeBallPalette.Ball, "Ball")));
-        var band = model.CreateChild("Band");
-        band.AddComponent(new MeshRenderer(Mesh.CreateCylinder(BallRadius * 1.01f, 0.03f, 14), new Material(SkeeBallPalette.Pink, "BallBand")));
+        model.AddComponent(new MeshRenderer(BallMesh, BallMaterial));
         if (ball.GetComponent<ShotBall>() is { } shot) shot.ballInstance = model;
     }
 }

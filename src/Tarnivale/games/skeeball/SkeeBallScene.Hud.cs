@@ -16,7 +16,8 @@ public static partial class SkeeBallScene
     // Where the player stands, and the score display the camera moves to at the end.
     public static readonly Vector3 PlayViewPosition = new(0, 1.9f, -2.5f);
     public static readonly Vector3 PlayViewTarget = new(0, 0.4f, 4.6f);
-    public static Vector3 MarqueePosition => new(0, BoardTop.Y + 1.35f, BoardFoot.Z + 0.2f);
+    // Above the cabinet's roof, in front of it, so the roof never crosses the score.
+    public static Vector3 MarqueePosition => new(0, BoardTop.Y + 1.45f, BoardFoot.Z - 0.8f);
 
     // Clip names of the package's sounds.
     public static readonly string[] SoundClips =
@@ -40,7 +41,7 @@ public static partial class SkeeBallScene
         play.Transform.LocalRotation = rotation;
         play.AddComponent(new VirtualCamera { FieldOfView = 52, Priority = 10 });
         var score = root.CreateChild("ScoreView");
-        var at = MarqueePosition + new Vector3(0, -0.4f, -3.9f);
+        var at = MarqueePosition + new Vector3(0, -0.3f, -2.9f);
         score.Transform.LocalPosition = at;
         score.Transform.LocalRotation = Orientation.LookRotation(MarqueePosition - at);
         var scoreView = score.AddComponent(new VirtualCamera { FieldOfView = 45, Priority = 20 });
@@ -54,11 +55,11 @@ public static partial class SkeeBallScene
         var marquee = root.CreateChild("ScoreDisplay");
         marquee.Transform.LocalPosition = MarqueePosition;
         var caption = marquee.CreateChild("Caption");
-        caption.Transform.LocalPosition = new Vector3(0, 0.42f, -0.12f);
-        caption.AddComponent(new TextMesh { Text = "SCORE", Size = 0.28f, Color = SkeeBallPalette.White });
+        caption.Transform.LocalPosition = new Vector3(0, 0.27f, -0.08f);
+        caption.AddComponent(new TextMesh { Text = "SCORE", Size = 0.2f, Color = SkeeBallPalette.White });
         var value = marquee.CreateChild("Value");
-        value.Transform.LocalPosition = new Vector3(0, -0.12f, -0.12f);
-        var text = value.AddComponent(new TextMesh { Text = "0", Size = 0.7f, Color = SkeeBallPalette.Gold });
+        value.Transform.LocalPosition = new Vector3(0, -0.1f, -0.08f);
+        var text = value.AddComponent(new TextMesh { Text = "0", Size = 0.5f, Color = SkeeBallPalette.Gold });
         game.scoreText = marquee.CreateChild("ScoreText").AddComponent<TextView>();
         game.statusText = marquee.CreateChild("StatusText").AddComponent<TextView>();
         game.ballText = marquee.CreateChild("BallText").AddComponent<TextView>();

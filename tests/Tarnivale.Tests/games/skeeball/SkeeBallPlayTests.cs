@@ -126,6 +126,10 @@ public sealed class SkeeBallPlayTests : IDisposable
     {
         var board = new SkeeBallBoard(_app);
         Assert.Equal(SkeeBallGameController.GameSpeed, _app.World.Time.TimeScale);
+        // The host resets the speed once the scene has loaded; the game takes it up again.
+        _app.World.Time.TimeScale = 1;
+        _app.Step();
+        Assert.Equal(SkeeBallGameController.GameSpeed, _app.World.Time.TimeScale);
         var seen = new List<string>();
         double start = _app.World.Time.UnscaledTime;
         double go = 0;

@@ -19,10 +19,7 @@ public sealed class GoalArea : Behaviour, ITriggerHandler
     public const float LockoutSeconds = 0.25f;
 
     // Real time, counted per physics step: game speed does not shorten the lockout.
-    protected override void FixedUpdate()
-    {
-        if (Time.TimeScale > 0) lockoutTime -= Time.FixedDeltaTime / Time.TimeScale;
-    }
+    protected override void FixedUpdate() => lockoutTime -= Time.FixedUnscaledDeltaTime;
 
     public void OnTriggerEnter(Collider other)
     {

@@ -18,8 +18,8 @@ public static partial class BasketballScene
     public const string GameIdentifier = "basketball";
     public const string ScenePath = "basketball.scene";
     public const string RootName = "BasketballGame";
-    public const string BallLayerName = "Balls";
-    public const int BallLayer = 9;
+    // The balls' collider layer; it has no name, as layer names are shared by every game (fletch names 9).
+    public const int BallLayer = 10;
 
     // The middle of the rim, 8 units down the court and above the shooter: a flick of about 0.35 s (power
     // 10 to 11) let go just over the hoop drops in; quicker ones fly long.
@@ -40,7 +40,6 @@ public static partial class BasketballScene
 
     public static GameObject Build()
     {
-        Layers.Define(BallLayer, BallLayerName);
         var root = new GameObject(RootName);
         root.AddComponent<AudioListener>();
         var game = root.AddComponent<BasketballController>();

@@ -11,7 +11,6 @@ namespace Tarnivale.Games.Basketball;
 public sealed partial class BasketballLook : Behaviour
 {
     public BasketballController? game;
-    public GameObject? court;
 
     protected override void Awake()
     {
@@ -39,29 +38,37 @@ public sealed partial class BasketballLook : Behaviour
         var fill = GameObject.CreateChild("Fill Light");
         fill.Transform.LocalRotation = Orientation.LookRotation(new Vector3(-0.6f, -0.3f, -0.4f));
         fill.AddComponent(new Light { Type = LightType.Directional, Intensity = 0.45f, Color = Color.Parse("#9A8CFF") });
-        var s = new Batch();
-        // Planks of the court in two tones, then its painted key, the free-throw circle and the three-point arc.
+        // Planks of the court in two tones, then its painted key, the free-throw line and the three-point arc,
+        // on the court's slope (in its own space, about the line where it is level).
+        var planks = new Batch();
+        var back = new Vector3(0, 0, -BasketballScene.CourtPivotZ);
         for (int i = 0; i < 14; i++)
-            s.Add(Mesh.CreateBox(new Vector3(1.6f, 0.02f, 40)), i % 2 == 0 ? BasketballPalette.Floor : BasketballPalette.FloorDark, new Vector3(-11.2f + i * 1.6f + 0.8f, -0.01f, 5));
-        s.Add(Mesh.CreateBox(new Vector3(4.8f, 0.03f, 6.5f)), BasketballPalette.Paint, new Vector3(0, 0.0f, 9.5f - 3.25f));
-        s.Add(Mesh.CreateBox(new Vector3(5.0f, 0.035f, 0.12f)), BasketballPalette.Line, new Vector3(0, 0.01f, 3f));
+            planks.Add(Mesh.CreateBox(new Vector3(1.6f, 0.02f, 40)), i % 2 == 0 ? BasketballPalette.Floor : BasketballPalette.FloorDark, back + new Vector3(-11.2f + i * 1.6f + 0.8f, -0.01f, 5));
+        planks.Add(Mesh.CreateBox(new Vector3(4.8f, 0.03f, 6.5f)), BasketballPalette.Paint, back + new Vector3(0, 0.0f, 9.5f - 3.25f));
+        planks.Add(Mesh.CreateBox(new Vector3(5.0f, 0.035f, 0.12f)), BasketballPalette.Line, back + new Vector3(0, 0.01f, 3f));
         for (int i = 0; i <= 24; i++)
         {
             float a = MathF.PI * (i / 24f) - MathF.PI / 2;
             var at = new Vector3(MathF.Sin(a) * 9.2f, 0.01f, 8.6f - MathF.Cos(a) * 9.2f);
-            s.Add(Mesh.CreateBox(new Vector3(1.25f, 0.035f, 0.12f)), BasketballPalette.Line, at, rotation: Quaternion.CreateFromAxisAngle(Vector3.UnitY, -a));
+            planks.Add(Mesh.CreateBox(new Vector3(1.25f, 0.035f, 0.12f)), BasketballPalette.Line, back + at, rotation: Quaternion.CreateFromAxisAngle(Vector3.UnitY, -a));
         }
-        // The booth: a dark back wall with pink and white stripes and a string of bulbs along the top.
+        var surface = GameObject.CreateChild("CourtSurface");
+        surface.Transform.LocalPosition = new Vector3(0, 0, BasketballScene.CourtPivotZ);
+        surface.Transform.LocalRotation = BasketballScene.CourtTilt;
+        planks.Build(surface, "Court");
+        var s = new Batch();
+        // The booth: a dark back wall with pink and white stripes and a string of lit bulbs (small cubes, cheap
+        // to draw) along the top.
         for (int i = 0; i < 11; i++)
             s.Add(Mesh.CreateBox(new Vector3(2, 12, 0.2f)), i % 2 == 0 ? BasketballPalette.Wall : BasketballPalette.Pink, new Vector3(-10 + i * 2, 6, 12.6f));
         s.Add(Mesh.CreateBox(new Vector3(22, 1.2f, 0.6f)), BasketballPalette.Gold, new Vector3(0, 11.6f, 12.2f));
         for (int i = 0; i < 14; i++)
-            s.Add(Mesh.CreateSphere(0.18f, 8, 6), BasketballPalette.Gold, new Vector3(-9.75f + i * 1.5f, 10.8f, 11.9f), glows: true);
+            s.Add(Mesh.CreateBox(new Vector3(0.3f, 0.3f, 0.3f)), BasketballPalette.Gold, new Vector3(-9.75f + i * 1.5f, 10.8f, 11.9f), glows: true);
         foreach (var side in new[] { -1f, 1f })
         {
             s.Add(Mesh.CreateBox(new Vector3(0.4f, 12, 24)), BasketballPalette.Wall, new Vector3(side * 10.8f, 6, 1));
             for (int i = 0; i < 6; i++)
-                s.Add(Mesh.CreateSphere(0.18f, 8, 6), BasketballPalette.Gold, new Vector3(side * 10.5f, 9.5f, -4 + i * 3f), glows: true);
+                s.Add(Mesh.CreateBox(new Vector3(0.3f, 0.3f, 0.3f)), BasketballPalette.Gold, new Vector3(side * 10.5f, 9.5f, -4 + i * 3f), glows: true);
         }
         s.Build(GameObject.CreateChild("Scenery"), "Scenery");
     }
@@ -159,8 +166,8 @@ public sealed partial class BasketballLook : Behaviour
                 b.Add(Mesh.CreateBox(new Vector3(0.07f, 1.0f, 0.07f)), BasketballPalette.Steel, new Vector3(x, 0.5f, z));
         for (int i = 0; i < 3; i++)
         {
-            b.Add(Mesh.CreateSphere(BasketballScene.BallRadius * 0.8f, 12, 9), BasketballPalette.Ball, new Vector3(0, 1.3f, -0.85f + i * 0.85f));
-            b.Add(Mesh.CreateSphere(BasketballScene.BallRadius * 0.8f, 12, 9), BasketballPalette.Ball, new Vector3(0, 0.7f, -0.85f + i * 0.85f));
+            b.Add(Mesh.CreateSphere(BasketballScene.BallRadius * 0.8f, 10, 7), BasketballPalette.Ball, new Vector3(0, 1.3f, -0.85f + i * 0.85f));
+            b.Add(Mesh.CreateSphere(BasketballScene.BallRadius * 0.8f, 10, 7), BasketballPalette.Ball, new Vector3(0, 0.7f, -0.85f + i * 0.85f));
         }
         b.Build(rack, "Rack");
     }

@@ -74,7 +74,7 @@ public static partial class BasketballScene
 
     private static Engine.Particles.ParticleSystem BallFire(int level) => new()
     {
-        Looping = true, Duration = 1, EmissionRate = 50 + level * 25, StartLifetime = 0.45f, StartSpeed = 0.6f, SpeedRandom = 0.5f,
+        Looping = true, Duration = 1, EmissionRate = 30 + level * 15, StartLifetime = 0.45f, StartSpeed = 0.6f, SpeedRandom = 0.5f,
         StartSize = 0.32f + level * 0.06f, GravityModifier = -0.6f, WorldSpace = true, EndSizeMultiplier = 0.4f,
         StartColor = level == 3 ? BasketballPalette.Blue : BasketballPalette.FlameHot,
         EndColor = (level == 2 ? BasketballPalette.Pink : BasketballPalette.Flame).WithAlpha(0),

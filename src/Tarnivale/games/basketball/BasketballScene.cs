@@ -38,6 +38,13 @@ public static partial class BasketballScene
 
     public static Vector3 HoopPosition => RimWorld - GoalHoop.RimCentre;
 
+    // Three degrees about the court's line 10 units out, under the hoop: level there, lower at the shooter.
+    public const float CourtPivotZ = 10;
+    public static readonly Quaternion CourtTilt = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -3 * MathF.PI / 180f);
+
+    // Height of the court's surface this far down it.
+    public static float CourtHeight(float z) => (z - CourtPivotZ) * MathF.Tan(3 * MathF.PI / 180f);
+
     public static GameObject Build()
     {
         var root = new GameObject(RootName);
@@ -45,29 +52,29 @@ public static partial class BasketballScene
         var game = root.AddComponent<BasketballController>();
         game.streak = root.AddComponent<StreakList>();
         BuildSounds(root, game);
-        var court = BuildCourt(root, game);
+        BuildCourt(root, game);
         BuildHoop(root, game);
         var rig = BuildShooter(root, game);
         BuildTemplates(root, game);
         BuildCameras(root, game, rig);
         BuildJackpotBoard(root, game);
         BuildHud(root, game);
-        root.AddComponent(new BasketballLook { game = game, court = court });
+        root.AddComponent(new BasketballLook { game = game });
         return root;
     }
 
-    private static GameObject BuildCourt(GameObject root, BasketballController game)
+    private static void BuildCourt(GameObject root, BasketballController game)
     {
         var floor = root.CreateChild("Floor");
         floor.Transform.LocalPosition = new Vector3(0, -0.5f, 10);
-        // Tilted a degree down towards the shooter, so balls left on the court roll back to the gutter.
-        floor.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 180f);
+        // The court slopes down towards the shooter, so balls left on it roll back to the gutter.
+        floor.Transform.LocalRotation = CourtTilt;
         floor.AddComponent(new BoxCollider { Size = new Vector3(40, 1, 60), Bounciness = 0.55f, Friction = 0.5f });
         floor.AddComponent(new DetectMissBasketBall { streak = game.streak });
         var gutter = root.CreateChild("BallReturn");
-        // Low on the floor up to a little short of the painted key: thrown balls pass high over it.
-        gutter.Transform.LocalPosition = new Vector3(0, 0.3f, -2.5f);
-        gutter.AddComponent(new BoxCollider { Size = new Vector3(22, 0.6f, 14), IsTrigger = true, Layer = Layers.IgnoreRaycast });
+        // Low on the floor up to a little short of the free-throw line: thrown balls pass high over it.
+        gutter.Transform.LocalPosition = new Vector3(0, 0, -3.25f);
+        gutter.AddComponent(new BoxCollider { Size = new Vector3(22, 1.2f, 13.5f), IsTrigger = true, Layer = Layers.IgnoreRaycast });
         gutter.AddComponent(new BasketballBallReturn { streak = game.streak });
         // Walls round the court, so a wild ball comes back into view instead of rolling away for ever.
         foreach (var (name, at, size) in new[]
@@ -82,7 +89,6 @@ public static partial class BasketballScene
             wall.AddComponent(new BoxCollider { Size = size, Bounciness = 0.4f });
             wall.AddComponent(new DetectMissBasketBall { streak = game.streak });
         }
-        return floor;
     }
 
     private static void BuildHoop(GameObject root, BasketballController game)
@@ -134,7 +140,7 @@ public static partial class BasketballScene
 
     private static Engine.Particles.ParticleSystem Flames(int level, float size, int seed) => new()
     {
-        Looping = true, Duration = 1, EmissionRate = 40 + level * 20, StartLifetime = 0.7f, StartSpeed = 2.2f + level * 0.4f, SpeedRandom = 0.4f,
+        Looping = true, Duration = 1, EmissionRate = 24 + level * 12, StartLifetime = 0.7f, StartSpeed = 2.2f + level * 0.4f, SpeedRandom = 0.4f,
         StartSize = size, GravityModifier = -0.3f, StartColor = level == 3 ? BasketballPalette.Blue : BasketballPalette.FlameHot,
         EndColor = (level == 3 ? BasketballPalette.Pink : BasketballPalette.Flame).WithAlpha(0),
         Shape = Engine.Particles.EmitterShape.Sphere, Radius = 0.25f, Seed = seed,
@@ -152,7 +158,7 @@ public static partial class BasketballScene
         for (int i = 0; i < PoolSize; i++) pool[i] = Ball(root, "Ball" + i, new Vector3(i - 3, -5, -5));
         // Copied when every rack ball is still out on the court.
         var spare = Ball(root, "BallTemplate", new Vector3(0, -5, -8));
-        rack.Transform.LocalPosition = new Vector3(-1.7f, 0, 2.6f);
+        rack.Transform.LocalPosition = new Vector3(-1.7f, CourtHeight(2.6f), 2.6f);
         game.shooter = rig.AddComponent(new Shooter { shotPoint = shot.Transform, ballPool = pool, ballTemplate = spare, animatedReload = false });
         var clips = rig.AddComponent(new ClipPlayer { PlayAutomatically = false, UseUnscaledTime = true });
         foreach (var (name, from, to) in new[]

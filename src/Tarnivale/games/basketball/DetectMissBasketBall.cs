@@ -12,6 +12,9 @@ public sealed class DetectMissBasketBall : Behaviour, ICollisionHandler
     public void OnCollisionEnter(Collision collision)
     {
         var body = collision.Rigidbody?.GameObject ?? collision.GameObject;
-        if (body.GetComponent<ShotBall>() is { wasThrown: true, Scored: false }) streak?.ResetStreak();
+        if (body.GetComponent<ShotBall>() is not { wasThrown: true } ball) return;
+        if (!ball.Scored) streak?.ResetStreak();
+        // A ball on the court has had its moment: its fire dies down.
+        if (ball.fireInstance is { ActiveSelf: true }) ball.ActivateFire(false);
     }
 }

@@ -232,4 +232,17 @@ internal static class Schema
         ALTER TABLE orders ADD COLUMN refunded INTEGER NOT NULL DEFAULT 0;
         UPDATE orders SET refunded = 1 WHERE status = 'cancelled';
         """;
+
+    // Short links to share: the page at the short address opens the app's own link.
+    public const string V6 = """
+        CREATE TABLE short_links (
+            id TEXT PRIMARY KEY,
+            target TEXT NOT NULL,
+            title TEXT NOT NULL,
+            description TEXT NOT NULL,
+            image_url TEXT NOT NULL,
+            friend_code TEXT,
+            created_at TEXT NOT NULL
+        );
+        """;
 }

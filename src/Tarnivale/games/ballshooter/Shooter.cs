@@ -87,6 +87,13 @@ public sealed partial class Shooter : Behaviour
     protected override void Update()
     {
         UpdateCamera();
+        // The waiting ball was knocked off the world (and went back to the pool): load another.
+        if (objBall != null && (objBall.IsDestroyed || !objBall.ActiveSelf))
+        {
+            objBall = null;
+            touchPos.X = -1;
+            if (state is ShooterState.Ready or ShooterState.Flicking) state = ShooterState.Loading;
+        }
         switch (state)
         {
             case ShooterState.Flicking: CheckShot(); break;

@@ -106,4 +106,20 @@ public sealed class BallPoolTests
         lost.Remove();
         Assert.Equal(1, listener.abandoned);
     }
+
+    [Fact]
+    public void A_waiting_ball_knocked_off_the_world_is_replaced_by_the_next_one()
+    {
+        using var rig = new ShooterRig(poolSize: 3);
+        rig.Shooter.StartRound();
+        rig.RunUntilReady();
+        var waiting = rig.Shooter.objBall!;
+        waiting.Transform.Position = new Vector3(30, -2, 0);
+        rig.Step(2);
+        rig.RunUntilReady("the next ball");
+
+        Assert.False(waiting.ActiveSelf);
+        Assert.Equal(["Ball1", "Ball2"], rig.Loaded);
+        Assert.Same(rig.Scene.Find("Ball2"), rig.Shooter.objBall);
+    }
 }

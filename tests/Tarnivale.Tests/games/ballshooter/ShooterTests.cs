@@ -26,8 +26,7 @@ public sealed class ShooterTests
         Assert.Equal([ball], rig.Thrown);
         Assert.Equal(power, rig.Shooter.shotPower, 2);
         // Straight after the release: one step of gravity at most.
-        Assert.Equal(power, ball.Body!.Velocity.Length(), 0);
-        Assert.True(Math.Abs(ball.Body.Velocity.Length() - power) < 0.25f, $"speed {ball.Body.Velocity.Length()}");
+        Assert.True(Math.Abs(ball.Body!.Velocity.Length() - power) < 0.25f, $"speed {ball.Body.Velocity.Length()}");
         Assert.True(ball.wasThrown);
     }
 

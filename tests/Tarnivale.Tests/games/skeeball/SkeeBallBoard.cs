@@ -70,14 +70,4 @@ internal sealed class SkeeBallBoard
         _app.Step();
         return ball;
     }
-
-    // Rolls a ball and waits until it is counted or given back; the sensor's points, or -1 if given back.
-    public int RollAndSee(float seconds, float pixels = 300, float side = 0)
-    {
-        var before = Game.score;
-        int left = Game.ballsLeft;
-        var ball = Roll(seconds, pixels, side);
-        RunUntil(() => !ball.InPlay, 20, "the ball to be counted or given back");
-        return Game.ballsLeft > left - 1 ? -1 : Game.score - before;
-    }
 }

@@ -168,10 +168,13 @@ public sealed class ExactRetryTests(WarpClockFixture fixture) : IClassFixture<Wa
             var later = await p.Send("POST", "/api/1/games/", new { status = "start", game_id = "g_gulp" }, ApiClient.NewStamp());
 
             Assert.Equal(HttpStatusCode.OK, later.Status);
+            // Plays are written to the database behind their answers.
+            if (own.Server.Context.Money is { } money)
+                await money.Settled();
             using var c = new SqliteConnection($"Data Source={Path.Combine(own.DataDir, "tarnivale.db")};Mode=ReadOnly;Pooling=false");
             c.Open();
             using var count = c.CreateCommand();
-            count.CommandText = "SELECT COUNT(*) FROM request_keys";
+            count.CommandText = "SELECT (SELECT COUNT(*) FROM request_keys) + (SELECT COUNT(*) FROM money_keys)";
             Assert.Equal(1L, (long)count.ExecuteScalar()!);
         }
         finally

@@ -15,6 +15,7 @@ internal static class Migrations
         Schema.V3,
         Schema.V4,
         Schema.V5,
+        Schema.V6,
     ];
 
     public static void Apply(SqliteConnection c)

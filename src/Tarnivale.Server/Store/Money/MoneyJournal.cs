@@ -14,12 +14,13 @@ namespace Tarnivale.Server.Store;
 /// </summary>
 internal sealed class MoneyJournal : IAsyncDisposable
 {
-    private const long SegmentBytes = 16L * 1024 * 1024;
+    private const long DefaultSegmentBytes = 16L * 1024 * 1024;
     private const int MaxBatch = 4096;
     private const int HeaderBytes = 8;
 
     private readonly string _dir;
     private readonly TimeProvider _time;
+    private readonly long _segmentBytes;
     private readonly Action<List<JournalRecord>> _durable;
     private readonly object _gate = new();
     private readonly Queue<JournalRecord> _queue = new();
@@ -40,8 +41,10 @@ internal sealed class MoneyJournal : IAsyncDisposable
     }
 
     /// <param name="durable">Called on the journal's thread with each batch once it is on disk, in order.</param>
-    public MoneyJournal(string dir, long lastSeq, TimeProvider time, Action<List<JournalRecord>> durable)
+    /// <param name="segmentBytes">Each segment file's size; small ones let tests cross segments.</param>
+    public MoneyJournal(string dir, long lastSeq, TimeProvider time, Action<List<JournalRecord>> durable, long segmentBytes = DefaultSegmentBytes)
     {
+        _segmentBytes = segmentBytes;
         _time = time;
         _dir = dir;
         _seq = lastSeq;
@@ -121,7 +124,7 @@ internal sealed class MoneyJournal : IAsyncDisposable
     public long Bytes()
     {
         lock (_segmentsGate)
-            return (_full.Count + (_current is null ? 0 : 1)) * SegmentBytes;
+            return (_full.Count + (_current is null ? 0 : 1)) * _segmentBytes;
     }
 
     private void Loop()
@@ -200,16 +203,17 @@ internal sealed class MoneyJournal : IAsyncDisposable
     private Segment Current(long firstSeq, long bytes)
     {
         // A batch larger than a whole segment goes alone into a fresh one, which then grows.
-        if (_current is { } open && (open.Length + bytes <= SegmentBytes || open.Length == 0))
+        if (_current is { } open && (open.Length + bytes <= _segmentBytes || open.Length == 0))
             return open;
         var path = Path.Combine(_dir, SegmentName(firstSeq));
-        var spare = _spare?.GetAwaiter().GetResult() ?? Zeroed(_dir, _spares++);
+        var spare = _spare?.GetAwaiter().GetResult() ?? Zeroed(_dir, _spares++, _segmentBytes);
         File.Move(spare, path);
         // The new file's name must survive a power cut along with what is written into it.
         DiskSync.FlushFolder(_dir);
         var handle = File.OpenHandle(path, FileMode.Open, FileAccess.ReadWrite, FileShare.Read);
         var next = _spares++;
-        _spare = Task.Run(() => Zeroed(_dir, next));
+        var size = _segmentBytes;
+        _spare = Task.Run(() => Zeroed(_dir, next, size));
         lock (_segmentsGate)
         {
             if (_current is not null)
@@ -225,14 +229,14 @@ internal sealed class MoneyJournal : IAsyncDisposable
     private Task<string>? _spare;
     private int _spares;
 
-    private static string Zeroed(string dir, int n)
+    private static string Zeroed(string dir, int n, long bytes)
     {
         var path = Path.Combine(dir, $"spare-{n}.tmp");
         using (var file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, 1 << 20))
         {
-            var zeros = new byte[1 << 20];
-            for (long at = 0; at < SegmentBytes; at += zeros.Length)
-                file.Write(zeros);
+            var zeros = new byte[(int)Math.Min(bytes, 1 << 20)];
+            for (long at = 0; at < bytes; at += zeros.Length)
+                file.Write(zeros, 0, (int)Math.Min(zeros.Length, bytes - at));
             file.Flush(flushToDisk: true);
         }
         return path;

@@ -56,7 +56,8 @@ public sealed class TarniValeCountdownWidget : Behaviour
     {
         if (!UseGameCountDownTimer || !countdownTimerActive) return;
         gameTimeleft -= Time.DeltaTime;
-        if (gameTimerText != null) gameTimerText.text = gameTimeleft.ToString("#0", CultureInfo.InvariantCulture);
+        // The last frame overshoots zero; a player should never see "-0".
+        if (gameTimerText != null) gameTimerText.text = Math.Max(0f, gameTimeleft).ToString("#0", CultureInfo.InvariantCulture);
         if (gameTimeleft > 0) return;
         countdownTimerActive = false;
         SetStatus(timesUpText);

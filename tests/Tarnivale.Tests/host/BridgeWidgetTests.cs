@@ -56,11 +56,14 @@ public sealed class BridgeWidgetTests : IDisposable
         Assert.StartsWith("start", events[0]);
     }
 
-    [Fact]
-    public void The_clock_shows_its_full_length_first_and_runs_out_once()
+    // A length that is not a whole number of frames overshoots zero on the last frame.
+    [Theory]
+    [InlineData(2f)]
+    [InlineData(2.005f)]
+    public void The_clock_shows_its_full_length_first_and_runs_out_once_at_zero(float seconds)
     {
-        var (widget, _, events) = Countdown(clock: true, seconds: 2);
-        Assert.Equal(["2", "1", "0"], _clock.Take(3));
+        var (widget, _, events) = Countdown(clock: true, seconds: seconds);
+        Assert.Equal(["2", "1", "0"], _clock);
         Assert.Equal("up Times Up", Assert.Single(events, e => e.StartsWith("up")));
         Assert.False(widget.countdownTimerActive);
     }

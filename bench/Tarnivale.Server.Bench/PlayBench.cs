@@ -31,9 +31,10 @@ internal static class PlayBench
         var wal = new WalWatch(Path.Combine(dir, "tarnivale.db-wal"));
         using var journal = new JournalWatch(server.Context.Money);
         var slice = TimeSpan.FromSeconds(seconds);
-        // Warm both paths (JIT, pools, SQLite page cache) before measuring.
-        await Measure(TimeSpan.FromSeconds(1), clients, (i, l) => Bare(bareClient, players[i], l));
-        await Measure(TimeSpan.FromSeconds(1), clients, (i, l) => Pair(client, players[i], l));
+        // Warm both paths (JIT, pools, SQLite page cache) before measuring: a second left the money
+        // path's methods still in their instrumented tier through the first rounds.
+        await Measure(TimeSpan.FromSeconds(3), clients, (i, l) => Bare(bareClient, players[i], l));
+        await Measure(TimeSpan.FromSeconds(3), clients, (i, l) => Pair(client, players[i], l));
         var bareRuns = new List<Result>();
         var moneyRuns = new List<Result>();
         for (var round = 0; round < rounds; round++)

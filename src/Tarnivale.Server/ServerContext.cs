@@ -31,8 +31,12 @@ internal sealed class ServerContext(GameServerOptions options, Database db, ILog
     /// <summary>Replays the money journal into the database and puts the in-memory state in front of it.</summary>
     public void StartMoney()
     {
-        if (Options.MoneyInMemory && _money is null)
-            _money = new MoneyMemory(this, Store, Path.Combine(Options.DataDir, "journal"));
+        var journal = Path.Combine(Options.DataDir, "journal");
+        if (Options.MoneyInMemory)
+            _money ??= new MoneyMemory(this, Store, journal);
+        else
+            // Answered changes a run with the state in memory left in its journal still count.
+            MoneyJournal.Replay(journal, Store.AppliedSeq(), batch => Store.Apply(batch).GetAwaiter().GetResult());
     }
 
     /// <summary>Games were edited in the database directly.</summary>

@@ -107,23 +107,34 @@ public sealed class MoneyJournalTests : IDisposable
 /// A journaled change the database did not take before the server stopped (as after kill -9) is
 /// written into it at the next start, once, with its ledger row and its stored answer.
 /// </summary>
-public sealed class JournalReplayTests : IAsyncLifetime
+public sealed class JournalReplayTests
 {
-    private readonly ServerFixture _fixture = new();
-
-    public Task InitializeAsync() => _fixture.InitializeAsync();
-
-    public Task DisposeAsync() => _fixture.DisposeAsync();
-
-    [Fact]
-    public async Task A_change_only_in_the_journal_reaches_the_database_at_start_once()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task A_change_only_in_the_journal_reaches_the_database_at_start_once(bool moneyInMemory)
     {
-        var p = await Player.SignIn(_fixture.Api, "replayed-player");
+        // Also when the next start has the money state switched off.
+        var fixture = moneyInMemory ? new ServerFixture() : new InDatabaseMoneyFixture();
+        await fixture.InitializeAsync();
+        try
+        {
+            await Replayed(fixture);
+        }
+        finally
+        {
+            await fixture.DisposeAsync();
+        }
+    }
+
+    private static async Task Replayed(ServerFixture fixture)
+    {
+        var p = await Player.SignIn(fixture.Api, "replayed-player");
         var before = LedgerCheck.Tokens(await p.User());
-        await _fixture.Server.DisposeAsync();
+        await fixture.Server.DisposeAsync();
 
         long applied;
-        var db = Path.Combine(_fixture.DataDir, "tarnivale.db");
+        var db = Path.Combine(fixture.DataDir, "tarnivale.db");
         using (var c = new SqliteConnection($"Data Source={db};Pooling=false"))
         {
             c.Open();
@@ -132,7 +143,7 @@ public sealed class JournalReplayTests : IAsyncLifetime
             applied = (long)read.ExecuteScalar()!;
         }
         // The START the server answered just before it died: on disk in the journal only.
-        var journal = new MoneyJournal(Path.Combine(_fixture.DataDir, "journal"), applied, TimeProvider.System, _ => { });
+        var journal = new MoneyJournal(Path.Combine(fixture.DataDir, "journal"), applied, TimeProvider.System, _ => { });
         await journal.Append(new JournalRecord
         {
             Kind = JournalKind.Start, UserId = p.Id, At = "2025-01-01T00:00:00Z", AtMs = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds(),
@@ -142,7 +153,7 @@ public sealed class JournalReplayTests : IAsyncLifetime
             TicketsPerPoint = 1, JackpotScore = 1000, JackpotReward = 100, MaxScore = 2000,
         });
         await journal.DisposeAsync();
-        var segment = Directory.GetFiles(Path.Combine(_fixture.DataDir, "journal"), "*.log").Single();
+        var segment = Directory.GetFiles(Path.Combine(fixture.DataDir, "journal"), "*.log").Single();
         var kept = File.ReadAllBytes(segment);
 
         for (var start = 0; start < 2; start++)
@@ -151,16 +162,16 @@ public sealed class JournalReplayTests : IAsyncLifetime
             // taken it and the files were not yet gone: the database's own mark keeps it from counting twice.
             if (start == 1)
             {
-                await _fixture.Server.DisposeAsync();
+                await fixture.Server.DisposeAsync();
                 File.WriteAllBytes(segment, kept);
             }
-            await _fixture.RestartAsync();
-            p = new Player(_fixture.Api, p.Token, p.Login);
+            await fixture.RestartAsync();
+            p = new Player(fixture.Api, p.Token, p.Login);
             var user = await p.User();
             Assert.Equal(before - 1, LedgerCheck.Tokens(user));
             Assert.Equal("minigame_start", (await p.Ledger())[0]!["description"]!["type"]!.GetValue<string>());
             await LedgerCheck.Consistent(p);
         }
-        Assert.Empty(Directory.GetFiles(Path.Combine(_fixture.DataDir, "journal"), "*.log"));
+        Assert.Empty(Directory.GetFiles(Path.Combine(fixture.DataDir, "journal"), "*.log"));
     }
 }

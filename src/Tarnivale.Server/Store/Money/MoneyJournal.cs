@@ -181,9 +181,10 @@ internal sealed class MoneyJournal : IAsyncDisposable
                 Fail(batch, e);
                 return;
             }
-            _durable(batch);
+            // Callers first: the projection can wait the moment it takes to wake it.
             foreach (var record in batch)
                 record.Durable.TrySetResult();
+            _durable(batch);
         }
     }
 

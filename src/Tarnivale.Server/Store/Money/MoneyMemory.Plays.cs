@@ -22,6 +22,7 @@ internal sealed partial class MoneyMemory : IPlayStore
             else
             {
                 JournalRecord? record = null;
+                Action? changed = null;
                 try
                 {
                     if (Game(gameId) is not { Game.Enabled: true } known)
@@ -40,15 +41,20 @@ internal sealed partial class MoneyMemory : IPlayStore
                         PlayId = play.Id, GameId = game.Id, TokenCost = game.TokenCost, TicketsPerPoint = game.TicketsPerPoint,
                         JackpotScore = game.JackpotScore, JackpotReward = game.JackpotReward, MaxScore = game.MaxScore,
                     };
-                    slot.User = after;
-                    slot.Plays[play.Id] = new KnownPlay(play, game.Identifier, game.Name, known.ShortestMs);
+                    changed = () =>
+                    {
+                        slot.User = after;
+                        slot.Plays[play.Id] = new KnownPlay(play, game.Identifier, game.Name, known.ShortestMs);
+                    };
                 }
                 catch (ApiException refused)
                 {
                     // The client checks the balance before asking, so a refusal carries the true one.
                     result = Refusal(slot, refused, balanceOnRefusal: true);
                 }
+                // Journaled first: a journal that cannot be written leaves the state as it was.
                 durable = Journal(slot, key, now, record, result);
+                changed?.Invoke();
             }
         }
         finally
@@ -76,6 +82,7 @@ internal sealed partial class MoneyMemory : IPlayStore
             else
             {
                 JournalRecord? record = null;
+                Action? changed = null;
                 try
                 {
                     var known = await Play(slot, key.UserId, playId) ?? throw ApiException.NotFound("Game not found");
@@ -107,8 +114,11 @@ internal sealed partial class MoneyMemory : IPlayStore
                             LedgerType = "minigame_finish", Title = known.Identifier, Subtitle = known.Name, Score = scored,
                             PlayId = play.Id, GameId = play.GameId, JackpotWon = won, Day = ServerClock.Day(now),
                         };
-                        slot.User = after;
-                        slot.Finished(known with { Play = done });
+                        changed = () =>
+                        {
+                            slot.User = after;
+                            slot.Finished(known with { Play = done });
+                        };
                     }
                 }
                 catch (ApiException refused)
@@ -116,6 +126,7 @@ internal sealed partial class MoneyMemory : IPlayStore
                     result = Refusal(slot, refused, balanceOnRefusal: false);
                 }
                 durable = Journal(slot, key, now, record, result);
+                changed?.Invoke();
             }
         }
         finally

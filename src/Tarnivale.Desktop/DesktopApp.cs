@@ -32,6 +32,8 @@ public static class DesktopApp
         var settings = options.SettingsPath is { } overlay ? GameSettings.Load(File.ReadAllText(overlay)) : GameSettings.Load();
         settings.stage = Enum.Parse<GameSettings.ApiStage>(options.Stage);
         Log.Info($"Tarnivale {AppVersion} ({settings.version}), stage {settings.stage}, data in {dataDir}");
+        // A second start with a link gives it to the game already running in this data folder, and ends.
+        if (options.Link != null && await HandOffAsync(dataDir, options.Link) is { } handedOff) return handedOff;
 
         await using var server = await ServerLauncher.StartAsync(options, settings, dataDir);
 
@@ -49,8 +51,12 @@ public static class DesktopApp
         World.Current = world;
         GameSettings.Use(settings);
         UseServices(options, dataDir);
+        var links = (LocalDeepLinkService)AppServices.DeepLinks;
+        if (options.Link != null) links.LaunchSession = DeepLinkUri.Parse(options.Link, out _);
         if (options.Gallery) Gallery.Build(world);
         else TarnivaleApp.Boot(world);
+        using var handoff = options.Gallery ? null
+            : LinkHandoffListener.TryStart(dataDir, session => world.MainThread.Post(() => links.Open(session)), RealTime);
         var autoplay = options.AutoplayGame != null && !options.Gallery ? StartAutoplay(world, options) : null;
         if (autoplay != null) world.InputSource = autoplay.input;
 
@@ -70,10 +76,27 @@ public static class DesktopApp
         return go.AddComponent(new AutoplayDriver { game = options.AutoplayGame!, rounds = Math.Max(options.AutoplayRounds, 1), account = options.Account ?? AutoplayDriver.Account, screenshotPath = options.ScreenshotPath });
     }
 
+    // Null when no game runs here (this start goes on); otherwise the exit code of this start.
+    private static async Task<int?> HandOffAsync(string dataDir, string link)
+    {
+        switch (await LinkHandoff.SendAsync(dataDir, link, RealTime, TimeSpan.FromSeconds(5)))
+        {
+            case LinkHandoff.Outcome.Delivered:
+                Console.WriteLine("The link was handed to the game that is already running.");
+                return 0;
+            case LinkHandoff.Outcome.Refused:
+                Console.Error.WriteLine("The game that is already running did not take the link.");
+                return 1;
+            default:
+                return null;
+        }
+    }
+
     // The sign-in stand-ins remember accounts in the data folder; analytics go to the server's intake.
     private static void UseServices(DesktopOptions options, string dataDir)
     {
         AppServices.UseLocalIdentity(new AccountBook(Path.Combine(dataDir, AccountBook.FileName)));
+        AppServices.Push = new SimulatedPushService(Path.Combine(dataDir, SimulatedPushService.FileName));
         AppServices.AccountPrompt = options.Account != null ? new FixedAccountPrompt(options.Account)
             : options.AutoplayGame != null ? new FixedAccountPrompt(AutoplayDriver.Account)
             : new DialogAccountPrompt();

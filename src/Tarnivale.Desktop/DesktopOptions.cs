@@ -19,6 +19,8 @@ public sealed record DesktopOptions
     public string? ScriptPath { get; init; }
     public string? DumpTreePath { get; init; }
     public bool Gallery { get; init; }
+    // A tarnivale:// link to open, given as the last argument (how the desktop opens the game's links).
+    public string? Link { get; init; }
     // Names the window and the default data folder.
     public string ProductName { get; init; } = "Tarnivale";
 
@@ -39,6 +41,7 @@ public sealed record DesktopOptions
           --autoplay redeem        sign in, be granted tickets (development server), redeem the cheapest prize to a test address, print the order
           --autoplay earn          sign in, collect every reward, buy a pack, spin the wheel, watch a video, printing the tokens after each
           --help                   show this text
+          tarnivale://open?…       as the last argument: open this link (handed to the game if it already runs)
         """;
 
     private static readonly string[] Stages = ["development", "staging", "production"];
@@ -55,6 +58,12 @@ public sealed record DesktopOptions
             {
                 if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) return null;
                 return args[++i];
+            }
+            if (i == args.Count - 1 && Services.DeepLinkUri.LooksLikeLink(arg))
+            {
+                if (Services.DeepLinkUri.Parse(arg, out var why) == null) return Fail(out error, "The link cannot be opened: " + why);
+                o = o with { Link = arg };
+                break;
             }
             switch (arg)
             {

@@ -45,6 +45,7 @@ internal sealed class ServerContext(GameServerOptions options, Database db, ILog
     public ILogger Log { get; } = log;
     public Sessions Sessions { get; } = new(db, new ServerClock(options.TimeProvider));
     public ChannelHub Hub { get; } = new();
+    public PushOutbox PushOutbox { get; } = new(db);
     public IdToken IdTokens { get; } = new(options.IdentitySigningKey, options.IdentityIssuer, options.IdentityAudience);
     public Manifests Manifests { get; } = new(options.ResolvedContentRoot);
     public GamePictureAddresses GamePictures { get; } = new(options.ResolvedContentRoot);

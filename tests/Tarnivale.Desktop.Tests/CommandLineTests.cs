@@ -43,6 +43,9 @@ public sealed class CommandLineTests : IDisposable
     [InlineData(new[] { "--autoplay", "stacker", "--gallery" }, false)]
     [InlineData(new[] { "--settings", "no-such-settings.json" }, false)]
     [InlineData(new[] { "--settings" }, false)]
+    [InlineData(new[] { "--headless", "tarnivale://open?nav=catalog&friend_code=ABC234" }, true)]
+    [InlineData(new[] { "tarnivale://open?nav=catalog", "--headless" }, false)]
+    [InlineData(new[] { "--headless", "tarnivale://shop?nav=catalog" }, false)]
     public void Options_parse_or_name_the_mistake(string[] args, bool ok)
     {
         var o = DesktopOptions.Parse(args, out var error);

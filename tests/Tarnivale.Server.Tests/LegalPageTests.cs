@@ -8,6 +8,7 @@ public sealed class LegalPageTests(ServerFixture fixture) : IClassFixture<Server
     [Theory]
     [InlineData("/terms", "Terms of Play", "Fair play")]
     [InlineData("/privacy", "Privacy", "What we keep")]
+    [InlineData("/help", "Help center", "Prizes")]
     public async Task The_game_links_open_readable_pages_on_the_server_address(string path, string title, string section)
     {
         using var response = await fixture.Api.Raw("GET", path);

@@ -20,6 +20,7 @@ public sealed class DialogsPackage : IPackageAuthor
         LaunchTemplates.AddTo(package);
         PlayTemplates.AddTo(package);
         ShopTemplates.AddTo(package);
+        SettingsTemplates.AddTo(package);
         HistoryTemplates.AddTo(package);
         CatalogTemplates.AddTo(package);
         EarnTemplates.AddTo(package);

@@ -7,12 +7,11 @@ using UiPalette = Tarnivale.UI.Palette;
 
 namespace Tarnivale.Content.Packages;
 
-// The player's order history and game log, and the menu that opens them, in "dialogs".
+// The player's order history and game log, in "dialogs".
 public static partial class HistoryTemplates
 {
     public static void AddTo(PackageBuilder package)
     {
-        package.AddTemplate("MenuDialog.template", MenuDialog());
         package.AddTemplate("OrderHistoryDialog.template", OrderHistoryDialog());
         package.AddTemplate("GameLogDialog.template", GameLogDialog());
     }
@@ -59,16 +58,5 @@ public static partial class HistoryTemplates
             align: TextAnchor.MiddleCenter);
         empty.Wrap = true;
         empty.GameObject.SetActive(false);
-    }
-
-    private static GameObject MenuDialog()
-    {
-        var root = Frames.Root("MenuDialog");
-        var panel = Views.Modal(root, "Menu", new Vector2(860, 820));
-        var orders = Ui.Button(panel, "ShowOrderHistoryButton", "Order history", UiPalette.HotPink);
-        RectTransform.Of(orders.GameObject).Place(new Vector2(0.5f, 1), new Vector2(640, 130), new Vector2(0, -260));
-        var log = Ui.Button(panel, "ShowGameLogButton", "Game log", UiPalette.Teal, UiPalette.Night);
-        RectTransform.Of(log.GameObject).Place(new Vector2(0.5f, 1), new Vector2(640, 130), new Vector2(0, -420));
-        return root;
     }
 }

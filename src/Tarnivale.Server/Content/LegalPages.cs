@@ -12,7 +12,7 @@ internal static class LegalPages
         app.MapGet("/privacy", () => Page("Privacy", Privacy));
     }
 
-    private static IResult Page(string title, string body) =>
+    internal static IResult Page(string title, string body) =>
         Results.Text(Layout.Replace("{title}", title, StringComparison.Ordinal).Replace("{body}", body, StringComparison.Ordinal),
             "text/html; charset=utf-8");
 

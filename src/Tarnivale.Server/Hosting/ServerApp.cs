@@ -63,10 +63,12 @@ internal static class ServerApp
         ContentEndpoints.Map(app);
         ImageEndpoints.Map(app);
         LegalPages.Map(app);
+        HelpPage.Map(app);
         DevAuthEndpoints.Map(app);
         CallbackEndpoints.Map(app);
         AnalyticsEndpoints.Map(app);
         AdminEndpoints.Map(app);
+        PushEndpoints.Map(app);
         app.MapGet("/api/1/ping", () => Results.Text("""{"response":{"ok":true}}""", "application/json"));
         return app;
     }

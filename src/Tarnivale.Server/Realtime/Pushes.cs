@@ -15,6 +15,8 @@ internal static class Pushes
 
     public static Task Send(ServerContext server, string userId, params string[] keys)
     {
+        // Push messages recorded by the write that came before go out with its data.
+        server.PushOutbox.Deliver(server.Hub);
         if (server.Hub.IsOnline(userId))
             server.Hub.Push(userId, DataUpdate, Payload(server, userId, keys));
         return Task.CompletedTask;

@@ -31,8 +31,22 @@ internal static class PushNotifier
         var data = new JsonObject { ["nav"] = nav };
         if (gameId is not null)
             data["gameId"] = gameId;
+        Record(c, clock, userId, playerId, headings, contents, data);
+        return true;
+    }
+
+    /// <summary>
+    /// Recorded messages not yet handed to <see cref="PushOutbox"/>, across every server in the process.
+    /// Only a hint that spares the outbox a read when there is nothing to send; a write rolled back after
+    /// recording leaves it high, which costs reads, never a message.
+    /// </summary>
+    internal static long Undelivered;
+
+    /// <summary>Records a message for the device with this player id; the outbox delivers it once the write commits.</summary>
+    public static void Record(SqliteConnection c, ServerClock clock, string userId, string playerId, string headings, string contents, JsonObject data)
+    {
         c.Exec("INSERT INTO push_messages(user_id, player_id, headings, contents, data, created_at) VALUES ($u, $p, $h, $c, $d, $now)",
             ("$u", userId), ("$p", playerId), ("$h", headings), ("$c", contents), ("$d", data.ToJsonString()), ("$now", clock.NowIso));
-        return true;
+        Interlocked.Increment(ref Undelivered);
     }
 }

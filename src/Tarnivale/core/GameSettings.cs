@@ -38,6 +38,10 @@ public sealed class GameSettings
 
     public ApiStage stage = ApiStage.development;
     public string version = "v1";
+    // The push service's id for this app (a UUID text).
+    public string pushAppId = "3f6c2a9e-5b1d-4e8a-9c7f-2d4b6e8a1c30";
+    // The help center: an absolute address, or a path on the game server this build talks to.
+    public string helpCenterUrl = "/help";
     public ApiSettings development = new();
     public ApiSettings staging = new();
     public ApiSettings production = new();

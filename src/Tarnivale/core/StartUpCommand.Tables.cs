@@ -17,6 +17,7 @@ public sealed partial class StartUpCommand
         (CommandNames.BookmarksAddCommand, static () => new BookmarksAddCommand()),
         (CommandNames.BookmarksDelCommand, static () => new BookmarksDelCommand()),
         (CommandNames.BookmarksGetCommand, static () => new BookmarksGetCommand()),
+        (CommandNames.DeepLinkCommand, static () => new Push.DeepLinkCommand()),
         (CommandNames.GetMaintenanceStatusCommand, static () => new GetMaintenanceStatusCommand()),
         (CommandNames.OauthLoginCommand, static () => new OauthLoginCommand()),
         (CommandNames.UserLoginCommand, static () => new UserLoginCommand()),
@@ -78,6 +79,7 @@ public sealed partial class StartUpCommand
         static () => new IronSourceProxy(),
         static () => new FyberProxy(),
         static () => new TapResearchProxy(),
+        static () => new Push.OneSignalProxy(),
     ];
 
     internal static readonly IReadOnlyList<Func<IMediator>> MediatorTable =
@@ -85,5 +87,10 @@ public sealed partial class StartUpCommand
         static () => new StageMediator(),
         static () => new AlertDialogMediator(),
         static () => new LoadingScreenDialogMediator(),
+        // The push service's and the link hand-off's parts of the app, there from the start.
+        static () => new Push.LinkOpenedMediator(),
+        static () => new Push.PushDeliveryMediator(),
+        static () => new Push.PushPromptMediator(),
+        static () => new Push.PushToastMediator(),
     ];
 }

@@ -9,6 +9,8 @@ public sealed class AppServiceSet
     public IDeepLinkService DeepLinks { get; set; } = null!;
     public IAnalyticsClient Analytics { get; set; } = null!;
     public ISignInService SignIn { get; set; } = null!;
+    // Until the composition root puts the device's own here (tests, the gallery): one that answered long ago.
+    public IPushService Push { get; set; } = SimulatedPushService.Settled();
     public IRewardedAdService RewardedAds { get; set; } = new SimulatedRewardedAdService();
     public IOfferWallService OfferWall { get; set; } = new SimulatedOfferWallService();
     public ISurveyService Surveys { get; set; } = new SimulatedSurveyService();

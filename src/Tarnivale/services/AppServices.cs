@@ -12,6 +12,7 @@ public static class AppServices
     public static IDeepLinkService DeepLinks { get => Current.DeepLinks; set => Current.DeepLinks = value; }
     public static IAnalyticsClient Analytics { get => Current.Analytics; set => Current.Analytics = value; }
     public static ISignInService SignIn { get => Current.SignIn; set => Current.SignIn = value; }
+    public static IPushService Push { get => Current.Push; set => Current.Push = value; }
     public static IRewardedAdService RewardedAds { get => Current.RewardedAds; set => Current.RewardedAds = value; }
     public static IOfferWallService OfferWall { get => Current.OfferWall; set => Current.OfferWall = value; }
     public static ISurveyService Surveys { get => Current.Surveys; set => Current.Surveys = value; }

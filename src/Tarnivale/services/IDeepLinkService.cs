@@ -14,17 +14,38 @@ public interface IDeepLinkService
     // Starts the session; the callback gets the session, or an error text, on a later frame.
     void InitSession(Action<DeepLinkSession?, string?> callback);
 
+    // The link the app was last opened with: at start, or handed over by a second start while it runs.
+    DeepLinkSession? CurrentSession { get; }
+
     DeepLinkSession? FirstReferringSession { get; }
 }
 
 // Stand-in: a session opened by the link the app was launched with (none by default).
 public sealed class LocalDeepLinkService : IDeepLinkService
 {
-    public DeepLinkSession? LaunchSession { get; set; }
+    public DeepLinkSession? LaunchSession
+    {
+        get => _launchSession;
+        set => CurrentSession = _launchSession = value;
+    }
+
+    private DeepLinkSession? _launchSession;
 
     public string? SessionError { get; set; }
 
     public DeepLinkSession? FirstReferringSession { get; private set; }
+
+    public DeepLinkSession? CurrentSession { get; private set; }
+
+    // A link that reached the running app, on the main thread.
+    public event Action<DeepLinkSession>? LinkOpened;
+
+    // The running app was opened with a link: it becomes the current session.
+    public void Open(DeepLinkSession session)
+    {
+        CurrentSession = session;
+        LinkOpened?.Invoke(session);
+    }
 
     public void InitSession(Action<DeepLinkSession?, string?> callback) =>
         Scheduler.GetInstance().CallLater(() =>

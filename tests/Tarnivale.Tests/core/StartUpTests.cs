@@ -13,7 +13,7 @@ public sealed class StartUpTests : IDisposable
     // Every registration of the start, in order: commands, then proxies, then the first mediators.
     private static readonly string[] Commands =
     [
-        "AnalyticsCommand", "BookmarksAddCommand", "BookmarksDelCommand", "BookmarksGetCommand", "GetMaintenanceStatusCommand",
+        "AnalyticsCommand", "BookmarksAddCommand", "BookmarksDelCommand", "BookmarksGetCommand", "DeepLinkCommand", "GetMaintenanceStatusCommand",
         "OauthLoginCommand", "UserLoginCommand", "UserFetchCommand", "LogoutCommand", "GetLeaderboardCommand",
         "WebRequestCompleteCommand", "ShowMiniGameCommand", "HideMinigameCommand", "GetMiniGamesCommand", "StartMiniGameCommand",
         "FinishMiniGameCommand", "SpinWheelCommand", "ClearSpinWheelCommand", "GetUserProductsCommand", "GetFeaturedItemsCommand",
@@ -29,10 +29,14 @@ public sealed class StartUpTests : IDisposable
         "AssetProxy", "BookmarksProxy", "LocalizationProxy", "WebRequestProxy", "OAuthProxy", "UserProxy", "WebSocketProxy",
         "MiniGamesProxy", "UserProductsProxy", "WheelGameProxy", "IapProxy", "OrderHistoryProxy", "GameLogProxy",
         "LeaderboardsProxy", "SettingsProxy", "ItemsProxy", "SearchHistoryProxy", "TicketTierProxy",
-        "IronSourceProxy", "FyberProxy", "TapResearchProxy",
+        "IronSourceProxy", "FyberProxy", "TapResearchProxy", "OneSignalProxy",
     ];
 
-    private static readonly string[] Mediators = ["StageMediator", "AlertDialogMediator", "LoadingScreenDialogMediator"];
+    private static readonly string[] Mediators =
+    [
+        "StageMediator", "AlertDialogMediator", "LoadingScreenDialogMediator",
+        "LinkOpenedMediator", "PushDeliveryMediator", "PushPromptMediator", "PushToastMediator",
+    ];
 
     [Fact]
     public void Start_up_waits_for_the_sdk_then_registers_commands_proxies_and_mediators_in_table_order()

@@ -26,7 +26,7 @@ public sealed class RequestCommandTests
         new(CommandNames.UserLoginCommand, "signin", "POST", "/api/1/login/auth", """{"input_token":"signin"}"""),
         new(CommandNames.UserFetchCommand, null, "GET", "/api/1/users/", ""),
         new(CommandNames.UpdateUserDataCommand, Shopper(), "PUT", "/api/1/users",
-            """{"email":"ada@example.com","street1":"12 Main St #4","street2":"Apt 5/B","city":"São Paulo","state":"NY","zip":"10001","phone":"555-0100","birth_date":"1990-02-03T00:00:00","onesignal_player_id":null}"""),
+            """{"email":"ada@example.com","street1":"12 Main St #4","street2":"Apt 5/B","city":"São Paulo","state":"NY","zip":"10001","phone":"555-0100","birth_date":"1990-02-03T00:00:00","onesignal_player_id":"00000000-0000-4000-8000-000000000001"}"""),
         new(CommandNames.UpdateNotificationsCommand,
             new UserVO.PushNotifications { reward_notification = true, redemptions_notification = false, promotions_notification = true },
             "PUT", "/api/1/users", """{"reward_notification":true,"redemptions_notification":false,"promotions_notification":true}""", LoggedIn),

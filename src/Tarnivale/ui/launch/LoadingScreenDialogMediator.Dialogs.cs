@@ -16,8 +16,8 @@ public sealed partial class LoadingScreenDialogMediator
         static () => new Host.GameDetailsDialogMediator(),
         static () => new Host.GameOverDialogMediator(),
         static () => new AccountPromptMediator(),
-        // The menu before what it opens, so those lie above it.
-        static () => new MenuDialogMediator(),
+        // The settings before what they open, so those lie above them.
+        static () => new Settings.SettingsDialogMediator(),
         static () => new Shop.OrderHistoryDialogMediator(),
         static () => new Shop.GameLogDialogMediator(),
         static () => new Shop.CategoryTrayMediator(),

@@ -12,7 +12,8 @@ namespace Tarnivale.Tests.UI.Launch;
 // One run of the app against a test server, with the UI driver and a remembered-accounts file.
 internal sealed class LaunchApp : IDisposable
 {
-    public LaunchApp(TestServer server, string bookPath, ScriptedPrompt? prompt = null, Action<GameSettings>? configure = null)
+    public LaunchApp(TestServer server, string bookPath, ScriptedPrompt? prompt = null, Action<GameSettings>? configure = null,
+        Action? beforeBoot = null)
     {
         var settings = server.PointAt(GameSettings.Load());
         configure?.Invoke(settings);
@@ -22,6 +23,7 @@ internal sealed class LaunchApp : IDisposable
         Driver = new HeadlessDriver(App.Host);
         Http = new FaultyHttp(new HttpClientService(App.World.MainThread));
         App.World.SetService<IHttpClient>(Http);
+        beforeBoot?.Invoke();
         App.Boot();
     }
 

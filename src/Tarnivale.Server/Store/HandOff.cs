@@ -25,6 +25,15 @@ internal sealed class HandOff<T>
         }
     }
 
+    public bool IsEmpty
+    {
+        get
+        {
+            lock (_gate)
+                return _items.Count == 0;
+        }
+    }
+
     /// <summary>Adds every item in order, under one lock; false once completed.</summary>
     public bool AddRange(IEnumerable<T> items)
     {

@@ -1,3 +1,5 @@
+using Microsoft.Data.Sqlite;
+
 namespace Tarnivale.Server.Store;
 
 internal sealed partial class SqliteStore : IMoneyBacking
@@ -10,6 +12,31 @@ internal sealed partial class SqliteStore : IMoneyBacking
     /// ledger, scores and stored answers are written row by row, in journal order.
     /// </summary>
     public Task Apply(IReadOnlyList<JournalRecord> records) => db.WriteAsync(c =>
+    {
+        // Batches follow one another in the writer's queue; none may land after one that failed.
+        ThrowIfProjectionBroken();
+        try
+        {
+            return ApplyBatch(c, records);
+        }
+        catch
+        {
+            _projectionBroken = true;
+            throw;
+        }
+    });
+
+    // Only the writer's thread reads and sets it, in queue order.
+    private bool _projectionBroken;
+
+    /// <summary>A change to balances must not be made on a database that is missing journal records ahead of it.</summary>
+    private void ThrowIfProjectionBroken()
+    {
+        if (_projectionBroken)
+            throw new InvalidOperationException("The money projection failed; balances wait for the next start.");
+    }
+
+    private int ApplyBatch(SqliteConnection c, IReadOnlyList<JournalRecord> records)
     {
         var finishes = new Dictionary<string, JournalRecord>(StringComparer.Ordinal);
         var balances = new Dictionary<string, (long Tokens, long Tickets)>(StringComparer.Ordinal);
@@ -73,7 +100,7 @@ internal sealed partial class SqliteStore : IMoneyBacking
         // The memory layer keeps its own keys; expired ones go here, in step with what it adds.
         RequestKeyStore.PruneJournaled(c, Clock.Now - KeyLifetime, Math.Max(PruneFloor, 2 * records.Count));
         return 0;
-    });
+    }
 
     public MoneyPlayer? LoadPlayer(string userId, DateTimeOffset notBefore) => db.Read(c =>
         UserStore.Get(c, userId) is { } user

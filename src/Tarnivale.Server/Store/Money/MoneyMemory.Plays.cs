@@ -14,7 +14,7 @@ internal sealed partial class MoneyMemory : IPlayStore
         try
         {
             var now = Clock.Now;
-            var user = Loaded(slot, key.UserId, now);
+            var user = await Loaded(slot, key.UserId, now);
             if (await Repeat(slot, key, now) is { } repeat)
             {
                 (result, durable) = repeat;
@@ -74,7 +74,7 @@ internal sealed partial class MoneyMemory : IPlayStore
         try
         {
             var now = Clock.Now;
-            var user = Loaded(slot, key.UserId, now);
+            var user = await Loaded(slot, key.UserId, now);
             if (await Repeat(slot, key, now) is { } repeat)
             {
                 (result, durable) = repeat;

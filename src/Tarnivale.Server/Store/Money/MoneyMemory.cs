@@ -22,7 +22,7 @@ internal sealed partial class MoneyMemory : IAsyncDisposable
     // How many records the projection may fall behind before START and FINISH wait for it: this bounds
     // the journal on disk and the time a read of the store waits for its player's changes.
     private const long MaxBehind = 50_000;
-    private const int ProjectBatch = 8192;
+    private const int ProjectBatch = 2048;
 
     private readonly ServerContext _server;
     private readonly SqliteStore _store;
@@ -34,6 +34,8 @@ internal sealed partial class MoneyMemory : IAsyncDisposable
     private readonly ConcurrentDictionary<string, PlayerSlot> _slots = new(StringComparer.Ordinal);
     private long _applied;
     private TaskCompletionSource _advanced = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private long _submitted;
+    private TaskCompletionSource _handedOver = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private IReadOnlyDictionary<string, MoneyGame>? _games;
     private DateTimeOffset _lastSweep;
 
@@ -46,6 +48,7 @@ internal sealed partial class MoneyMemory : IAsyncDisposable
         _journalDir = journalDir;
         var last = MoneyJournal.Replay(journalDir, _backing.AppliedSeq(), batch => _backing.Apply(batch).GetAwaiter().GetResult());
         _applied = last;
+        _submitted = last;
         _lastSweep = Clock.Now;
         _journal = new MoneyJournal(journalDir, last, server.Options.TimeProvider, batch => _toProject.AddRange(batch));
         var ended = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
@@ -102,34 +105,67 @@ internal sealed partial class MoneyMemory : IAsyncDisposable
     /// <summary>Completes once the store holds everything journaled so far.</summary>
     public Task Settled() => WaitApplied(_journal.LastSeq);
 
+    // Up to two batches are with the store at once: the next one is handed over while the one before
+    // is still being made durable, so a record waits for one batch at most before it is in the writer's
+    // queue, where every later change to the store comes after it.
+    private const int InFlight = 2;
+
     private void ProjectLoop()
     {
-        var batch = new List<JournalRecord>();
+        var pending = new Queue<(Task Done, List<JournalRecord> Batch, long Began)>();
+        var time = _server.Options.TimeProvider;
         while (true)
         {
-            batch.Clear();
-            if (!_toProject.TakeInto(batch, ProjectBatch))
-                break;
-            try
+            if (pending.Count > 0 && (pending.Count >= InFlight || _toProject.IsEmpty))
             {
-                var began = _server.Options.TimeProvider.GetTimestamp();
-                _backing.Apply(batch).GetAwaiter().GetResult();
-                Interlocked.Add(ref _projectTicks, _server.Options.TimeProvider.GetTimestamp() - began);
-                Interlocked.Add(ref _projected, batch.Count);
+                var (done, applied, began) = pending.Dequeue();
+                try
+                {
+                    done.GetAwaiter().GetResult();
+                }
+                catch (Exception e)
+                {
+                    // The journal keeps every record; a restart replays them. Until then nothing may wait forever.
+                    _server.Log.LogCritical(e, "The money projection stopped; the journal keeps its records for the next start");
+                    Interlocked.Exchange(ref _handedOver, FailedAdvance(e)).TrySetException(e);
+                    Interlocked.Exchange(ref _advanced, FailedAdvance(e)).TrySetException(e);
+                    return;
+                }
+                Interlocked.Add(ref _projectTicks, time.GetTimestamp() - began);
+                Interlocked.Add(ref _projected, applied.Count);
                 Interlocked.Increment(ref _projections);
+                var last = applied[^1].Seq;
+                Volatile.Write(ref _applied, last);
+                Interlocked.Exchange(ref _advanced, new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously)).TrySetResult();
+                _journal.Release(last);
+                Sweep();
+                continue;
             }
-            catch (Exception e)
+            var batch = new List<JournalRecord>();
+            if (!_toProject.TakeInto(batch, ProjectBatch))
             {
-                // The journal keeps every record; a restart replays them. Until then nothing may wait forever.
-                _server.Log.LogCritical(e, "The money projection stopped; the journal keeps its records for the next start");
-                Interlocked.Exchange(ref _advanced, FailedAdvance(e)).TrySetException(e);
-                return;
+                if (pending.Count == 0)
+                    break;
+                continue;
             }
-            var last = batch[^1].Seq;
-            Volatile.Write(ref _applied, last);
-            Interlocked.Exchange(ref _advanced, new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously)).TrySetResult();
-            _journal.Release(last);
-            Sweep();
+            pending.Enqueue((_backing.Apply(batch), batch, time.GetTimestamp()));
+            Volatile.Write(ref _submitted, batch[^1].Seq);
+            Interlocked.Exchange(ref _handedOver, new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously)).TrySetResult();
+        }
+    }
+
+    /// <summary>
+    /// Completes once every record up to <paramref name="seq"/> is in the store's write queue: a change
+    /// queued after that sees them, and is durable only after them.
+    /// </summary>
+    private async Task WaitHandedOver(long seq)
+    {
+        while (Volatile.Read(ref _submitted) < seq)
+        {
+            var next = Volatile.Read(ref _handedOver).Task;
+            if (Volatile.Read(ref _submitted) >= seq)
+                return;
+            await next;
         }
     }
 
@@ -176,8 +212,11 @@ internal sealed partial class MoneyMemory : IAsyncDisposable
 
     private long NotBeforeMs(DateTimeOffset now) => (now - SqliteStore.KeyLifetime).ToUnixTimeMilliseconds();
 
-    // A slot is unloaded only once the store holds all of the player's records, so loading reads a whole state.
-    private UserRow Loaded(PlayerSlot slot, string userId, DateTimeOffset now)
+    // A slot is dropped only once the store holds all of the player's records, so loading reads a
+    // whole state. The row alone is read again after a change made in the store directly: that read
+    // waits for the player's journal to be in the store, since the change may have gone ahead of
+    // the batch that holds it (a sign-in writes nothing behind it).
+    private async ValueTask<UserRow> Loaded(PlayerSlot slot, string userId, DateTimeOffset now)
     {
         if (slot.User is { } user)
         {
@@ -185,15 +224,18 @@ internal sealed partial class MoneyMemory : IAsyncDisposable
             return user;
         }
         if (slot.KeysLoaded)
+        {
+            await WaitApplied(slot.LastSeq);
             return slot.User = _backing.LoadUser(userId) ?? throw new InvalidOperationException("Signed-in user has no row.");
+        }
         var player = _backing.LoadPlayer(userId, now - SqliteStore.KeyLifetime) ?? throw new InvalidOperationException("Signed-in user has no row.");
         slot.Load(player);
         return player.User;
     }
 
     /// <summary>
-    /// A change made in the store directly, under the player's lock once the store holds their
-    /// journal; the player's row is read again afterwards. A keyed request joins the req-ids START
+    /// A change made in the store directly, under the player's lock once the store's writer has their
+    /// journal ahead of it; the player's row is read again afterwards. A keyed request joins the req-ids START
     /// and FINISH check, and one that reuses a req-id of theirs is refused as the store would.
     /// </summary>
     private async Task<T> Direct<T>(string userId, Func<Task<T>> change, MoneyKey? key = null)
@@ -201,11 +243,11 @@ internal sealed partial class MoneyMemory : IAsyncDisposable
         var slot = await Enter(userId);
         try
         {
-            await WaitApplied(slot.LastSeq);
+            await WaitHandedOver(slot.LastSeq);
             if (key is { ReqId: { } reqId, AskedHash: not null })
             {
                 var now = Clock.Now;
-                Loaded(slot, userId, now);
+                await Loaded(slot, userId, now);
                 if (slot.Keys.Contains(reqId)
                     && (slot.Answers.ContainsKey(reqId) || _backing.FindJournaled(userId, reqId, now - SqliteStore.KeyLifetime) is not null))
                     throw new ApiException(409, Reused);

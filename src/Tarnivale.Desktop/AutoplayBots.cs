@@ -4,6 +4,7 @@ using Tarnivale.Games.FlapStack;
 using Tarnivale.Games.Fletch;
 using Tarnivale.Games.Gulp;
 using Tarnivale.Games.OtterBop;
+using Tarnivale.Games.SkeeBall;
 using Tarnivale.Games.Stacker;
 
 namespace Tarnivale.Desktop;
@@ -14,7 +15,7 @@ internal static class AutoplayBots
 {
     public sealed record Bot(Component Player, Func<bool> RoundOver);
 
-    public static readonly string[] Games = ["stacker", "flapstack", "gulp", "otterbop", "fletch"];
+    public static readonly string[] Games = ["stacker", "flapstack", "gulp", "otterbop", "fletch", "skeeball"];
 
     public static bool Has(string game) => Games.Contains(game);
 
@@ -28,6 +29,8 @@ internal static class AutoplayBots
         "otterbop" => host.AddComponent(new OtterBopAutoPlayer { input = input, snap = Snapper(host) }) is var o ? new Bot(o, () => o.roundOver) : null,
         // It sticks arrows into clear bark and on its ninth shot aims at a stuck arrow, so a round shows the foul.
         "fletch" => host.AddComponent(new FletchAutoPlayer { input = input, foulAtShot = 9, snap = Snapper(host) }) is var a ? new Bot(a, () => a.roundOver) : null,
+        // Mostly firm rolls up the middle; now and then one too soft (it comes back) or wide of the rings.
+        "skeeball" => host.AddComponent(new SkeeBallAutoPlayer { input = input, snap = Snapper(host) }) is var k ? new Bot(k, () => k.roundOver) : null,
         _ => null,
     };
 

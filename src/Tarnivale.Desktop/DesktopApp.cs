@@ -102,6 +102,8 @@ public static class DesktopApp
             : new DialogAccountPrompt();
         AppServices.Analytics = new HttpAnalyticsClient();
         AppServices.Store = new LocalAppStore(Path.Combine(dataDir, LocalAppStore.FileName));
+        // Sharing copies to the clipboard in a window; headless it only records what was shared.
+        if (!options.Headless) AppServices.Share = new ClipboardShareSheet(Engine.Raylib.RaylibClipboard.SetText);
     }
 
     private static async Task<int> RunHeadlessAsync(World world, DesktopShell shell, DesktopOptions options, ScriptRunner? script)

@@ -18,7 +18,7 @@ public sealed class AutoplayCarouselTests : IAsyncLifetime
     {
         var settings = GameSettings.Load();
         ContentBuilder.EnsureBuilt(TestServer.SharedContentRoot, settings.version);
-        // The built content publishes flap-stack, stacker, otter bop, gulp and fletch; a manifest naming basketball too puts it first in the list.
+        // The built content publishes skee-ball, flap-stack, stacker, otter bop, gulp and fletch; a manifest naming basketball too puts it first in the list.
         var content = Path.Combine(_dir, "content");
         foreach (var file in Directory.EnumerateFiles(TestServer.SharedContentRoot, "*", SearchOption.AllDirectories))
         {
@@ -54,7 +54,7 @@ public sealed class AutoplayCarouselTests : IAsyncLifetime
         run.RunUntil();
 
         var games = Facade.Instance.RetrieveProxy<MiniGamesProxy>(ProxyNames.MiniGamesProxy)!.games!;
-        Assert.Equal(["basketball", "flapstack", "stacker", "otterbop", "gulp", "fletch"], games.Select(g => g.identifier));
+        Assert.Equal(["basketball", "skeeball", "flapstack", "stacker", "otterbop", "gulp", "fletch"], games.Select(g => g.identifier));
         Assert.True(run.Driver.exitCode == 0, string.Join("\n", run.Said));
         Assert.Contains(run.Said, s => s.StartsWith("round 1: score 250"));
     }

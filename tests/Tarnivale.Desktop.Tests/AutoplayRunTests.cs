@@ -54,7 +54,7 @@ public sealed class AutoplayRunTests : IAsyncLifetime
     public enum Trouble { NoBot, GameNotListed, TooFewTokensForTheSecondRound, RefusedStart, CoveredScreen, RunEndedEarly }
 
     [Theory]
-    [InlineData(Trouble.NoBot, "stopped: 'skeeball' has no bot; games with a bot: stacker", 0)]
+    [InlineData(Trouble.NoBot, "stopped: 'pinball' has no bot; games with a bot: stacker", 0)]
     [InlineData(Trouble.GameNotListed, "stopped: the server lists no game 'stacker'", 0)]
     [InlineData(Trouble.TooFewTokensForTheSecondRound, "stopped: round 2: not enough tokens to play (5 < 15)", 1)]
     [InlineData(Trouble.RefusedStart, "stopped: round 1: the server refused the start (The arcade is closed)", 0)]
@@ -64,7 +64,7 @@ public sealed class AutoplayRunTests : IAsyncLifetime
     {
         if (trouble == Trouble.GameNotListed) await EditStackerAsync(new { enabled = false });
         if (trouble == Trouble.TooFewTokensForTheSecondRound) await EditStackerAsync(new { token_cost = 15 });
-        using var run = new AutoplayRun(_server.BaseUrl, _dir, trouble == Trouble.NoBot ? "skeeball" : "stacker", 2);
+        using var run = new AutoplayRun(_server.BaseUrl, _dir, trouble == Trouble.NoBot ? "pinball" : "stacker", 2);
         switch (trouble)
         {
             case Trouble.RefusedStart:

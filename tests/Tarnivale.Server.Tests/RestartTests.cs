@@ -69,7 +69,7 @@ public sealed class RestartTests : IAsyncLifetime
             c.Open();
             using var version = c.CreateCommand();
             version.CommandText = "PRAGMA user_version";
-            Assert.Equal(6L, (long)version.ExecuteScalar()!);
+            Assert.Equal(Tarnivale.Server.Store.Migrations.Latest, (long)version.ExecuteScalar()!);
             using var games = c.CreateCommand();
             games.CommandText = "SELECT COUNT(*) FROM games";
             Assert.Equal(7L, (long)games.ExecuteScalar()!);

@@ -25,6 +25,7 @@ public sealed class DialogsPackage : IPackageAuthor
         CatalogTemplates.AddTo(package);
         EarnTemplates.AddTo(package);
         TokenTemplates.AddTo(package);
+        FriendTemplates.AddTo(package);
     }
 
     private sealed record Pictures(ImageData Panel, ImageData Token, ImageData Ticket);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tarnivale.Engine.Rendering;
 using Tarnivale.Engine.Scene;
 using Tarnivale.Engine.UI;
+using Tarnivale.Friends;
 using Tarnivale.UI;
 using UiPalette = Tarnivale.UI.Palette;
 
@@ -15,7 +16,7 @@ public static partial class LaunchTemplates
     private static readonly (string Button, string Label, ShapeKind Icon)[] Tabs =
     [
         ("ActionFeedButton", "Earn", ArcadeShapes.Token),
-        ("FriendZoneButton", "Friends", ShapeKind.Circle),
+        ("FriendZoneButton", "Friends", FriendShapes.Friends),
         ("PlayButton", "Play", ShapeKind.Triangle),
         ("RewardsButton", "Rewards", ShapeKind.Star),
         ("CatalogButton", "Prizes", ArcadeShapes.Ticket),

@@ -17,14 +17,7 @@ public static partial class LaunchTemplates
         package.AddTemplate("LoginScreen.template", LoginScreen());
         package.AddTemplate("MainFteDialog.template", MainFteDialog(slides));
         package.AddTemplate("MainUIView.template", MainUIView());
-        foreach (var (name, title, subtitle) in TabPanels)
-            package.AddTemplate(name + ".template", TabPanel(name, title, subtitle));
     }
-
-    public static readonly (string Name, string Title, string Subtitle)[] TabPanels =
-    [
-        ("FriendZoneDialog", "Friends", "Share your code and both of you win."),
-    ];
 
     // A full-screen root with a canvas group, inactive as every template starts.
     private static GameObject Screen(string name)
@@ -59,17 +52,5 @@ public static partial class LaunchTemplates
             var s = Ui.Icon(parent, "Deco" + i++, kind, color, size);
             s.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(size, size), new Vector2(x, y));
         }
-    }
-
-    private static GameObject TabPanel(string name, string title, string subtitle)
-    {
-        var root = Screen(name);
-        var card = Ui.Panel(root, "Panel", UiPalette.Navy, 40, shadow: true);
-        card.RectTransform.Stretch(36);
-        var head = Ui.Label(card.GameObject, "TitleText", title, 64, UiPalette.Text, bold: true);
-        head.RectTransform.StretchHorizontally(1, 120, -70, 40);
-        var sub = Ui.Label(card.GameObject, "SubtitleText", subtitle, 36, UiPalette.MutedText);
-        sub.RectTransform.StretchHorizontally(1, 120, -180, 60);
-        return root;
     }
 }

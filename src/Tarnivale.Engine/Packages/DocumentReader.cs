@@ -64,6 +64,7 @@ internal sealed partial class DocumentReader : DocumentReadContext
         Register(e, obj);
         if (e.TryGetProperty("transform", out var tid)) Register(tid, obj.Transform);
         if (e.TryGetProperty("active", out var active)) obj.SetActive(active.ValueKind == JsonValueKind.True);
+        if (e.TryGetProperty("tag", out var tag) && tag.ValueKind == JsonValueKind.String) obj.Tag = tag.GetString()!;
         var t = obj.Transform;
         if (e.TryGetProperty("position", out var p)) t.LocalPosition = (Vector3)ReadValue(p, Shape(typeof(Vector3)))!;
         if (e.TryGetProperty("rotation", out var r)) t.LocalRotation = (Quaternion)ReadValue(r, Shape(typeof(Quaternion)))!;

@@ -64,6 +64,7 @@ internal sealed partial class DocumentWriter : DocumentWriteContext
         json.WriteNumber("id", _ids[obj]);
         json.WriteString("name", obj.Name);
         if (!obj.ActiveSelf) json.WriteBoolean("active", false);
+        if (!obj.CompareTag(GameObject.Untagged)) json.WriteString("tag", obj.Tag);
         var t = obj.Transform;
         json.WriteNumber("transform", _ids[t]);
         if (t.LocalPosition != Vector3.Zero) { json.WritePropertyName("position"); WriteFloats(json, t.LocalPosition.X, t.LocalPosition.Y, t.LocalPosition.Z); }

@@ -101,8 +101,7 @@ public sealed partial class PhysicsSystem
             if (motion == MotionType.Dynamic)
             {
                 // Released from code control: keep the velocity of the last movement.
-                var v = pb.KinematicVelocity ?? Vector3.Zero;
-                var w = pb.KinematicAngularVelocity ?? Vector3.Zero;
+                var (v, w) = rb.TakeReleaseVelocity(pb.KinematicVelocity ?? Vector3.Zero, pb.KinematicAngularVelocity ?? Vector3.Zero);
                 jb.MotionType = MotionType.Dynamic;
                 pb.KinematicVelocity = pb.KinematicAngularVelocity = null;
                 ApplyMass(pb);

@@ -11,7 +11,7 @@ public sealed partial class Rigidbody
     /// <summary>Adds a force at the centre of mass. Kinematic bodies ignore forces.</summary>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
-        if (IsKinematic) return;
+        if (IsKinematic || DeferPush(force, mode)) return;
         float mass = MathF.Max(Mass, 1e-6f);
         if (JitterBody is not { } b)
         {
@@ -39,7 +39,7 @@ public sealed partial class Rigidbody
     public void AddForceAtPosition(Vector3 force, Vector3 position, ForceMode mode = ForceMode.Force)
     {
         if (IsKinematic) return;
-        if (JitterBody is not { } b) { AddForce(force, mode); return; }
+        if (JitterBody is not { } b || ReleasePending) { AddForce(force, mode); return; }
         Wake();
         JVector p = position;
         JVector f = force;
@@ -63,7 +63,7 @@ public sealed partial class Rigidbody
     /// <summary>Adds a torque in world axes.</summary>
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
     {
-        if (IsKinematic) return;
+        if (IsKinematic || DeferTorque(torque, mode)) return;
         if (JitterBody is not { } b)
         {
             if (mode is ForceMode.Force or ForceMode.Acceleration) _pendingTorque += torque;

@@ -50,13 +50,15 @@ public sealed partial class Rigidbody : Behaviour
         get
         {
             if (JitterBody is not { } b) return _velocity;
+            if (ReleasePending) return _releaseVelocity ?? Body!.KinematicVelocity ?? Vector3.Zero;
             if (Body!.KinematicVelocity is { } kv) return kv;
             return IsSleeping ? Vector3.Zero : b.Velocity;
         }
         set
         {
             _velocity = value;
-            if (JitterBody is { } b && !IsKinematic)
+            if (ReleasePending) _releaseVelocity = value;
+            else if (JitterBody is { } b && !IsKinematic)
             {
                 Wake();
                 b.Velocity = value;
@@ -71,13 +73,15 @@ public sealed partial class Rigidbody : Behaviour
         get
         {
             if (JitterBody is not { } b) return _angularVelocity;
+            if (ReleasePending) return _releaseAngularVelocity ?? Body!.KinematicAngularVelocity ?? Vector3.Zero;
             if (Body!.KinematicAngularVelocity is { } kw) return kw;
             return IsSleeping ? Vector3.Zero : b.AngularVelocity;
         }
         set
         {
             _angularVelocity = value;
-            if (JitterBody is { } b && !IsKinematic)
+            if (ReleasePending) _releaseAngularVelocity = value;
+            else if (JitterBody is { } b && !IsKinematic)
             {
                 Wake();
                 b.AngularVelocity = value;
@@ -118,6 +122,7 @@ public sealed partial class Rigidbody : Behaviour
         copy.Body = null;
         copy._pendingForce = Vector3.Zero;
         copy._pendingTorque = Vector3.Zero;
+        copy._releaseVelocity = copy._releaseAngularVelocity = null;
         return copy;
     }
 }

@@ -39,6 +39,7 @@ public static class Cloning
     {
         var copy = new GameObject(source.Name);
         copy.SetActiveRaw(source.ActiveSelf);
+        copy.Tag = source.Tag;
         map[source] = copy;
         var t = copy.Transform;
         t.LocalPosition = source.Transform.LocalPosition;

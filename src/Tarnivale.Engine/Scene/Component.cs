@@ -14,6 +14,9 @@ public abstract class Component
     /// <summary>The owning object's name.</summary>
     public string Name => GameObject.Name;
 
+    /// <summary>True when the owning object carries <paramref name="tag"/>.</summary>
+    public bool CompareTag(string tag) => GameObject.CompareTag(tag);
+
     /// <summary>True once the component (or its object) has been destroyed.</summary>
     public bool IsDestroyed { get; internal set; }
 

@@ -32,6 +32,16 @@ public sealed class FrameTime
     /// <summary>The fixed physics step in seconds.</summary>
     public float FixedDeltaTime { get; set; } = DefaultFixedDeltaTime;
 
+    /// <summary>
+    /// Real seconds one physics step stands for: the fixed step divided by the time scale (the fixed step
+    /// itself while time stands still). Game code reads it to count in real time from FixedUpdate, e.g. a
+    /// lockout that must not shorten in slow motion.
+    /// </summary>
+    public float FixedUnscaledDeltaTime => _timeScale > 0 ? FixedDeltaTime / _timeScale : FixedDeltaTime;
+
+    /// <summary>Real time reached by the physics steps so far (the sum of their unscaled steps).</summary>
+    public double FixedUnscaledTime { get; private set; }
+
     /// <summary>Number of frames begun.</summary>
     public long FrameCount { get; private set; }
 
@@ -76,7 +86,12 @@ public sealed class FrameTime
         return steps;
     }
 
-    internal void EnterFixedStep() { InFixedStep = true; DeltaTime = FixedDeltaTime; }
+    internal void EnterFixedStep()
+    {
+        InFixedStep = true;
+        DeltaTime = FixedDeltaTime;
+        FixedUnscaledTime += FixedUnscaledDeltaTime;
+    }
 
     internal void LeaveFixedStep() { InFixedStep = false; DeltaTime = _frameDelta; }
 

@@ -58,6 +58,7 @@ internal static class ServerApp
         RewardEndpoints.Map(app);
         StoreEndpoints.Map(app);
         FriendEndpoints.Map(app);
+        ShortLinkEndpoints.Map(app);
         InfoEndpoints.Map(app);
         SocketEndpoint.Map(app);
         ContentEndpoints.Map(app);

@@ -28,8 +28,10 @@ internal static class GameSeed
         // (three-point base plus the streak). Shortest: 6 s opening countdown, the clock from 30 to 3.1 s,
         // 3 s closing countdown, 3 s, then 5 s of game time at no more than 1.35.
         new("basketball", "Basketball", 2, 1, 100, 100, StreakSum(baskets: 205, baseWorth: 3), 42_000),
-        // Nine counted balls, each at most the best ring (100 until the scene's rings are authored).
-        // Shortest: 5 s countdown to the first roll, 5 s from the ninth hit to the report.
+        // Nine counted balls, each at most the best ring (the two 100 cups in the top corners); balls given
+        // back score nothing. No jackpot: the game reads none. Shortest: 5 s countdown to the first roll,
+        // rolls taken as the balls load and counted in well under a second, 5 s from the ninth hit to the
+        // report.
         new("skeeball", "Skee-Ball", 2, 0.1, 0, 0, 9 * 100, 10_000),
         // The first block rests 5.2 s into play and the rest at least 1.8 s apart (the scene's spacing), so at
         // most 64 landings fit in the 120 s clock, each worth 1 + at most 5 (the scene's top bonus tier).

@@ -233,6 +233,19 @@ internal static class Schema
         UPDATE orders SET refunded = 1 WHERE status = 'cancelled';
         """;
 
+    // Short links to share: the page at the short address opens the app's own link.
+    public const string V6 = """
+        CREATE TABLE short_links (
+            id TEXT PRIMARY KEY,
+            target TEXT NOT NULL,
+            title TEXT NOT NULL,
+            description TEXT NOT NULL,
+            image_url TEXT NOT NULL,
+            friend_code TEXT,
+            created_at TEXT NOT NULL
+        );
+        """;
+
     /// <summary>
     /// How far the money journal has been written into these tables: replay at start skips what is
     /// already here, so each record lands once.
@@ -244,7 +257,7 @@ internal static class Schema
     /// third of what the projection wrote. A key is looked up by scanning its player's range, which
     /// only a repeat whose answer left memory, or another money route, needs.
     /// </remarks>
-    public const string V6 = """
+    public const string V7 = """
         CREATE TABLE journal_applied(id INTEGER PRIMARY KEY CHECK (id = 1), seq INTEGER NOT NULL);
         INSERT INTO journal_applied(id, seq) VALUES (1, 0);
 

@@ -54,7 +54,9 @@ internal sealed partial class SqliteStore
                 $"{(myName.Length > 0 ? myName : "A friend")} used your friend code!", "tokens", FriendBonus, "friend_code");
             Notify(c, owner.Id, new PushNote("reward_notification", "Friend Bonus", "A friend used your code! Collect your bonus.", "collect"));
             ProductStore.Grant(c, Clock, me.Id, "welcome_friend", "Welcome Friend", "Thanks for joining a friend!", "tokens", FriendBonus, "friend_code");
-            c.Exec("UPDATE users SET used_friend_code = 1 WHERE id = $id", ("$id", me.Id));
+            // The flag is the once-per-player guard: only a change from unused to used may pay out.
+            if (c.Exec("UPDATE users SET used_friend_code = 1 WHERE id = $id AND used_friend_code = 0", ("$id", me.Id)) != 1)
+                throw ApiException.Refused("You have already used a friend code.");
             return new FriendCodeOutcome(UserStore.Require(c, me.Id), ProductStore.List(c, me.Id), owner.Id);
         }, answer);
 

@@ -49,6 +49,9 @@ public sealed class GameSettings
     public PlatformSettings ios = new();
     // The store stand-in's receipt key; the game server checks receipts with the same one. Never logged.
     public string storeSigningKey = "tarnivale-dev-store-signing-key-change-me";
+    // An invite carries this link when no short link could be made, and shows this picture where it is shared.
+    public string inviteFallbackLink = "https://tarnivale.example.invalid/get";
+    public string invitePictureUrl = "https://tarnivale.example.invalid/images/invite.png";
 
     // The stage's settings; none for a stage value outside the three.
     public ApiSettings? currentAPIConfig => stage switch

@@ -26,7 +26,7 @@ public sealed partial class GameOverDialogMediator
         var e = new AnalyticsCommand.Event(AnalyticsEvents.ACTION_FINISH_MINI_GAME)
         {
             ["id"] = game.id, ["identifier"] = game.identifier, ["name"] = game.name, ["score"] = r.score, ["tickets"] = r.tickets,
-            ["duration"] = (World.RequireCurrent.Clock.Now - started).TotalSeconds, ["wonJackpot"] = r.score >= game.jackpot_score,
+            ["duration"] = (World.RequireCurrent.Clock.Now - started).TotalSeconds, ["wonJackpot"] = WonJackpot(r.score, game),
         };
         SendNotification(CommandNames.AnalyticsCommand, e);
         _roundScore = r.score;
@@ -34,6 +34,9 @@ public sealed partial class GameOverDialogMediator
         DisplayLeaderboard(null);
         ShowResults(game, r.tickets);
     }
+
+    // A jackpot score of 0 means the game has no jackpot, not that every score wins it.
+    private static bool WonJackpot(int score, MiniGameVO game) => game.jackpot_score > 0 && score >= game.jackpot_score;
 
     private void ShowResults(MiniGameVO game, int won)
     {

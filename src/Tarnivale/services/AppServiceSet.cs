@@ -15,6 +15,7 @@ public sealed class AppServiceSet
     public IOfferWallService OfferWall { get; set; } = new SimulatedOfferWallService();
     public ISurveyService Surveys { get; set; } = new SimulatedSurveyService();
     public IAppStore Store { get; set; } = new LocalAppStore();
+    public IShareSheet Share { get; set; } = new RecordingShareSheet();
 
     // Asked whenever a provider wants the player to pick an account; the desktop puts its dialog here.
     public IAccountPrompt AccountPrompt { get; set; } = new DefaultAccountPrompt();

@@ -17,6 +17,7 @@ public static class AppServices
     public static IOfferWallService OfferWall { get => Current.OfferWall; set => Current.OfferWall = value; }
     public static ISurveyService Surveys { get => Current.Surveys; set => Current.Surveys = value; }
     public static IAppStore Store { get => Current.Store; set => Current.Store = value; }
+    public static IShareSheet Share { get => Current.Share; set => Current.Share = value; }
 
     // Asked whenever a provider wants the player to pick an account; the desktop puts its dialog here.
     public static IAccountPrompt AccountPrompt { get => Current.AccountPrompt; set => Current.AccountPrompt = value; }

@@ -8,6 +8,18 @@ public sealed record DeepLinkSession(
     IReadOnlyDictionary<string, object?> ContentObject,
     IReadOnlyDictionary<string, object?> LinkProperties);
 
+// What a shared link shows and carries: the content it is about and its custom metadata.
+public sealed record DeepLinkContent(
+    string CanonicalIdentifier,
+    string Title,
+    string Description,
+    string ImageUrl,
+    int ContentIndexMode,
+    IReadOnlyDictionary<string, string> Metadata);
+
+// How a link is made: what it is for and the control parameters the opening app reads.
+public sealed record DeepLinkProperties(string Feature, IReadOnlyDictionary<string, string> ControlParams);
+
 // The deep-link service's session start.
 public interface IDeepLinkService
 {
@@ -18,10 +30,14 @@ public interface IDeepLinkService
     DeepLinkSession? CurrentSession { get; }
 
     DeepLinkSession? FirstReferringSession { get; }
+
+    // Makes a short link; the callback gets the link, or an error text, on a later frame.
+    void CreateShortLink(DeepLinkContent content, DeepLinkProperties properties, Action<string?, string?> callback);
 }
 
-// Stand-in: a session opened by the link the app was launched with (none by default).
-public sealed class LocalDeepLinkService : IDeepLinkService
+// Stand-in: a session opened by the link the app was launched with (none by default); short links are
+// made and served by the game server.
+public sealed partial class LocalDeepLinkService : IDeepLinkService
 {
     public DeepLinkSession? LaunchSession
     {

@@ -1,3 +1,4 @@
+using Tarnivale.Account;
 using Tarnivale.Core;
 using Tarnivale.Engine.Platform;
 using Tarnivale.Engine.Scene;
@@ -6,8 +7,9 @@ using Tarnivale.Host;
 
 namespace Tarnivale.UI;
 
-// The app's own music and interface sounds, asked for by notification. Stopping the music remembers it,
-// so an offer that covers the screen can stop it and a later PLAY_MUSIC without a name brings it back.
+// The app's own music and interface sounds, asked for by notification, each behind the player's switch.
+// Stopping the music remembers it, so an offer that covers the screen can stop it and a later PLAY_MUSIC
+// without a name brings it back; with music off a PLAY_MUSIC only remembers, for when it is switched on.
 public sealed class MainUIAudioMediator : Mediator
 {
     public const string NAME = "MainUIAudioMediator";
@@ -16,6 +18,7 @@ public sealed class MainUIAudioMediator : Mediator
     private readonly Dictionary<string, GameSound> _audioSourceMap = new(StringComparer.Ordinal);
     private string? _currentlyPlayingMusic;
     private string? _lastPlayedMusic;
+    private SettingsProxy? _settingsProxy;
     private GameObject? _view;
 
     public MainUIAudioMediator() : base(NAME) { }
@@ -25,10 +28,11 @@ public sealed class MainUIAudioMediator : Mediator
     public string? lastPlayedMusic => _lastPlayedMusic;
 
     public override IReadOnlyList<string> ListNotificationInterests() =>
-        [Notifications.PLAY_MUSIC, Notifications.STOP_MUSIC, Notifications.PLAY_SOUND];
+        [Notifications.PLAY_MUSIC, Notifications.STOP_MUSIC, Notifications.PLAY_SOUND, Notifications.ENABLE_MUSIC, Notifications.ENABLE_SFX];
 
     public override void OnRegister()
     {
+        _settingsProxy = Facade.RetrieveProxy<SettingsProxy>(ProxyNames.SettingsProxy);
         _view = Facade.RetrieveProxy<AssetProxy>(ProxyNames.AssetProxy)?.Instantiate(BaseMediator.DIALOG_BUNDLE_NAME, VIEW_NAME);
         if (_view == null) return;
         Engine.World.RequireCurrent.Scenes.DontDestroyOnLoad(_view);
@@ -47,7 +51,13 @@ public sealed class MainUIAudioMediator : Mediator
                 StopMusic();
                 break;
             case Notifications.PLAY_SOUND when notification.Body is string clip:
-                PlayClip(clip);
+                if (_settingsProxy?.sfxEnabled ?? true) PlayClip(clip);
+                break;
+            case Notifications.ENABLE_MUSIC when notification.Body is bool on:
+                EnableMusic(on);
+                break;
+            case Notifications.ENABLE_SFX when notification.Body is bool on:
+                if (_settingsProxy != null) _settingsProxy.sfxEnabled = on;
                 break;
         }
     }
@@ -68,8 +78,21 @@ public sealed class MainUIAudioMediator : Mediator
         StopMusic();
         name ??= _lastPlayedMusic;
         if (name == null) return;
+        if (!(_settingsProxy?.musicEnabled ?? true))
+        {
+            _lastPlayedMusic = name;
+            return;
+        }
         bool played = PlayClip(name);
         _currentlyPlayingMusic = _lastPlayedMusic = played ? name : null;
+    }
+
+    private void EnableMusic(bool on)
+    {
+        if (_settingsProxy == null || _settingsProxy.musicEnabled == on) return;
+        _settingsProxy.musicEnabled = on;
+        if (on) PlayMusic(null);
+        else StopMusic();
     }
 
     private void StopMusic()

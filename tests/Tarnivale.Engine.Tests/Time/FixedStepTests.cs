@@ -39,4 +39,28 @@ public class FixedStepTests
         Assert.Equal(0, c.Fixed);
         Assert.Equal(0.5, world.Time.UnscaledTime, 3);
     }
+
+    private sealed class RealClock : Behaviour
+    {
+        public double Counted;
+        protected override void FixedUpdate() => Counted += Time.FixedUnscaledDeltaTime;
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0.45f)]
+    [InlineData(1.2f)]
+    [InlineData(1.35f)]
+    public void Physics_steps_summed_unscaled_count_real_time_at_any_game_speed(float scale)
+    {
+        var world = new World();
+        var c = world.Scenes.CreateScene("S").CreateRoot("C").AddComponent<RealClock>();
+        world.Time.TimeScale = scale;
+        for (int i = 0; i < 120; i++) world.Step(1 / 60f);
+        // Two real seconds, whatever the speed; game time meanwhile ran at the scale.
+        Assert.Equal(2.0, c.Counted, 1);
+        Assert.Equal(c.Counted, world.Time.FixedUnscaledTime, 6);
+        Assert.Equal(2.0 * scale, world.Time.FixedTime, 1);
+        Assert.Equal(0.02f / scale, world.Time.FixedUnscaledDeltaTime, 6);
+    }
 }

@@ -13,11 +13,11 @@ namespace Tarnivale.Tests.Earn;
 // keeping its pending purchases in the run's folder: a second session on the same folder is a restart.
 internal sealed class EarnSession : IDisposable
 {
-    public EarnSession(TestServer server, string dir, string email, Action<Testing.FaultyHttp>? faults = null)
+    public EarnSession(TestServer server, string dir, string email, Action<Testing.FaultyHttp>? faults = null, Action? beforeBoot = null)
     {
         var prompt = new ScriptedPrompt();
         prompt.Answers.Enqueue(email);
-        Run = new LaunchApp(server, Path.Combine(dir, AccountBook.FileName), prompt);
+        Run = new LaunchApp(server, Path.Combine(dir, AccountBook.FileName), prompt, beforeBoot: beforeBoot);
         Store = new LocalAppStore(Path.Combine(dir, LocalAppStore.FileName));
         AppServices.Store = Store;
         faults?.Invoke(Run.Http);

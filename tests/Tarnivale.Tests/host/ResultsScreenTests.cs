@@ -65,6 +65,20 @@ public sealed class ResultsScreenTests : IDisposable
         Assert.Equal(false, finish["wonJackpot"]);
     }
 
+    // A game without a jackpot (a score of 0) never reports one won.
+    [Theory]
+    [InlineData(250, 249, false)]
+    [InlineData(250, 250, true)]
+    [InlineData(0, 0, false)]
+    [InlineData(0, 900, false)]
+    public void The_finish_event_reports_a_jackpot_only_at_or_above_a_real_jackpot_score(int jackpot, int score, bool won)
+    {
+        _games.games = [new MiniGameVO { id = "g_stacker", identifier = "stacker", token_cost = 3, jackpot_score = jackpot }];
+        Finish(5, score, 100);
+        var finish = Assert.Single(Sent(CommandNames.AnalyticsCommand).OfType<AnalyticsCommand.Event>(), e => e.name == AnalyticsEvents.ACTION_FINISH_MINI_GAME);
+        Assert.Equal(won, finish["wonJackpot"]);
+    }
+
     [Fact]
     public void Results_rows_draw_each_player_s_initials_on_their_own_disc()
     {

@@ -26,6 +26,8 @@ public sealed partial class LoadingScreenDialogMediator
         static () => new Shop.ShippingDialogMediator(),
         static () => new Shop.CheckoutDialogMediator(),
         static () => new Shop.IapDialogMediator(),
+        static () => new Friends.EnterFriendCodeDialogMediator(),
+        static () => new Friends.ViewFriendCodeDialogMediator(),
     ];
 
     private void CreateDialogs()

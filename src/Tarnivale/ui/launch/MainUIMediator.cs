@@ -4,6 +4,7 @@ using Tarnivale.Earn;
 using Tarnivale.Engine.Scene;
 using Tarnivale.Engine.UI;
 using Tarnivale.Framework;
+using Tarnivale.Friends;
 using Tarnivale.Net;
 using Tarnivale.Shop;
 

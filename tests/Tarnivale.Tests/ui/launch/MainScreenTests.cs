@@ -2,6 +2,7 @@ using Tarnivale.Account;
 using Tarnivale.Core;
 using Tarnivale.Earn;
 using Tarnivale.Engine.UI;
+using Tarnivale.Friends;
 using Tarnivale.Services;
 using Tarnivale.Shop;
 using Tarnivale.UI;

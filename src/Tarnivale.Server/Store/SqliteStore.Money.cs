@@ -2,7 +2,7 @@ using Microsoft.Data.Sqlite;
 
 namespace Tarnivale.Server.Store;
 
-internal sealed partial class SqliteStore : IMoneyBacking
+internal sealed partial class SqliteStore
 {
     public long AppliedSeq() => db.Read(c => c.Scalar<long>("SELECT seq FROM journal_applied WHERE id = 1"));
 

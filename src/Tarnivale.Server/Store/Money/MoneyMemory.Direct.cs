@@ -12,8 +12,13 @@ namespace Tarnivale.Server.Store;
 /// </summary>
 internal sealed partial class MoneyMemory : IPlayerStore, IRewardStore, IWheelStore, IOrderStore, IDataViews
 {
+    // Two aggregates name a method alike; these say which one is meant.
+    private IPlayerStore StorePlayers => _store;
+
+    private IOrderStore StoreOrders => _store;
+
     public UserRow? Get(string userId) =>
-        _slots.TryGetValue(userId, out var slot) && slot.User is { } user ? user : _store.Get(userId);
+        _slots.TryGetValue(userId, out var slot) && slot.User is { } user ? user : StorePlayers.Get(userId);
 
     public UserRow? ByFriendCode(string code) => _store.ByFriendCode(code);
 
@@ -65,9 +70,9 @@ internal sealed partial class MoneyMemory : IPlayerStore, IRewardStore, IWheelSt
     public Task<Envelope> Redeem(MoneyKey key, string itemId, ShippingDetails ship, Func<RedeemOutcome, Envelope> answer) =>
         Direct(key.UserId, () => _store.Redeem(key, itemId, ship, answer), key);
 
-    JsonArray IOrderStore.List(string userId) => ((IOrderStore)_store).List(userId);
+    JsonArray IOrderStore.List(string userId) => StoreOrders.List(userId);
 
-    JsonObject? IOrderStore.Get(string orderId) => ((IOrderStore)_store).Get(orderId);
+    JsonObject? IOrderStore.Get(string orderId) => StoreOrders.Get(orderId);
 
     // A refund credits the order's owner: their lock, not the operator's.
     public Task<string> SetStatus(string orderId, string status, string? carrier, string? trackingNumber, string? trackingUrl, PushNote note) =>

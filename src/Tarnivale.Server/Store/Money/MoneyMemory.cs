@@ -25,7 +25,7 @@ internal sealed partial class MoneyMemory : IAsyncDisposable
     private const int ProjectBatch = 2048;
 
     private readonly ServerContext _server;
-    private readonly SqliteStore _store;
+    private readonly IStore _store;
     private readonly IMoneyBacking _backing;
     private readonly string _journalDir;
     private readonly MoneyJournal _journal;
@@ -40,7 +40,7 @@ internal sealed partial class MoneyMemory : IAsyncDisposable
     private DateTimeOffset _lastSweep;
 
     /// <summary>Replays what the journal holds beyond the store into it, then starts empty.</summary>
-    public MoneyMemory(ServerContext server, SqliteStore store, string journalDir)
+    public MoneyMemory(ServerContext server, IStore store, string journalDir)
     {
         _server = server;
         _store = store;

@@ -9,6 +9,8 @@ namespace Tarnivale.Bench;
 internal static class WindowFrames
 {
     private const int Warmup = 120;
+    // After the plain frames, this many more split into passes (each waits for the GL, so they run slower).
+    private const int Profiled = 600;
 
     // `beforeFrame` runs ahead of each frame with its number, to keep a bot playing or a scene moving.
     public static void Time(World world, int frames, Action<int> beforeFrame, SimulatedInput? input = null)
@@ -16,19 +18,21 @@ internal static class WindowFrames
         var samples = new List<double>();
         long last = 0;
         int warmup = Warmup, frame = 0;
+        var profile = new Tarnivale.Engine.Raylib.FrameProfile { StartAfterFrames = Warmup + frames };
         Tarnivale.Engine.Raylib.RaylibWindowHost.Run(world, new Tarnivale.Engine.Raylib.WindowOptions
         {
-            Frames = frames + Warmup, TargetFps = 0, InputOverride = input, Size = new(540, 960),
+            Frames = frames + Warmup + Profiled, TargetFps = 0, InputOverride = input, Size = new(540, 960), Profile = profile,
             BeforeFrame = () =>
             {
                 long now = Stopwatch.GetTimestamp();
-                if (last != 0 && warmup-- <= 0) samples.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
+                if (last != 0 && warmup-- <= 0 && samples.Count < frames) samples.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
                 last = now;
                 beforeFrame(frame++);
                 return true;
             },
         });
         Print("ms per full frame under the window", samples.ToArray());
+        Console.WriteLine(profile.Report());
     }
 
     public static void Print(string what, double[] samples)

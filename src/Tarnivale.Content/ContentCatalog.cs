@@ -14,6 +14,7 @@ public static class ContentCatalog
         new FletchPackage(),
         new GulpPackage(),
         new OtterBopPackage(),
+        new BasketballPackage(),
         new SkeeBallPackage(),
         new WheelspinPackage(),
     ];

@@ -1,5 +1,6 @@
 using Tarnivale.Engine.Input;
 using Tarnivale.Engine.Scene;
+using Tarnivale.Games.Basketball;
 using Tarnivale.Games.FlapStack;
 using Tarnivale.Games.Fletch;
 using Tarnivale.Games.Gulp;
@@ -15,7 +16,7 @@ internal static class AutoplayBots
 {
     public sealed record Bot(Component Player, Func<bool> RoundOver);
 
-    public static readonly string[] Games = ["stacker", "flapstack", "gulp", "otterbop", "fletch", "skeeball"];
+    public static readonly string[] Games = ["stacker", "flapstack", "gulp", "otterbop", "fletch", "skeeball", "basketball"];
 
     public static bool Has(string game) => Games.Contains(game);
 
@@ -31,6 +32,8 @@ internal static class AutoplayBots
         "fletch" => host.AddComponent(new FletchAutoPlayer { input = input, foulAtShot = 9, snap = Snapper(host) }) is var a ? new Bot(a, () => a.roundOver) : null,
         // Mostly firm rolls up the middle; now and then one too soft (it comes back) or wide of the rings.
         "skeeball" => host.AddComponent(new SkeeBallAutoPlayer { input = input, snap = Snapper(host) }) is var k ? new Bot(k, () => k.roundOver) : null,
+        // It works out where each flick must be let go and lets go a little off it, now and then well off.
+        "basketball" => host.AddComponent(new BasketballAutoPlayer { input = input, snap = Snapper(host) }) is var b ? new Bot(b, () => b.roundOver) : null,
         _ => null,
     };
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Tarnivale.Engine.Hosting;
 using Tarnivale.Engine.Rendering;
 using Tarnivale.Engine.UI;
 using EColor = Tarnivale.Engine.Rendering.Color;
@@ -22,21 +23,43 @@ internal sealed partial class RaylibRenderer : IRenderer, IDisposable
 
     private static Rectangle R(RectF r) => new(r.X, r.Y, r.Width, r.Height);
 
-    public void BeginFrame()
+    private PixelRect _box;
+    private bool _inset;
+
+    /// <summary>
+    /// Starts drawing the canvas into <paramref name="box"/> of a <paramref name="window"/>-sized target (pixels,
+    /// y down); with bars beside the box nothing is drawn on them.
+    /// </summary>
+    public void BeginFrame(PixelRect box, PixelSize window)
     {
+        _box = box;
+        _inset = box.X != 0 || box.Y != 0 || box.Width != window.Width || box.Height != window.Height;
         Rlgl.DisableBackfaceCulling();
         foreach (var id in Texture.TakeReleased())
             if (_textures.Remove(id, out var t)) RL.UnloadTexture(t);
+        if (!_inset) return;
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(box.X, box.Y, 0);
+        SetClip(null);
+    }
+
+    /// <summary>Ends the canvas: its clip and the box's offset.</summary>
+    public void EndFrame()
+    {
+        RL.EndScissorMode();
+        Rlgl.DrawRenderBatchActive();
+        if (_inset) Rlgl.PopMatrix();
     }
 
     public void SetClip(RectF? clip)
     {
         RL.EndScissorMode();
-        if (clip is { } c)
-        {
-            int x = (int)MathF.Floor(c.X), y = (int)MathF.Floor(c.Y);
-            RL.BeginScissorMode(x, y, Math.Max(0, (int)MathF.Ceiling(c.XMax) - x), Math.Max(0, (int)MathF.Ceiling(c.YMax) - y));
-        }
+        if (clip is null && !_inset) return;
+        var c = clip ?? new RectF(0, 0, _box.Width, _box.Height);
+        int x0 = Math.Max(0, (int)MathF.Floor(c.X)), y0 = Math.Max(0, (int)MathF.Floor(c.Y));
+        int x1 = (int)MathF.Ceiling(c.XMax), y1 = (int)MathF.Ceiling(c.YMax);
+        if (_inset) { x1 = Math.Min(x1, _box.Width); y1 = Math.Min(y1, _box.Height); }
+        RL.BeginScissorMode(_box.X + x0, _box.Y + y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 
     public void FillRect(RectF rect, EColor color, float cornerRadius = 0)
@@ -105,6 +128,7 @@ internal sealed partial class RaylibRenderer : IRenderer, IDisposable
         float k = pixelSize / size;
         var dest = new Rectangle(penTopLeft.X + g.OffsetX * k, penTopLeft.Y + g.OffsetY * k, g.Source.Width * k, g.Source.Height * k);
         RL.DrawTexturePro(_glyphs.Pages[g.Page], g.Source, dest, Vector2.Zero, 0, C(color));
+        FrameProfile.Active?.CountGlyph();
     }
 
     // A character no bundled face has: an outlined box the width of its advance, from cap height to baseline.

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tarnivale.Engine.Hosting;
 using Tarnivale.Engine.Platform;
 using Tarnivale.Engine.UI;
 using RL = Raylib_cs.Raylib;
@@ -9,37 +10,46 @@ public sealed partial class RaylibWindowHost
 {
     private int Loop(UISystem ui)
     {
+        try { return Frames(ui); }
+        finally { _options.Profile?.Stop(); }
+    }
+
+    private int Frames(UISystem ui)
+    {
         int frame = 0;
         var times = new List<double>();
         while (!RL.WindowShouldClose() && !_world.Shell.QuitRequested)
         {
             if (_options.BeforeFrame is { } before && !before()) return _options.ExitCode?.Invoke() ?? 0;
             _activity.Observe(new Hosting.WindowState(RL.IsWindowFocused(), RL.IsWindowMinimized()));
-            var box = FrameViewport();
+            var window = new PixelSize(RL.GetScreenWidth(), RL.GetScreenHeight());
+            var box = FrameViewport(window);
             int w = box.Width, h = box.Height;
             ui.ScreenSize = new System.Numerics.Vector2(w, h);
             ui.SafeArea = new Rendering.RectF(0, 0, w, h);
             float dt = frame == 0 ? 1f / 60f : RL.GetFrameTime();
             // The sanctioned real frame timer: raylib's own clock.
             double t0 = RL.GetTime();
+            var profile = _options.Profile?.At(frame);
+            profile?.Begin(FramePass.Step);
             _world.Step(dt);
             // The screenshot is of the final frame, however the run ends (frame count or the app quitting).
             bool last = (_options.Frames > 0 && frame + 1 >= _options.Frames) || _world.Shell.QuitRequested;
-            RL.BeginTextureMode(_target);
-            BeginOpaqueBlending();
-            RL.ClearBackground(RaylibRenderer.ToRaylib(_options.ClearColor));
-            // Each game scene's cameras first, then the UI over them.
-            Scene3D.RaylibScene3DPass.Draw(_world, ui.ScreenSize);
-            _renderer.BeginFrame();
-            ui.Draw(_renderer);
-            RL.EndScissorMode();
-            Raylib_cs.Rlgl.DrawRenderBatchActive();
-            RL.EndBlendMode();
-            RL.EndTextureMode();
+            profile?.Begin(FramePass.Clear);
             RL.BeginDrawing();
-            PresentFrame(box);
+            BeginOpaqueBlending();
+            ClearPicture(box, window);
+            // Each game scene's cameras first, then the UI over them.
+            Scene3D.RaylibScene3DPass.Draw(_world, box, window);
+            profile?.Begin(FramePass.Canvas);
+            _renderer.BeginFrame(box, window);
+            ui.Draw(_renderer);
+            _renderer.EndFrame();
+            RL.EndBlendMode();
             WriteCaptures(last);
+            profile?.Begin(FramePass.Present);
             RL.EndDrawing();
+            profile?.EndFrame(w, h);
             // Kept only when asked for: a list growing every frame of a long session is garbage for nothing.
             if (_options.ReportFrameTimes) times.Add((RL.GetTime() - t0) * 1000);
             frame++;

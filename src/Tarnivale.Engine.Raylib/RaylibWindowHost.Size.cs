@@ -1,4 +1,3 @@
-using System.Numerics;
 using Raylib_cs;
 using Tarnivale.Engine.Hosting;
 using RL = Raylib_cs.Raylib;
@@ -12,7 +11,6 @@ public sealed partial class RaylibWindowHost
     // Without a work area the taskbar or dock is unknown too: leave room for one.
     private const int TitleBarAndPanel = 80;
 
-    private RenderTexture2D _target;
     private WindowSizeMemory? _sizeMemory;
 
     // The window opened hidden at the design size; now that the monitor is known, size, centre and show it.
@@ -48,16 +46,10 @@ public sealed partial class RaylibWindowHost
         return x1 > x0 && y1 > y0 ? new PixelRect(x0, y0, x1 - x0, y1 - y0) : null;
     }
 
-    // The picture's place in the window this frame; the off-screen target follows its size.
-    private PixelRect FrameViewport()
+    // The picture's place in the window this frame.
+    private PixelRect FrameViewport(PixelSize window)
     {
-        var window = new PixelSize(RL.GetScreenWidth(), RL.GetScreenHeight());
         var box = WindowSizing.Letterbox(_options.DesignSize, window);
-        if (_target.Id == 0 || _target.Texture.Width != box.Width || _target.Texture.Height != box.Height)
-        {
-            if (_target.Id != 0) RL.UnloadRenderTexture(_target);
-            _target = RL.LoadRenderTexture(box.Width, box.Height);
-        }
         if (_input != null) _input.Viewport = box;
         _sizeMemory?.Observe(window, RL.IsWindowMinimized());
         return box;
@@ -72,17 +64,20 @@ public sealed partial class RaylibWindowHost
         RL.BeginBlendMode(BlendMode.CustomSeparate);
     }
 
-    private void PresentFrame(PixelRect box)
+    // The picture is drawn straight into the window: a software GL pays for every pixel of an off-screen copy
+    // and its blit. A clear of the whole window is nearly free there; a scissored one is drawn as a quad, so
+    // the picture's own clear is made only when bars are showing and it differs from them.
+    private void ClearPicture(PixelRect box, PixelSize window)
     {
+        bool bars = box.X != 0 || box.Y != 0 || box.Width != window.Width || box.Height != window.Height;
+        if (!bars || _options.ClearColor == _options.LetterboxColor)
+        {
+            RL.ClearBackground(RaylibRenderer.ToRaylib(bars ? _options.LetterboxColor : _options.ClearColor));
+            return;
+        }
         RL.ClearBackground(RaylibRenderer.ToRaylib(_options.LetterboxColor));
-        // Render textures are stored bottom-up: a negative source height flips the picture upright.
-        RL.DrawTextureRec(_target.Texture, new Rectangle(0, 0, box.Width, -box.Height), new Vector2(box.X, box.Y), Color.White);
-        Rlgl.DrawRenderBatchActive();
-    }
-
-    private void ReleaseTarget()
-    {
-        if (_target.Id != 0) RL.UnloadRenderTexture(_target);
-        _target = default;
+        RL.BeginScissorMode(box.X, box.Y, box.Width, box.Height);
+        RL.ClearBackground(RaylibRenderer.ToRaylib(_options.ClearColor));
+        RL.EndScissorMode();
     }
 }

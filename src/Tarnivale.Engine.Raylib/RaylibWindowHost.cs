@@ -66,7 +66,6 @@ public sealed partial class RaylibWindowHost : IScreenCapture
             Engine.Audio.AudioSystem.Of(_world).Backend = null!;
             _renderer.Dispose();
             Scene3D.RaylibScene3DPass.Release();
-            ReleaseTarget();
             RL.CloseWindow();
         }
         return exitCode;

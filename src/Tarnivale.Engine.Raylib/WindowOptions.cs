@@ -40,6 +40,9 @@ public sealed record WindowOptions
     /// <summary>Print the mean and worst frame time at the end.</summary>
     public bool ReportFrameTimes { get; init; }
 
+    /// <summary>When set, every frame is split into passes and counted here (benches; frames run a little slower).</summary>
+    public FrameProfile? Profile { get; init; }
+
     /// <summary>Background colour behind every canvas.</summary>
     public Color ClearColor { get; init; } = Color.Black;
 

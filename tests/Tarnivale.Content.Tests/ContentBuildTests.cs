@@ -13,7 +13,7 @@ public sealed class ContentBuildTests : IDisposable
     {
         var result = ContentBuilder.EnsureBuilt(_root, "v7");
         Assert.True(result.Built);
-        Assert.Equal(["dialogs", "flapstack", "fletch", "gulp", "otterbop", "sample", "skeeball", "stacker", "wheelspin"], result.Hashes.Keys.Order(StringComparer.Ordinal));
+        Assert.Equal(["basketball", "dialogs", "flapstack", "fletch", "gulp", "otterbop", "sample", "skeeball", "stacker", "wheelspin"], result.Hashes.Keys.Order(StringComparer.Ordinal));
         foreach (var folder in new[] { "", "Windows", "osx" })
         {
             var dir = Path.Combine(_root, folder);

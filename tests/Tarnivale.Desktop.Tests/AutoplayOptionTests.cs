@@ -4,7 +4,8 @@ public sealed class AutoplayOptionTests
 {
     [Theory]
     [InlineData("pinball", "there is no game 'pinball'")]
-    [InlineData("basketball", "'basketball' has no bot; the games with a bot are stacker")]
+    // Every game has a bot now; game names are matched exactly, so a capitalised one is unknown.
+    [InlineData("Basketball", "there is no game 'Basketball'")]
     [InlineData("stacker:0", "optionally :ROUNDS above 0")]
     public void A_refused_autoplay_says_whether_the_game_is_unknown_or_has_no_bot(string spec, string why)
     {

@@ -48,7 +48,7 @@ public sealed class PlayRuleTests(ShortestPlayFixture fixture) : IClassFixture<S
     [InlineData("fletch", 5, 8)]
     [InlineData("skeeball", 8, 11)]
     [InlineData("flapstack", 16, 20)]
-    [InlineData("basketball", 30, 43)]
+    [InlineData("basketball", 41, 46)]
     [InlineData("otterbop", 60, 66)]
     public async Task A_high_score_sooner_than_the_game_can_be_played_is_refused_and_pays_nothing(string game, int tooSoon, int later)
     {

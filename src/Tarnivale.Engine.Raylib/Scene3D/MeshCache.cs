@@ -9,11 +9,21 @@ internal sealed unsafe class MeshCache
 {
     private const int EvictAfterFrames = 600;
 
-    private sealed class Entry
+    /// <summary>A mesh on the GPU with the sphere round it in its own space (for culling and draw order).</summary>
+    public sealed class Entry
     {
         public RlMesh Mesh;
         public int Version;
         public long LastUsed;
+        public System.Numerics.Vector3 Centre;
+        public float Radius;
+
+        public void Measure(EngineMesh mesh)
+        {
+            var (min, max) = mesh.Bounds;
+            Centre = (min + max) / 2;
+            Radius = (max - min).Length() / 2;
+        }
     }
 
     private readonly Dictionary<EngineMesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
@@ -21,7 +31,7 @@ internal sealed unsafe class MeshCache
 
     public int Count => _entries.Count;
 
-    public RlMesh? Get(EngineMesh mesh)
+    public Entry? Get(EngineMesh mesh)
     {
         if (mesh.Indices.Length < 3) return null;
         if (_entries.TryGetValue(mesh, out var e))
@@ -31,11 +41,16 @@ internal sealed unsafe class MeshCache
                 RL.UnloadMesh(e.Mesh);
                 e.Mesh = Upload(mesh);
                 e.Version = mesh.Version;
+                e.Measure(mesh);
             }
         }
-        else _entries[mesh] = e = new Entry { Mesh = Upload(mesh), Version = mesh.Version };
+        else
+        {
+            _entries[mesh] = e = new Entry { Mesh = Upload(mesh), Version = mesh.Version };
+            e.Measure(mesh);
+        }
         e.LastUsed = _frame;
-        return e.Mesh;
+        return e;
     }
 
     public void EndFrame()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Tarnivale.Engine.Hosting;
 using Tarnivale.Engine.Particles;
 using Tarnivale.Engine.Platform;
 using Tarnivale.Engine.Scene3D;
@@ -16,8 +17,10 @@ namespace Tarnivale.Engine.Raylib.Scene3D;
 /// </summary>
 public static partial class RaylibScene3DPass
 {
+    private static readonly LitShaders Shaders = new();
     private static LitShader? _shader;
     private static Raylib_cs.Material _material;
+    private static Shader _unlitShader;
     private static bool _ready;
     private static bool _failed;
     private static readonly MeshCache Meshes = new();
@@ -28,12 +31,19 @@ public static partial class RaylibScene3DPass
     /// <summary>Draws the world's cameras into the current target of <paramref name="target"/> pixels; does nothing without a window or a camera.</summary>
     public static void Draw(World world, Vector2 target)
     {
+        var size = new PixelSize((int)target.X, (int)target.Y);
+        Draw(world, new PixelRect(0, 0, size.Width, size.Height), size);
+    }
+
+    /// <summary>Draws the world's cameras into <paramref name="box"/> of the current target, <paramref name="target"/> pixels in all.</summary>
+    internal static void Draw(World world, PixelRect box, PixelSize target)
+    {
         if (_failed || !RL.IsWindowReady()) return;
         var frame = Collect(world);
         if (frame.Cameras.Count == 0) return;
         if (!_ready && !Init()) return;
         var cameras = frame.Cameras.OrderBy(c => c.Depth).ToList();
-        foreach (var cam in cameras) DrawCamera(cam, frame, target);
+        foreach (var cam in cameras) DrawCamera(cam, frame, box, target);
         Meshes.EndFrame();
     }
 
@@ -46,7 +56,7 @@ public static partial class RaylibScene3DPass
         if (_ready && RL.IsWindowReady())
         {
             Meshes.Clear();
-            if (_shader is { IsValid: true }) RL.UnloadShader(_shader.Shader);
+            Shaders.Clear();
             if (_font is { } f) RL.UnloadFont(f);
             if (_dot is { } d) RL.UnloadTexture(d);
         }
@@ -56,16 +66,15 @@ public static partial class RaylibScene3DPass
         _ready = false;
         _failed = false;
         Meshes.Forget();
+        Shaders.Forget();
     }
 
     private static bool Init()
     {
         try
         {
-            _shader = new LitShader();
             _material = RL.LoadMaterialDefault();
-            if (_shader.IsValid) _material.Shader = _shader.Shader;
-            else Log.Warning("3D pass: the lit shader did not compile; meshes are drawn unlit.");
+            _unlitShader = _material.Shader;
             _ready = true;
         }
         catch (Exception e)
@@ -85,7 +94,7 @@ public static partial class RaylibScene3DPass
         (byte)Math.Clamp(MathF.Round(c.R * 255), 0, 255), (byte)Math.Clamp(MathF.Round(c.G * 255), 0, 255),
         (byte)Math.Clamp(MathF.Round(c.B * 255), 0, 255), (byte)Math.Clamp(MathF.Round(c.A * 255), 0, 255));
 
-    private sealed record FrameContents(List<Camera> Cameras, List<MeshRenderer> Renderers, List<TextMesh> Texts, List<ParticleSystem> Particles, List<(int, Vector3, Vector3, float)> Lights, Vector3 Ambient);
+    private sealed record FrameContents(List<Camera> Cameras, List<MeshRenderer> Renderers, List<TextMesh> Texts, List<ParticleSystem> Particles, List<(int, Vector3, Vector3, float)> Lights, int Directional, Vector3 Ambient);
 
     /// <summary>One walk of the tree for everything the pass draws.</summary>
     private static FrameContents Collect(World world)
@@ -112,34 +121,52 @@ public static partial class RaylibScene3DPass
             }
         });
         var ambient = RenderSettings.Of(world).AmbientColor;
-        return new FrameContents(cameras, renderers, texts, particles, lights, new Vector3(ambient.R, ambient.G, ambient.B));
+        // The first lights in the tree, directional ones first: the programs take them in that order.
+        if (lights.Count > LitShader.MaxLights) lights.RemoveRange(LitShader.MaxLights, lights.Count - LitShader.MaxLights);
+        var ordered = lights.Where(l => l.Item1 == 0).Concat(lights.Where(l => l.Item1 != 0)).ToList();
+        int directional = lights.Count(l => l.Item1 == 0);
+        return new FrameContents(cameras, renderers, texts, particles, ordered, directional, new Vector3(ambient.R, ambient.G, ambient.B));
     }
 
-    private static void DrawCamera(Camera cam, FrameContents frame, Vector2 screen)
+    private static void DrawCamera(Camera cam, FrameContents frame, PixelRect box, PixelSize target)
     {
-        var rect = cam.PixelRect(screen);
-        int x = (int)rect.X, y = (int)rect.Y, w = Math.Max(1, (int)rect.Width), h = Math.Max(1, (int)rect.Height);
+        var rect = cam.PixelRect(new Vector2(box.Width, box.Height));
+        int x = box.X + (int)rect.X, y = box.Y + (int)rect.Y, w = Math.Max(1, (int)rect.Width), h = Math.Max(1, (int)rect.Height);
+        var profile = FrameProfile.Active;
         if (cam.Clear == CameraClear.SolidColor)
         {
-            RL.BeginScissorMode(x, y, w, h);
+            profile?.Begin(FramePass.Clear);
+            // A software GL clears a whole target nearly for free but draws a scissored clear as a quad.
+            bool whole = x <= 0 && y <= 0 && x + w >= target.Width && y + h >= target.Height;
+            if (!whole) RL.BeginScissorMode(x, y, w, h);
             RL.ClearBackground(ToRl(cam.BackgroundColor));
-            RL.EndScissorMode();
+            if (!whole) RL.EndScissorMode();
         }
+        profile?.Begin(FramePass.Meshes);
         Rlgl.DrawRenderBatchActive();
-        // The picture is drawn off screen at its own size, so its pixels are the viewport's.
-        int renderW = (int)screen.X, renderH = (int)screen.Y;
-        Rlgl.Viewport(x, renderH - (y + h), w, h);
+        // GL's viewport counts from the bottom of the target.
+        Rlgl.Viewport(x, target.Height - (y + h), w, h);
         BeginCamera(cam, w / (float)h);
+        var frustum = new ViewFrustum(cam, w / (float)h);
         Rlgl.SetCullFace(0);   // mirrored space turns outward faces clockwise: cull the other side
-        _shader?.SetLights(frame.Ambient, frame.Lights);
-        DrawMeshes(cam, frame.Renderers);
+        UseLights(frame);
+        DrawMeshes(cam, frame.Renderers, frustum);
         Rlgl.DisableBackfaceCulling();
+        profile?.Begin(FramePass.Text3D);
         DrawTexts(cam, frame.Texts);
+        profile?.Begin(FramePass.Particles);
         DrawParticles(cam, frame.Particles);
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(1);
         RL.EndMode3D();
-        Rlgl.Viewport(0, 0, renderW, renderH);
+        Rlgl.Viewport(0, 0, target.Width, target.Height);
+    }
+
+    private static void UseLights(FrameContents frame)
+    {
+        _shader = Shaders.Get(frame.Directional, frame.Lights.Count - frame.Directional);
+        _material.Shader = _shader?.Shader ?? _unlitShader;
+        _shader?.SetLights(frame.Ambient, frame.Lights);
     }
 
     private static void BeginCamera(Camera cam, float aspect)
@@ -163,32 +190,50 @@ public static partial class RaylibScene3DPass
         Rlgl.EnableDepthTest();
     }
 
-    private static void DrawMeshes(Camera cam, List<MeshRenderer> renderers)
+    private readonly record struct Item(float Key, int Order, MeshRenderer Renderer, MeshCache.Entry Mesh, Matrix4x4 World);
+
+    private static readonly List<Item> Opaque = new(), SeeThrough = new();
+
+    private static void DrawMeshes(Camera cam, List<MeshRenderer> renderers, ViewFrustum frustum)
     {
         var eye = cam.Transform.Position;
-        var clear = new List<(float Distance, MeshRenderer Renderer)>();
+        var forward = cam.Transform.Forward;
+        Opaque.Clear();
+        SeeThrough.Clear();
         foreach (var r in renderers)
         {
             if (r.Mesh == null || (cam.CullingMask & (1 << (r.Layer & 31))) == 0) continue;
             var color = r.Color;
-            if (color.A <= 0) continue;
-            if (color.A < 1) { clear.Add((Vector3.DistanceSquared(eye, r.Transform.Position), r)); continue; }
-            DrawMesh(r, color);
+            if (color.A <= 0 || Meshes.Get(r.Mesh) is not { } mesh) continue;
+            var world = r.Transform.LocalToWorld;
+            var centre = Vector3.Transform(mesh.Centre, world);
+            if (!frustum.Touches(centre, mesh.Radius * MaxScale(world))) { FrameProfile.Active?.CountCulled(); continue; }
+            if (color.A < 1) SeeThrough.Add(new Item(Vector3.DistanceSquared(eye, r.Transform.Position), SeeThrough.Count, r, mesh, world));
+            else Opaque.Add(new Item(Vector3.Dot(centre - eye, forward), Opaque.Count, r, mesh, world));
         }
-        if (clear.Count == 0) return;
+        // Near to far: what is hidden behind then fails the depth test before it is shaded.
+        Opaque.Sort(static (a, b) => a.Key != b.Key ? a.Key.CompareTo(b.Key) : a.Order.CompareTo(b.Order));
+        foreach (var item in Opaque) DrawMesh(item, item.Renderer.Color);
+        if (SeeThrough.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        foreach (var (_, r) in clear.OrderByDescending(c => c.Distance)) DrawMesh(r, r.Color);
+        // Far to near, so each blends over what is behind it.
+        SeeThrough.Sort(static (a, b) => a.Key != b.Key ? b.Key.CompareTo(a.Key) : a.Order.CompareTo(b.Order));
+        foreach (var item in SeeThrough) DrawMesh(item, item.Renderer.Color);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
     }
 
-    private static unsafe void DrawMesh(MeshRenderer r, EngineColor color)
+    private static float MaxScale(Matrix4x4 m) => MathF.Sqrt(MathF.Max(
+        new Vector3(m.M11, m.M12, m.M13).LengthSquared(),
+        MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared())));
+
+    private static unsafe void DrawMesh(Item item, EngineColor color)
     {
-        if (Meshes.Get(r.Mesh!) is not { } mesh) return;
-        var m = r.Material;
+        FrameProfile.Active?.CountMesh();
+        var m = item.Renderer.Material;
         _shader?.SetSurface(m is { } mat ? new Vector3(mat.Emission.R, mat.Emission.G, mat.Emission.B) : Vector3.Zero, m?.Unlit ?? false);
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(color);
-        RL.DrawMesh(mesh, _material, Matrix4x4.Transpose(r.Transform.LocalToWorld * MirrorMatrix));
+        RL.DrawMesh(item.Mesh.Mesh, _material, Matrix4x4.Transpose(item.World * MirrorMatrix));
     }
 }

@@ -23,11 +23,13 @@ internal static class GameSeed
 
     public static readonly GameSeedRow[] Games =
     [
-        // At most one basket per 0.25 s lockout, counted at the fastest game speed (1.35) from "GO" until the
-        // report, in slow motion (0.45) after "GAME OVER": 205 baskets; the n-th is worth at most 3 + (n − 1)
-        // (three-point base plus the streak). Shortest: 6 s opening countdown, the clock from 30 to 3.1 s,
-        // 3 s closing countdown, 3 s, then 5 s of game time at no more than 1.35.
-        new("basketball", "Basketball", 2, 1, 100, 100, StreakSum(baskets: 205, baseWorth: 3), 42_000),
+        // At most one basket per 0.25 s lockout (real time, and none while the round is held) from "GO" until
+        // the report: the clock from 30 to 3.1 s, two 0.8 s three-point moves that hold it, 3 s closing
+        // countdown, 3 s, then 5 s of game time at no less than 0.45: 45.6 s, 183 baskets; the n-th is worth at
+        // most 3 + (n − 1) (three-point base plus the streak). Shortest: 6 s opening countdown, that clock with
+        // both moves, 3 s, 3 s, and the 5 s of game time at no more than 1.15 (the last move ends, or a basket
+        // lands, at normal speed).
+        new("basketball", "Basketball", 2, 1, 100, 100, StreakSum(baskets: 183, baseWorth: 3), 44_000),
         // Nine counted balls, each at most the best ring (the two 100 cups in the top corners); balls given
         // back score nothing. No jackpot: the game reads none. Shortest: 5 s countdown to the first roll,
         // rolls taken as the balls load and counted in well under a second, 5 s from the ninth hit to the

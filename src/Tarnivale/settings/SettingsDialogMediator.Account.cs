@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tarnivale.Account;
 using Tarnivale.Core;
 using Tarnivale.Engine;
 using Tarnivale.Engine.Platform;
@@ -6,7 +7,7 @@ using Tarnivale.Net;
 
 namespace Tarnivale.Settings;
 
-// The account half of the dialog, the switches read back from the device, and the help center's address.
+// The account half of the dialog, the audio switches as the settings hold them, and the help center's address.
 public sealed partial class SettingsDialogMediator
 {
     private void FillUser(UserVO? user)
@@ -36,12 +37,12 @@ public sealed partial class SettingsDialogMediator
         DateTimeOffset.TryParse(iso, CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal, out var when)
             ? when.UtcDateTime.ToString("d", CultureInfo.CurrentCulture) : "";
 
-    // The music and sound switches as stored on the device (on when never set), which the audio's settings own.
-    private static bool MusicEnabled => Stored("Tarnivale.settings.music.enabled");
+    // The audio settings own the music and sound switches (on when there are none).
+    private SettingsProxy? AudioSettings => Facade.RetrieveProxy<SettingsProxy>(ProxyNames.SettingsProxy);
 
-    private static bool SfxEnabled => Stored("Tarnivale.settings.sfx.enabled");
+    private bool MusicEnabled => AudioSettings?.musicEnabled ?? true;
 
-    private static bool Stored(string key) => (World.Current?.Preferences?.GetInt(key, 1) ?? 1) != 0;
+    private bool SfxEnabled => AudioSettings?.sfxEnabled ?? true;
 
     private static void OpenHelpCenter()
     {

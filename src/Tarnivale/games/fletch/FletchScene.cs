@@ -31,9 +31,11 @@ public static partial class FletchScene
     // enough that a shot lands where the player saw the gap, slow enough to be seen flying.
     public const float LaunchSpeed = 26f;
 
+    public static void DefineLayers() => Layers.Define(ArrowLayer, ArrowLayerName);
+
     public static GameObject Build()
     {
-        Layers.Define(ArrowLayer, ArrowLayerName);
+        DefineLayers();
         var root = new GameObject(RootName);
         root.AddComponent<AudioListener>();
         var game = root.AddComponent<FletcherGameController>();

@@ -44,6 +44,10 @@ public sealed partial class FletcherGameController : Behaviour
 
     public int reportCount { get; private set; }
 
+    // Layer names are a property of the program, not of the package: a scene that came from a package built
+    // in another process (a standalone server) would otherwise find no "Arrows" layer and see no arrows.
+    protected override void Awake() => FletchScene.DefineLayers();
+
     protected override void Start()
     {
         proxy = Facade.Instance.RetrieveProxy<MiniGamesProxy>(Core.ProxyNames.MiniGamesProxy);

@@ -7,7 +7,7 @@ namespace Tarnivale.Games.Gulp;
 
 // Dresses the scene when it wakes: lights, the pond and far tents, the nests with their hungry birds, the
 // buoys, the hopper and the feed, as lit low-poly shapes. Meshes are made here, not stored in the package.
-public sealed class GulpLook : Behaviour
+public sealed partial class GulpLook : Behaviour
 {
     public GameController? Game;
 
@@ -42,38 +42,46 @@ public sealed class GulpLook : Behaviour
         Part(scenery, "Island", Mesh.CreateCylinder(1.6f, 0.5f, 12), Color.Parse("#3BB36E"), new Vector3(0, 0.1f, 0));
         var moon = Part(scenery, "Moon", Mesh.CreateSphere(5f, 16, 10), Color.Parse("#FFF1B8"), new Vector3(22, 40, 120));
         moon.GetComponent<MeshRenderer>()!.OwnMaterial.Emission = Color.Parse("#FFF1B8");
+        var tents = new Batch();
+        var tent = Mesh.CreateCylinder(5, 5, 8);
+        var top = Mesh.CreateSphere(5.2f, 8, 4);
         for (int i = 0; i < 7; i++)
         {
             float x = -60 + i * 20;
-            var color = i % 2 == 0 ? GulpPalette.Pink : GulpPalette.Teal;
-            Part(scenery, "Tent" + i, Mesh.CreateCylinder(5, 5, 8), color, new Vector3(x, 2, 90));
-            Part(scenery, "TentTop" + i, Mesh.CreateSphere(5.2f, 8, 4), GulpPalette.White, new Vector3(x, 4.5f, 90));
+            tents.Add(tent, i % 2 == 0 ? GulpPalette.Pink : GulpPalette.Teal, new Vector3(x, 2, 90));
+            tents.Add(top, GulpPalette.White, new Vector3(x, 4.5f, 90));
         }
+        tents.Build(scenery, "Tents");
     }
 
     private static void DressNest(GameObject nest, int i)
     {
-        var look = nest.CreateChild("Look");
-        Part(look, "Bowl", Mesh.CreateCylinder(0.95f, 0.35f, 10), GulpPalette.Nest, new Vector3(0, GulpScene.NestTop - 0.17f, 0));
-        Part(look, "Twigs", Mesh.CreateCylinder(1.02f, 0.12f, 10), GulpPalette.Twig, new Vector3(0, GulpScene.NestTop, 0));
-        Part(look, "Post", Mesh.CreateCylinder(0.12f, 1.2f, 6), GulpPalette.Twig, new Vector3(0, 0, 0));
+        var look = new Batch();
+        look.Add(Mesh.CreateCylinder(0.95f, 0.35f, 10), GulpPalette.Nest, new Vector3(0, GulpScene.NestTop - 0.17f, 0));
+        look.Add(Mesh.CreateCylinder(1.02f, 0.12f, 10), GulpPalette.Twig, new Vector3(0, GulpScene.NestTop, 0));
+        look.Add(Mesh.CreateCylinder(0.12f, 1.2f, 6), GulpPalette.Twig, new Vector3(0, 0, 0));
         var color = i % 2 == 0 ? GulpPalette.Bird : GulpPalette.BirdAlt;
-        Part(look, "Body", Mesh.CreateSphere(0.5f, 12, 8), color, new Vector3(0, 1.15f, 0));
+        look.Add(Mesh.CreateSphere(0.5f, 12, 8), color, new Vector3(0, 1.15f, 0));
         float y = GulpScene.MouthHeight;
         float w = GulpScene.MouthWidth;
         // The beak stands open upward around the mouth: the rim a ball bounces off.
-        Part(look, "BeakL", Mesh.CreateBox(new Vector3(0.14f, 0.42f, w + 0.28f)), GulpPalette.Beak, new Vector3(-w / 2 - 0.07f, y, 0));
-        Part(look, "BeakR", Mesh.CreateBox(new Vector3(0.14f, 0.42f, w + 0.28f)), GulpPalette.Beak, new Vector3(w / 2 + 0.07f, y, 0));
-        Part(look, "BeakF", Mesh.CreateBox(new Vector3(w, 0.42f, 0.14f)), GulpPalette.Beak, new Vector3(0, y, -w / 2 - 0.07f));
-        Part(look, "BeakB", Mesh.CreateBox(new Vector3(w, 0.42f, 0.14f)), GulpPalette.Beak, new Vector3(0, y, w / 2 + 0.07f));
-        var throat = Part(look, "Throat", Mesh.CreateBox(new Vector3(w, 0.05f, w)), GulpPalette.Mouth, new Vector3(0, y - 0.12f, 0));
-        throat.GetComponent<MeshRenderer>()!.OwnMaterial.Unlit = true;
-        foreach (var side in new[] { -1f, 1f })
+        var side = Mesh.CreateBox(new Vector3(0.14f, 0.42f, w + 0.28f));
+        var end = Mesh.CreateBox(new Vector3(w, 0.42f, 0.14f));
+        look.Add(side, GulpPalette.Beak, new Vector3(-w / 2 - 0.07f, y, 0));
+        look.Add(side, GulpPalette.Beak, new Vector3(w / 2 + 0.07f, y, 0));
+        look.Add(end, GulpPalette.Beak, new Vector3(0, y, -w / 2 - 0.07f));
+        look.Add(end, GulpPalette.Beak, new Vector3(0, y, w / 2 + 0.07f));
+        look.Add(Mesh.CreateBox(new Vector3(w, 0.05f, w)), GulpPalette.Mouth, new Vector3(0, y - 0.12f, 0), unlit: true);
+        var eye = Mesh.CreateSphere(0.13f, 8, 6);
+        var pupil = Mesh.CreateSphere(0.06f, 6, 4);
+        var wing = Mesh.CreateSphere(0.25f, 8, 6);
+        foreach (var x in new[] { -1f, 1f })
         {
-            Part(look, "Eye" + (side < 0 ? "L" : "R"), Mesh.CreateSphere(0.13f, 8, 6), GulpPalette.White, new Vector3(side * 0.22f, 1.38f, -0.42f));
-            Part(look, "Pupil" + (side < 0 ? "L" : "R"), Mesh.CreateSphere(0.06f, 6, 4), GulpPalette.Ink, new Vector3(side * 0.22f, 1.39f, -0.54f));
-            Part(look, "Wing" + (side < 0 ? "L" : "R"), Mesh.CreateSphere(0.25f, 8, 6), color, new Vector3(side * 0.5f, 1.05f, 0), new Vector3(0.5f, 1f, 1.2f));
+            look.Add(eye, GulpPalette.White, new Vector3(x * 0.22f, 1.38f, -0.42f));
+            look.Add(pupil, GulpPalette.Ink, new Vector3(x * 0.22f, 1.39f, -0.54f));
+            look.Add(wing, color, new Vector3(x * 0.5f, 1.05f, 0), new Vector3(0.5f, 1f, 1.2f));
         }
+        look.Build(nest.CreateChild("Look"), "Part");
     }
 
     private static void DressBuoy(GameObject buoy)

@@ -8,6 +8,7 @@ namespace Tarnivale.Games.BallShooter;
 public sealed partial class Shooter
 {
     private bool _placing;
+    private long _throws;
 
     // A press on the ball (or, with dragScreen, anywhere the ray hits) grabs it; the flick is timed from
     // the pointer's first movement after that, so a press held still never starts one.
@@ -92,6 +93,7 @@ public sealed partial class Shooter
         direction = toAim.LengthSquared() > 1e-12f ? Vector3.Normalize(toAim) : shotPoint.Forward;
         // Rolling, the upward part of the flick becomes speed along the floor.
         if (rollMode) direction = new Vector3(Math.Clamp(direction.X * SideTossPowerMultiplier, -0.5f, 0.5f), 0, direction.Y * rollPowerMultiplier);
+        shot.ThrowOrder = ++_throws;
         shot.Throw(direction * shotPower, -shotPoint.Right, torque, maxSpin);
         shot.AddSpinAfterTime(0.1f, new Vector3(direction.X * sideTorque, 0, 0));
         lastBallThrown = objBall;

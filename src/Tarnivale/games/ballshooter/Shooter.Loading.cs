@@ -43,6 +43,7 @@ public sealed partial class Shooter
         }
         Place(ball.Transform, at);
         if (animatedReload) ballRigidbody?.AddForce(shotPoint.Forward * powerToRoll, ForceMode.Impulse);
+        LetThrownBallsPass(shot);
         BallWasLoaded?.Invoke(shot);
         return true;
     }
@@ -57,7 +58,9 @@ public sealed partial class Shooter
     }
 
     // The pool is used round-robin from its second element on (the first is the scene's spare), skipping
-    // balls still in play and balls that were destroyed; with none free, a copy of the template.
+    // balls still in play and balls that were destroyed. With every ball still out, the one thrown longest
+    // ago is taken back out of play and reused, so a round never outgrows its pool (never the ball just
+    // thrown, which is still in the air); only a pool with no other ball left falls back to the template.
     private GameObject? NextBall()
     {
         int n = ballPool.Length;
@@ -68,10 +71,25 @@ public sealed partial class Shooter
             ballPoolIndex = index + 1 >= n ? 0 : index;
             if (IsFree(ballPool[index])) return ballPool[index];
         }
+        if (OldestInPlay() is { } oldest)
+        {
+            oldest.Remove();
+            return oldest.GameObject;
+        }
         if (ballTemplate == null) return null;
         var copy = Cloning.Instantiate(ballTemplate, GameObject.Parent ?? GameObject);
         copy.Name = ballTemplate.Name + "Copy";
         return copy;
+    }
+
+    private ShotBall? OldestInPlay()
+    {
+        ShotBall? oldest = null;
+        for (int i = ballPool.Length == 1 ? 0 : 1; i < ballPool.Length; i++)
+            if (ballPool[i] is { IsDestroyed: false } ball && ball != lastBallThrown && ball.GetComponent<ShotBall>() is { InPlay: true } shot
+                && (oldest == null || shot.ThrowOrder < oldest.ThrowOrder))
+                oldest = shot;
+        return oldest;
     }
 
     private static bool IsFree(GameObject? ball) =>

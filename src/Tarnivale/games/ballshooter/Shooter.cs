@@ -35,6 +35,9 @@ public sealed partial class Shooter : Behaviour
     public bool chaseCamActive;
     public bool chaseCamLookAtBall;
     public Vector3 chaseCamOffset = new(0, 0, -2);
+    // Where a camera rig drives the shooter's camera: the chase is shown through this view, which the rig
+    // blends to and back, and the shooter never moves the camera itself.
+    public VirtualCamera? chaseView;
     public bool dragScreen;
     public bool placeBallOnClick;
     public bool onlyReloadAfterScore;
@@ -105,26 +108,51 @@ public sealed partial class Shooter : Behaviour
         }
     }
 
-    // The ready ball is held still at the shot point until it is thrown.
+    // The ready ball is held still at the shot point until it is thrown. Zeroing its speed alone would let
+    // the step's gravity pull it down a little every time, so gravity is cancelled for that step as well.
     protected override void FixedUpdate()
     {
+        ReleasePassedBalls();
         if (state is not (ShooterState.Ready or ShooterState.Flicking) || ballRigidbody == null || objBall == null) return;
         ballRigidbody.Velocity = Vector3.Zero;
         ballRigidbody.AngularVelocity = Vector3.Zero;
+        if (ballRigidbody.UseGravity && !ballRigidbody.IsKinematic) ballRigidbody.AddForce(-PhysicsSystem.Of(World!).Gravity, ForceMode.Acceleration);
     }
 
+    private bool _chasing;
+    private Quaternion _mountRotation;
+
+    // Only the chase moves the camera; once it ends the camera goes back to its mount. Between chases the
+    // camera is left alone, so whatever else places it (a camera rig's blends) is not undone every frame.
     private void UpdateCamera()
     {
+        var ball = lastBallThrown is { IsDestroyed: false, ActiveInHierarchy: true } thrown ? thrown.Transform : null;
+        bool chase = chaseCamActive && ball != null;
+        if (chaseView != null)
+        {
+            if (chase)
+            {
+                chaseView.Follow = ball;
+                chaseView.FollowOffset = chaseCamOffset;
+                chaseView.LookAt = chaseCamLookAtBall ? ball : null;
+            }
+            if (chaseView.Enabled != chase) chaseView.Enabled = chase;
+            return;
+        }
         if (cameraForShooter == null) return;
         var camera = cameraForShooter.Transform;
         if (!chaseCamActive)
         {
+            if (!_chasing) return;
+            _chasing = false;
             camera.LocalPosition = Vector3.Zero;
+            camera.LocalRotation = _mountRotation;
             return;
         }
-        if (lastBallThrown == null || lastBallThrown.IsDestroyed) return;
-        var ball = lastBallThrown.Transform.Position;
-        camera.Position = ball + chaseCamOffset;
-        if (chaseCamLookAtBall && Vector3.DistanceSquared(ball, camera.Position) > 1e-8f) camera.Rotation = Orientation.LookRotation(ball - camera.Position);
+        if (ball == null) return;
+        if (!_chasing) _mountRotation = camera.LocalRotation;
+        _chasing = true;
+        camera.Position = ball.Position + chaseCamOffset;
+        if (chaseCamLookAtBall && Vector3.DistanceSquared(ball.Position, camera.Position) > 1e-8f) camera.Rotation = Orientation.LookRotation(ball.Position - camera.Position);
     }
 }

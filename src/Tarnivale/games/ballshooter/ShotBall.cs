@@ -36,6 +36,12 @@ public sealed partial class ShotBall : Behaviour
 
     public Rigidbody? Body => rigid ??= GetComponent<Rigidbody>();
 
+    // The ball's size in the world, from its sphere (half a unit without one).
+    public float Radius => GetComponent<SphereCollider>() is { } sphere ? sphere.Radius * MathF.Max(Transform.LocalScale.X, 1e-3f) : 0.5f;
+
+    // Which throw of its shooter this ball last was, counting from 1: the pool reuses the oldest first.
+    internal long ThrowOrder { get; set; }
+
     // Thrown and not yet taken out of play.
     public bool InPlay => wasThrown && !_removed && !IsDestroyed && GameObject.ActiveSelf;
 

@@ -14,9 +14,6 @@ public sealed partial class BasketballController
     // The level is fixed as the ball is loaded: with auto-reload that is while the last ball is still in the air.
     private void OnBallLoaded(ShotBall ball)
     {
-        // The waiting ball floats at the shot point: held still, gravity would still pull it down a little
-        // every step until the throw.
-        if (ball.Body is { } body) body.UseGravity = false;
         int length = StreakLength;
         if (length == 0) streakLevel = 0;
         if (!overrideStreakTestMode)
@@ -54,7 +51,6 @@ public sealed partial class BasketballController
     // The worth is read as the ball leaves the hand: a basket still in the air does not count yet.
     private void OnBallThrown(ShotBall ball)
     {
-        if (ball.Body is { } body) body.UseGravity = true;
         ball.wasThrown = true;
         ball.fireTemplate = fireTemplate;
         if (!animatingThreePointTransition) ball.ballId = ++newBallId;

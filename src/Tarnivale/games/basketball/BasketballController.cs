@@ -65,14 +65,9 @@ public sealed partial class BasketballController : Behaviour
         set => Time.TimeScale = value;
     }
 
-    // Balls pass through one another: the next ball waits where the last one has just left, and balls
-    // in the net or on the court would only jostle the one at the shot point.
-    public int ballLayer = BasketballScene.BallLayer;
-
     protected override void Start()
     {
         state = 0;
-        Engine.Physics.PhysicsSystem.Of(World!).IgnoreLayerCollision(ballLayer, ballLayer);
         if (shooter is { } thrower)
         {
             thrower.BallWasLoaded += OnBallLoaded;
@@ -90,7 +85,6 @@ public sealed partial class BasketballController : Behaviour
 
     protected override void OnDestroy()
     {
-        World?.GetSystem<Engine.Physics.PhysicsSystem>()?.IgnoreLayerCollision(ballLayer, ballLayer, ignore: false);
         if (shooter is not { } thrower) return;
         thrower.BallWasLoaded -= OnBallLoaded;
         thrower.BallWasThrown -= OnBallThrown;

@@ -206,20 +206,19 @@ public static partial class BasketballScene
         shotView.Transform.LocalPosition = ShotViewPosition;
         shotView.Transform.LocalRotation = Orientation.LookRotation(ShotViewLookAt - ShotViewPosition);
         shotView.AddComponent(new VirtualCamera { FieldOfView = 60, Priority = 10 });
-        // The shooter's camera, for the rays under the pointer: it sits at the shot view and draws nothing. The
-        // camera that draws is the rig's, which the shooter never moves, so its blends start where it is.
-        var aim = shotView.CreateChild("AimCamera").AddComponent(new Camera { FieldOfView = 60, Enabled = false });
         var main = root.CreateChild("Main Camera");
         main.Transform.LocalPosition = ShotViewPosition;
         main.Transform.LocalRotation = shotView.Transform.LocalRotation;
-        main.AddComponent(new Camera { FieldOfView = 60, BackgroundColor = BasketballPalette.Sky, FarClip = 200 });
+        var camera = main.AddComponent(new Camera { FieldOfView = 60, BackgroundColor = BasketballPalette.Sky, FarClip = 200 });
         var cameraRig = main.AddComponent(new CameraRig { BlendSeconds = 0.6f });
         var chase = root.CreateChild("ChaseView");
-        // Behind and above the last ball, looking at it, so its end (through the net or off the rim) is seen.
-        chase.AddComponent(new VirtualCamera { FieldOfView = 60, Priority = 20, FollowOffset = new Vector3(0, 2.2f, -5.5f), Damping = new Vector3(0.3f, 0.3f, 0.3f), Enabled = false });
         var shooter = game.shooter!;
-        shooter.cameraForShooter = aim;
-        chase.AddComponent(new BasketballChaseView { shooter = shooter });
+        // The rig places the camera the shooter aims with; the end's chase is one of the rig's views, behind
+        // and above the last ball and looking at it, so its end (through the net or off the rim) is seen.
+        shooter.cameraForShooter = camera;
+        shooter.chaseView = chase.AddComponent(new VirtualCamera { FieldOfView = 60, Priority = 20, Damping = new Vector3(0.3f, 0.3f, 0.3f), Enabled = false });
+        shooter.chaseCamOffset = new Vector3(0, 2.2f, -5.5f);
+        shooter.chaseCamLookAtBall = true;
         var board = root.CreateChild("ScoreboardView");
         board.Transform.LocalPosition = ShotViewPosition;
         board.AddComponent(new VirtualCamera { FieldOfView = 50, Priority = 30 });

@@ -37,7 +37,7 @@ public sealed class BallPoolTests
     }
 
     [Fact]
-    public void A_ball_still_in_play_or_destroyed_is_never_loaded_and_an_empty_pool_copies_the_template()
+    public void A_free_ball_is_loaded_before_one_in_play_a_destroyed_one_never_and_the_template_only_with_none_left()
     {
         using var rig = new ShooterRig(poolSize: 4, setup: s => s.ballTemplate = new GameObject("Spare"));
         rig.Shooter.StartRound();
@@ -46,12 +46,40 @@ public sealed class BallPoolTests
         // Ball3 is ready now; Ball1 and Ball2 are still rolling.
         first.ScoreAndRemove();
         second.GameObject.Destroy();
+        var third = ThrowOne(rig);
+        // Ball1 is thrown again; with no ball free, Ball3 (out longest) comes back.
         ThrowOne(rig);
+        rig.RunUntilReady();
+        Assert.False(third.InPlay);
+        // With Ball1 gone too, the ball just thrown is the only one left: it flies on, and the template is copied.
+        first.GameObject.Destroy();
         ThrowOne(rig);
         rig.RunUntilReady();
 
-        Assert.Equal(["Ball1", "Ball2", "Ball3", "Ball1", "SpareCopy"], rig.Loaded);
-        Assert.True(rig.Thrown[0].InPlay);
+        Assert.Equal(["Ball1", "Ball2", "Ball3", "Ball1", "Ball3", "SpareCopy"], rig.Loaded);
+        Assert.True(third.InPlay);
+    }
+
+    [Fact]
+    public void A_round_longer_than_the_pool_reuses_the_ball_out_longest_and_never_copies_the_template()
+    {
+        using var rig = new ShooterRig(poolSize: 4, setup: s => s.ballTemplate = new GameObject("Spare"));
+        var listener = rig.Shooter.GameObject.AddComponent<Listener>();
+        rig.Shooter.BallWasThrown += b => b.DestroyBallMessageTarget = listener;
+        rig.Shooter.StartRound();
+        var thrown = new List<ShotBall>();
+        for (int i = 0; i < 8; i++)
+        {
+            thrown.Add(ThrowOne(rig));
+            if (i == 0) thrown[0].Scored = true;
+        }
+        rig.RunUntilReady();
+
+        Assert.Equal(["Ball1", "Ball2", "Ball3", "Ball1", "Ball2", "Ball3", "Ball1", "Ball2", "Ball3"], rig.Loaded);
+        Assert.Null(rig.Scene.Find("SpareCopy"));
+        // Taken back unscored, a ball counts as lost to its game; the ones still out fly on.
+        Assert.Equal(5, listener.abandoned);
+        Assert.True(thrown[6].InPlay && thrown[7].InPlay);
     }
 
     [Fact]

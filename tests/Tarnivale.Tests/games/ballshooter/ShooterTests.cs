@@ -137,6 +137,54 @@ public sealed class ShooterTests
         Assert.Equal(far.Shooter.shotPoint!.Position, far.Shooter.objBall!.Transform.Position);
     }
 
+    [Fact]
+    public void A_ready_ball_in_the_air_hangs_still_at_the_shot_point_and_falls_once_thrown()
+    {
+        using var rig = new ShooterRig(setup: s => s.shotPoint!.LocalPosition = new Vector3(0, 1.5f, 0));
+        rig.Shooter.StartRound();
+        rig.RunUntilReady();
+        var ball = rig.Shooter.objBall!.GetComponent<ShotBall>()!;
+        var at = rig.Shooter.shotPoint!.Position;
+
+        rig.RunFor(2);
+        Assert.True(Vector3.Distance(at, ball.Transform.Position) < 0.002f, $"sank to {ball.Transform.Position}");
+
+        rig.Flick(0.375f, new Vector2(0, -160));
+        float up = ball.Body!.Velocity.Y;
+        rig.RunFor(0.2);
+        Assert.Equal(up - 9.81f * 0.2f, ball.Body.Velocity.Y, 0);
+    }
+
+    [Fact]
+    public void The_next_ball_loaded_under_the_one_just_thrown_lets_it_fly_on_and_blocks_balls_again_once_clear()
+    {
+        using var rig = new ShooterRig(setup: s => s.shotPoint!.LocalPosition = new Vector3(0, 1.5f, 0));
+        rig.Shooter.StartRound();
+        rig.RunUntilReady();
+        // The slowest throw stays longest over the shot point, where the next ball appears a frame later.
+        rig.Flick(1f, new Vector2(0, -160));
+        var thrown = rig.Thrown[0];
+        var launch = thrown.Body!.Velocity;
+        rig.Step();
+        var waiting = rig.Shooter.objBall!;
+        Assert.True(Vector3.Distance(waiting.Transform.Position, thrown.Transform.Position) < 0.4f, "the two balls overlap as the next one loads");
+        rig.RunFor(0.3);
+
+        var v = thrown.Body.Velocity;
+        Assert.Equal((launch.X, launch.Z), (v.X, v.Z));
+        Assert.Equal(launch.Y - 9.81f * 0.3f, v.Y, 0);
+        Assert.Equal(rig.Shooter.shotPoint!.Position, waiting.Transform.Position);
+
+        // Apart, they collide again: a ball sent back at the waiting one bounces off it.
+        thrown.Body.UseGravity = false;
+        thrown.Body.Velocity = Vector3.Zero;
+        thrown.Transform.Position = rig.Shooter.shotPoint.Position + new Vector3(0, 0, 1.5f);
+        rig.Step();
+        thrown.Body.Velocity = new Vector3(0, 0, -4);
+        rig.RunFor(0.5);
+        Assert.True(thrown.Transform.Position.Z > waiting.Transform.Position.Z, $"passed through to {thrown.Transform.Position}");
+    }
+
     private sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>
     {
         public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;

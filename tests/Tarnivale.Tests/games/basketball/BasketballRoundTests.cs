@@ -46,6 +46,8 @@ public sealed class BasketballRoundTests : IDisposable
         int baskets = 0, misses = 0;
         var counted = new HashSet<int>();
         board.Game.GameEnded += _ => { };
+        var loaded = new List<string>();
+        board.Thrower.BallWasLoaded += b => loaded.Add(b.GameObject.Name);
         board.RunUntil(() =>
         {
             Listen();
@@ -57,6 +59,8 @@ public sealed class BasketballRoundTests : IDisposable
         var report = Assert.Single(board.Reports);
         Assert.Equal(board.Game.currentScore, report);
         Assert.True(player.shots >= 12, $"{player.shots} shots");
+        // The rack's balls are reused all round: no copies of the spare pile up.
+        Assert.DoesNotContain(loaded, name => name.EndsWith("Copy", StringComparison.Ordinal));
         Assert.True(baskets >= 3 && misses >= 1, $"{baskets} baskets, {misses} misses, score {board.Game.currentScore}");
         foreach (var clip in new[] { "bb_music", "bb_click", "bb_getready", "bb_go", "bb_swish", "bb_gameover" })
             Assert.True(heard.GetValueOrDefault(clip) > 0, $"{clip} reached the mixer at gain {heard.GetValueOrDefault(clip)}; heard: {string.Join(", ", heard)}");

@@ -1,6 +1,3 @@
-using System.Diagnostics;
-using Tarnivale.Engine;
-using Tarnivale.Engine.Input;
 using Tarnivale.Games.FlapStack;
 
 namespace Tarnivale.Bench;
@@ -9,49 +6,13 @@ namespace Tarnivale.Bench;
 // rounds of two minutes, a new scene as each ends; 'window' adds whole frames in the window.
 public sealed class FlapStackBench : IBenchmark
 {
-    private const int WindowFrameCount = 3_000;
-
     public string Name => "flapstack";
 
     public string Description => "Flap-stack frame CPU headless, bot playing (target mean <= 1.7 ms); 'window' adds full frames (<= 8.3 ms)";
 
-    public void Run(string[] args)
-    {
-        bool window = args.Contains("window");
-        int frames = args.FirstOrDefault(a => int.TryParse(a, out _)) is { } f ? int.Parse(f) : 20_000;
-        var input = new SimulatedInput();
-        var world = new World { InputSource = input };
-        World.Current = world;
-        var persistent = new Tarnivale.Engine.Scene.GameObject("Bot");
-        world.Scenes.DontDestroyOnLoad(persistent);
-        var bot = persistent.AddComponent(new FlapStackAutoPlayer { input = input });
-        int games = 0;
-        Tarnivale.Engine.Scene.Scene? scene = null;
-        void NewGame()
+    public void Run(string[] args) => GameRounds.Run(args,
+        new GameRoundSetup<FlapStackAutoPlayer>("FlapStack", FlapStackScene.Build, input => new FlapStackAutoPlayer { input = input }, b => b.roundOver,
+            "blocks landed", root => root.GetComponent<GameMgr>()?.BlockParty?.BlockNumPlayerOn ?? 0)
         {
-            if (scene != null) foreach (var r in scene.RootObjects.ToArray()) r.DestroyImmediate();
-            scene ??= world.Scenes.CreateScene("FlapStack");
-            scene.AddRoot(FlapStackScene.Build());
-            games++;
-        }
-        NewGame();
-        for (int i = 0; i < 600; i++) world.Step(1 / 60f);
-
-        var samples = new double[frames];
-        int landings = 0;
-        for (int i = 0; i < frames; i++)
-        {
-            if (bot.roundOver)
-            {
-                landings += scene!.RootObjects[0].GetComponent<GameMgr>()?.BlockParty?.BlockNumPlayerOn ?? 0;
-                NewGame();
-            }
-            long t0 = Stopwatch.GetTimestamp();
-            world.Step(1 / 60f);
-            samples[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-        }
-        Console.WriteLine($"frames: {frames}, games: {games}, blocks landed in finished games: {landings}, behaviours: {world.RunningBehaviours}");
-        WindowFrames.Print("ms per frame (world step)", samples);
-        if (window) WindowFrames.Time(world, WindowFrameCount, _ => { if (bot.roundOver) NewGame(); }, input);
-    }
+        });
 }

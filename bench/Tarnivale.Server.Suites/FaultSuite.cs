@@ -67,7 +67,7 @@ internal static class FaultSuite
         wal.Print(Console.Out);
         if (done < kills)
             Console.WriteLine($"  only {done} of {kills} kills were made");
-        var ok = done == kills && figures.BrokenCount == 0 && missingTotal == 0 && finalMissing.Count == 0 && audit.Passed && wal.MaxBytes <= LoadSuite.WalLimitBytes;
+        var ok = done == kills && figures.BrokenCount == 0 && missingTotal == 0 && finalMissing.Count == 0 && audit.Passed && wal.Bounded;
         Suites.Cleanup(dir, ok);
         return ok ? 0 : 1;
     }

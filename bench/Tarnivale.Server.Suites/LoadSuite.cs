@@ -37,7 +37,7 @@ internal static class LoadSuite
         var audit = LedgerAudit.Run(server.DatabasePath);
         audit.Print(Console.Out);
         wal.Print(Console.Out);
-        var ok = figures.BrokenCount == 0 && audit.Passed && wal.MaxBytes <= WalLimitBytes;
+        var ok = figures.BrokenCount == 0 && audit.Passed && wal.Bounded;
         Suites.Cleanup(dir, ok);
         return ok ? 0 : 1;
     }

@@ -76,6 +76,7 @@ internal sealed class ServerFuzz(ServerProcess server, SuiteClient api)
     {
         var m = new Mutator(seed);
         using var fingerprint = new Fingerprint(server.DatabasePath);
+        await api.Send("GET", "/dev/money/settled");
         var before = fingerprint.Of(w.Ids.UserId);
         for (var i = 0; i < count; i++)
         {
@@ -127,6 +128,8 @@ internal sealed class ServerFuzz(ServerProcess server, SuiteClient api)
             else if (answer.Status == 200 && answer.Body["errors"] is JsonArray { Count: > 0 })
                 Record(_findings, $"200 with errors on {route.Name}", example);
 
+            // Plays reach the database behind their answers: compare what it holds once it holds them all.
+            await api.Send("GET", "/dev/money/settled");
             var after = fingerprint.Of(w.Ids.UserId);
             if (answer.Status != 200 && after != before)
                 Record(_findings, $"refused {route.Name} changed the player's data", $"{example}\n        before {before}\n        after  {after}");

@@ -36,6 +36,30 @@ internal sealed class ServerProcess : IAsyncDisposable
     /// <summary>The log file's size now, 0 when there is none.</summary>
     public long WalBytes => File.Exists(WalPath) ? new FileInfo(WalPath).Length : 0;
 
+    /// <summary>The money journal's segment files, on disk now.</summary>
+    public long JournalBytes
+    {
+        get
+        {
+            var dir = Path.Combine(DataDir, "journal");
+            if (!Directory.Exists(dir))
+                return 0;
+            long total = 0;
+            foreach (var file in Directory.GetFiles(dir, "*.log"))
+            {
+                try
+                {
+                    total += new FileInfo(file).Length;
+                }
+                catch (FileNotFoundException)
+                {
+                    // Deleted once the database held it.
+                }
+            }
+            return total;
+        }
+    }
+
     public async Task Start()
     {
         var host = Environment.ProcessPath!;

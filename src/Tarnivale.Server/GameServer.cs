@@ -54,6 +54,7 @@ public sealed class GameServer : IAsyncDisposable
             var app = ServerApp.Build(options, log => context ??= new ServerContext(options, db, log));
             context = app.Services.GetRequiredService<ServerContext>();
             await Seeder.Run(db, context.Clock);
+            context.StartMoney();
             context.Maintenance.EnsureFile();
 
             await app.StartAsync(ct);
@@ -99,6 +100,8 @@ public sealed class GameServer : IAsyncDisposable
         await _app.StopAsync(timeout.Token);
         await _app.DisposeAsync();
         context.SignInsPerPlayer?.Dispose();
+        if (context.Money is { } money)
+            await money.DisposeAsync();
         await _db.DisposeAsync();
     }
 

@@ -43,6 +43,12 @@ public sealed class GameServerOptions
     /// </summary>
     public bool CheckShortestPlay { get; init; } = true;
 
+    /// <summary>
+    /// Balances, plays and request keys of START and FINISH held in memory, journaled to disk before each
+    /// answer and written to the database behind. Off, every money request runs in a database transaction.
+    /// </summary>
+    public bool MoneyInMemory { get; init; } = true;
+
     /// <summary>Per player and per address; none means the stage's default (off in development, on elsewhere).</summary>
     public RateLimits? RateLimits { get; init; }
 

@@ -13,15 +13,34 @@ internal sealed class ServerContext(GameServerOptions options, Database db, ILog
     public Database Db { get; } = db;
 
     private SqliteStore? _store;
+    private MoneyMemory? _money;
 
-    // One SQLite store serves every aggregate; routes see it only through the interfaces.
+    // One SQLite store serves every aggregate; routes see it only through the interfaces, with the
+    // in-memory money state in front of it once started.
     private SqliteStore Store => _store ?? Interlocked.CompareExchange(ref _store, new SqliteStore(Db, this), null) ?? _store;
-    public IPlayerStore Players => Store;
-    public IPlayStore Plays => Store;
-    public IRewardStore Rewards => Store;
-    public IWheelStore Wheel => Store;
-    public IOrderStore Orders => Store;
-    public IDataViews Views => Store;
+    public IPlayerStore Players => (IPlayerStore?)_money ?? Store;
+    public IPlayStore Plays => (IPlayStore?)_money ?? Store;
+    public IRewardStore Rewards => (IRewardStore?)_money ?? Store;
+    public IWheelStore Wheel => (IWheelStore?)_money ?? Store;
+    public IOrderStore Orders => (IOrderStore?)_money ?? Store;
+    public IDataViews Views => (IDataViews?)_money ?? Store;
+
+    /// <summary>The in-memory money state, when <see cref="GameServerOptions.MoneyInMemory"/> is on and it has started.</summary>
+    public MoneyMemory? Money => _money;
+
+    /// <summary>Replays the money journal into the database and puts the in-memory state in front of it.</summary>
+    public void StartMoney()
+    {
+        var journal = Path.Combine(Options.DataDir, "journal");
+        if (Options.MoneyInMemory)
+            _money ??= new MoneyMemory(this, Store, journal);
+        else
+            // Answered changes a run with the state in memory left in its journal still count.
+            MoneyJournal.Replay(journal, Store.AppliedSeq(), batch => Store.Apply(batch).GetAwaiter().GetResult());
+    }
+
+    /// <summary>Games were edited in the database directly.</summary>
+    public void GamesChanged() => _money?.ForgetGames();
     public ServerClock Clock { get; } = new(options.TimeProvider);
     public ILogger Log { get; } = log;
     public Sessions Sessions { get; } = new(db, new ServerClock(options.TimeProvider));

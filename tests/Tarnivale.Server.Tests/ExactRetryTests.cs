@@ -110,8 +110,10 @@ public sealed class ExactRetryTests(WarpClockFixture fixture) : IClassFixture<Wa
 
         var otherGame = await p.Send("POST", "/api/1/games/", new { status = "start", game_id = "g_basketball" }, stamp);
         var finish = await p.Send("POST", "/api/1/games/", new { status = "complete", game_result_id = play, score = 40 }, stamp);
+        // Another money route: its answers are kept apart from the plays', but a req-id is one request.
+        var spin = await p.Send("POST", "/api/1/wheel", systemTime: stamp);
 
-        Assert.All([otherGame, finish], r =>
+        Assert.All([otherGame, finish, spin], r =>
         {
             Assert.Equal(HttpStatusCode.Conflict, r.Status);
             Assert.Equal("This request was already sent with different details.", r.FirstError);
@@ -168,10 +170,13 @@ public sealed class ExactRetryTests(WarpClockFixture fixture) : IClassFixture<Wa
             var later = await p.Send("POST", "/api/1/games/", new { status = "start", game_id = "g_gulp" }, ApiClient.NewStamp());
 
             Assert.Equal(HttpStatusCode.OK, later.Status);
+            // Plays are written to the database behind their answers.
+            if (own.Server.Context.Money is { } money)
+                await money.Settled();
             using var c = new SqliteConnection($"Data Source={Path.Combine(own.DataDir, "tarnivale.db")};Mode=ReadOnly;Pooling=false");
             c.Open();
             using var count = c.CreateCommand();
-            count.CommandText = "SELECT COUNT(*) FROM request_keys";
+            count.CommandText = "SELECT (SELECT COUNT(*) FROM request_keys) + (SELECT COUNT(*) FROM money_keys)";
             Assert.Equal(1L, (long)count.ExecuteScalar()!);
         }
         finally

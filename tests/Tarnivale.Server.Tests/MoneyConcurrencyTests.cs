@@ -7,7 +7,7 @@ namespace Tarnivale.Server.Tests;
 /// Balances under parallel spending; each request has its own req-id, so each is a real charge.
 /// A balance that covers ten spends lets at most ten through and never goes negative.
 /// </summary>
-public sealed class MoneyConcurrencyTests(ServerFixture fixture) : IClassFixture<ServerFixture>
+public class MoneyConcurrencyTests(ServerFixture fixture) : IClassFixture<ServerFixture>
 {
     private const int Parallel = 64;
 
@@ -152,3 +152,6 @@ public sealed class MoneyConcurrencyTests(ServerFixture fixture) : IClassFixture
         Assert.True((await p.User())["used_friend_code"]!.GetValue<bool>());
     }
 }
+
+/// <summary>The same races with the money state off: every money request in its own database transaction.</summary>
+public sealed class MoneyConcurrencyInDatabaseTests(InDatabaseMoneyFixture fixture) : MoneyConcurrencyTests(fixture), IClassFixture<InDatabaseMoneyFixture>;

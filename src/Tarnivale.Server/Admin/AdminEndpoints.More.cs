@@ -76,6 +76,7 @@ internal static partial class AdminEndpoints
             return c.Exec("UPDATE games SET token_cost = $c, jackpot_score = $s, jackpot_reward = $r, enabled = $e WHERE id = $id",
                 ("$c", cost), ("$s", score), ("$r", reward), ("$e", enabled ? 1 : 0), ("$id", gameId));
         });
+        server.GamesChanged();
         await Pushes.BroadcastGames(server);
         return Envelope.Ok(new JsonObject { ["game_id"] = gameId });
     }

@@ -26,7 +26,14 @@ internal static partial class AdminEndpoints
 
     private static string Route(HttpContext http) => http.Request.RouteValues["id"] as string ?? "";
 
-    private static Envelope Users(ServerContext server) => Envelope.Ok(new JsonObject
+    private static Envelope Users(ServerContext server)
+    {
+        // Balances are read from the database: wait until it holds every journaled money change.
+        server.Money?.Settled().GetAwaiter().GetResult();
+        return UserList(server);
+    }
+
+    private static Envelope UserList(ServerContext server) => Envelope.Ok(new JsonObject
     {
         ["users"] = new JsonArray([.. server.Db.Read(c => c.Query(
             "SELECT id, email, first_name, last_name, friend_code, tokens, tickets FROM users ORDER BY created_at DESC LIMIT 200",

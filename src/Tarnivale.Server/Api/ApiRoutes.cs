@@ -12,16 +12,18 @@ internal static class ApiRoutes
     public static void MapApi(this IEndpointRouteBuilder app, string method, string pattern,
         Func<ApiCall, Task<Envelope>> handler, bool anonymous = false)
     {
-        app.MapMethods(pattern, [method], (HttpContext http) => Run(http, handler, anonymous));
+        // The context is a singleton: taken from the root provider, a request needs no service scope.
+        ServerContext? server = null;
+        app.MapMethods(pattern, [method], (HttpContext http) =>
+            Run(http, server ??= app.ServiceProvider.GetRequiredService<ServerContext>(), handler, anonymous));
     }
 
     public static void MapApi(this IEndpointRouteBuilder app, string method, string pattern,
         Func<ApiCall, Envelope> handler, bool anonymous = false) =>
         app.MapApi(method, pattern, call => Task.FromResult(handler(call)), anonymous);
 
-    private static async Task Run(HttpContext http, Func<ApiCall, Task<Envelope>> handler, bool anonymous)
+    private static async Task Run(HttpContext http, ServerContext server, Func<ApiCall, Task<Envelope>> handler, bool anonymous)
     {
-        var server = http.RequestServices.GetRequiredService<ServerContext>();
         var call = default(ApiCall);
         Envelope envelope;
         try

@@ -11,13 +11,23 @@ namespace Tarnivale.Server.Api;
 internal sealed class Envelope
 {
     // Texts are shown to players in many languages; escaping only what JSON requires keeps them readable.
-    private static readonly JsonWriterOptions WriterOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+    public static readonly JsonWriterOptions WriterOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
-    private readonly List<KeyValuePair<string, JsonNode?>> _data = [];
+    private readonly List<(string Key, JsonNode? Value, Action<Utf8JsonWriter>? Write)> _data = [];
+
+    // One writer per thread, reset onto each answer's buffer: writing never awaits, so none is shared.
+    [ThreadStatic]
+    private static Utf8JsonWriter? _writer;
+
+    // What an idle writer points at, so it holds no answer's pooled buffer; nothing is written to it.
+    private static readonly System.Buffers.ArrayBufferWriter<byte> Detached = new(1);
 
     public int Status { get; init; } = 200;
 
     public JsonNode? Response { get; set; }
+
+    /// <summary>Writes "response" in place of <see cref="Response"/>: the money routes' answers skip building a tree.</summary>
+    public Action<Utf8JsonWriter>? WriteResponse { get; set; }
 
     public List<string> Errors { get; } = [];
 
@@ -39,13 +49,20 @@ internal sealed class Envelope
         return envelope;
     }
 
-    public Envelope With(string key, JsonNode? value)
+    public Envelope With(string key, JsonNode? value) => Add(key, value, null);
+
+    /// <summary>A "data" value written straight out when the answer is.</summary>
+    public Envelope With(string key, Action<Utf8JsonWriter> write) => Add(key, null, write);
+
+    private Envelope Add(string key, JsonNode? value, Action<Utf8JsonWriter>? write)
     {
-        _data.RemoveAll(pair => pair.Key == key);
+        for (var i = _data.Count - 1; i >= 0; i--)
+            if (_data[i].Key == key)
+                _data.RemoveAt(i);
         if (key == "user")
-            _data.Insert(0, new(key, value));
+            _data.Insert(0, (key, value, write));
         else
-            _data.Add(new(key, value));
+            _data.Add((key, value, write));
         return this;
     }
 
@@ -58,7 +75,12 @@ internal sealed class Envelope
             return;
         }
         writer.WriteStartObject();
-        if (Response is not null)
+        if (WriteResponse is not null)
+        {
+            writer.WritePropertyName("response");
+            WriteResponse(writer);
+        }
+        else if (Response is not null)
         {
             writer.WritePropertyName("response");
             Response.WriteTo(writer);
@@ -66,10 +88,15 @@ internal sealed class Envelope
         if (_data.Count > 0)
         {
             writer.WriteStartObject("data");
-            foreach (var (key, value) in _data)
+            foreach (var (key, value, write) in _data)
             {
                 writer.WritePropertyName(key);
-                if (value is null || dataNamesOnly) writer.WriteNullValue(); else value.WriteTo(writer);
+                if (dataNamesOnly || (value is null && write is null))
+                    writer.WriteNullValue();
+                else if (write is not null)
+                    write(writer);
+                else
+                    value!.WriteTo(writer);
             }
             writer.WriteEndObject();
         }
@@ -85,9 +112,8 @@ internal sealed class Envelope
 
     public string ToJson(bool dataNamesOnly = false)
     {
-        var buffer = new System.Buffers.ArrayBufferWriter<byte>(512);
-        using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
-            WriteTo(writer, dataNamesOnly);
+        using var buffer = new PooledBuffer();
+        Write(buffer, dataNamesOnly);
         return System.Text.Encoding.UTF8.GetString(buffer.WrittenSpan);
     }
 
@@ -95,10 +121,25 @@ internal sealed class Envelope
     {
         response.StatusCode = Status;
         response.ContentType = "application/json; charset=utf-8";
-        var buffer = new System.Buffers.ArrayBufferWriter<byte>(512);
-        using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
-            WriteTo(writer);
+        using var buffer = new PooledBuffer();
+        Write(buffer, dataNamesOnly: false);
         response.ContentLength = buffer.WrittenCount;
         await response.Body.WriteAsync(buffer.WrittenMemory);
+    }
+
+    private void Write(PooledBuffer buffer, bool dataNamesOnly)
+    {
+        var writer = _writer ??= new Utf8JsonWriter(buffer, WriterOptions);
+        writer.Reset(buffer);
+        try
+        {
+            WriteTo(writer, dataNamesOnly);
+            writer.Flush();
+        }
+        finally
+        {
+            // A writer left mid-answer by an exception starts clean next time.
+            writer.Reset(Detached);
+        }
     }
 }

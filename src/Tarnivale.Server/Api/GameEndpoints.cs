@@ -29,8 +29,17 @@ internal static class GameEndpoints
         var server = call.Server;
         var status = call.Body.RequiredText("status");
         // The balance comes back from the write itself: no second read of the player's row.
-        Envelope Answer(PlayOutcome done) => Envelope.Ok(new JsonObject { ["game_result"] = GameJson.Result(done.Play) })
-            .With("user", UserJson.Self(done.User, call.Base));
+        // Written straight out, not built as a tree first: these two answers are most of the traffic.
+        Envelope Answer(PlayOutcome done) => new Envelope
+        {
+            WriteResponse = w =>
+            {
+                w.WriteStartObject();
+                w.WritePropertyName("game_result");
+                GameJson.WriteResult(w, done.Play);
+                w.WriteEndObject();
+            },
+        }.With("user", w => UserJson.WriteSelf(w, done.User, call.Base));
         Task<Envelope> played;
         if (status == "start")
         {
@@ -47,7 +56,10 @@ internal static class GameEndpoints
             throw ApiException.BadRequest("The field status must be start or complete.");
         }
         var envelope = await played.OrRefused();
-        call.AfterResponse(() => Pushes.Send(server, call.UserId, "user"));
+        // Other devices of the player hear of the balance; with none online there is nothing to send
+        // (one that joins later gets a snapshot), and the answer need not be flushed early.
+        if (server.Hub.IsOnline(call.UserId))
+            call.AfterResponse(() => Pushes.Send(server, call.UserId, "user"));
         return envelope;
     }
 

@@ -11,10 +11,22 @@ internal sealed record RequestKey(string ReqId, string BodyHash)
 {
     public static RequestKey Of(HttpContext http, string reqId, ReadOnlySpan<byte> body)
     {
-        var route = Encoding.UTF8.GetBytes($"{http.Request.Method} {http.Request.Path.Value?.TrimEnd('/')}\n");
-        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
-        hash.AppendData(route);
-        hash.AppendData(body);
-        return new RequestKey(reqId.ToLowerInvariant(), Convert.ToHexStringLower(hash.GetHashAndReset()));
+        // One hash call over route and body together: a tenth of a money request's work went to the
+        // crypto library's per-call overhead when they were fed in pieces.
+        var route = $"{http.Request.Method} {http.Request.Path.Value?.TrimEnd('/')}\n";
+        var routeBytes = Encoding.UTF8.GetByteCount(route);
+        var whole = System.Buffers.ArrayPool<byte>.Shared.Rent(routeBytes + body.Length);
+        try
+        {
+            Encoding.UTF8.GetBytes(route, whole);
+            body.CopyTo(whole.AsSpan(routeBytes));
+            Span<byte> hash = stackalloc byte[SHA256.HashSizeInBytes];
+            SHA256.HashData(whole.AsSpan(0, routeBytes + body.Length), hash);
+            return new RequestKey(reqId.ToLowerInvariant(), Convert.ToHexStringLower(hash));
+        }
+        finally
+        {
+            System.Buffers.ArrayPool<byte>.Shared.Return(whole);
+        }
     }
 }

@@ -66,6 +66,7 @@ internal static class ServerApp
         LegalPages.Map(app);
         HelpPage.Map(app);
         DevAuthEndpoints.Map(app);
+        Store.SettledEndpoint.Map(app);
         CallbackEndpoints.Map(app);
         AnalyticsEndpoints.Map(app);
         AdminEndpoints.Map(app);

@@ -25,6 +25,31 @@ internal sealed class HandOff<T>
         }
     }
 
+    public bool IsEmpty
+    {
+        get
+        {
+            lock (_gate)
+                return _items.Count == 0;
+        }
+    }
+
+    /// <summary>Adds every item in order, under one lock; false once completed.</summary>
+    public bool AddRange(IEnumerable<T> items)
+    {
+        lock (_gate)
+        {
+            if (_completed)
+                return false;
+            var wasEmpty = _items.Count == 0;
+            foreach (var item in items)
+                _items.Enqueue(item);
+            if (wasEmpty && _items.Count > 0)
+                Monitor.Pulse(_gate);
+            return true;
+        }
+    }
+
     /// <summary>Waits for at least one item and moves up to <paramref name="max"/>; false when completed and empty.</summary>
     public bool TakeInto(List<T> into, int max)
     {

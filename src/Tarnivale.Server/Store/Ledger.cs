@@ -41,16 +41,23 @@ internal static class Ledger
         }
         var (tokens, tickets) = (after.Tokens, after.Tickets);
 
+        Insert(c, Ids.New("lg"), userId, tokensChanged, ticketsChanged, tokens, tickets, type, title, subtitle, score, clock.NowIso);
+        return after;
+    }
+
+    /// <summary>The ledger row of a change already made, with the balances it left.</summary>
+    public static void Insert(SqliteConnection c, string id, string userId, int tokensChanged, int ticketsChanged, int tokens, int tickets,
+        string type, string? title, string? subtitle, int score, string at)
+    {
         var debit = tokensChanged < 0 || ticketsChanged < 0;
         c.Exec("""
             INSERT INTO ledger(id, user_id, action, tokens_changed, tickets_changed, tokens, tickets, type, title, subtitle,
                                score, amount, previous_tokens, previous_tickets, created_at)
             VALUES ($id, $u, $a, $dt, $dk, $t, $k, $type, $title, $sub, $score, $amount, $pt, $pk, $now)
             """,
-            ("$id", Ids.New("lg")), ("$u", userId), ("$a", debit ? "debit" : "credit"), ("$dt", tokensChanged), ("$dk", ticketsChanged),
+            ("$id", id), ("$u", userId), ("$a", debit ? "debit" : "credit"), ("$dt", tokensChanged), ("$dk", ticketsChanged),
             ("$t", tokens), ("$k", tickets), ("$type", type), ("$title", title), ("$sub", subtitle), ("$score", score),
             ("$amount", Math.Abs(tokensChanged != 0 ? tokensChanged : ticketsChanged)), ("$pt", tokens - tokensChanged),
-            ("$pk", tickets - ticketsChanged), ("$now", clock.NowIso));
-        return after;
+            ("$pk", tickets - ticketsChanged), ("$now", at));
     }
 }

@@ -16,6 +16,7 @@ internal static class Migrations
         Schema.V4,
         Schema.V5,
         Schema.V6,
+        Schema.V7,
     ];
 
     public static void Apply(SqliteConnection c)

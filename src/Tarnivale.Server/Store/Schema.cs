@@ -245,4 +245,30 @@ internal static class Schema
             created_at TEXT NOT NULL
         );
         """;
+
+    /// <summary>
+    /// How far the money journal has been written into these tables: replay at start skips what is
+    /// already here, so each record lands once.
+    /// </summary>
+    /// <remarks>
+    /// The stored answers of START and FINISH from the journal go to money_keys in journal order:
+    /// keyed by player and journal sequence, every insert lands at the end of its player's range. In
+    /// request_keys a random req-id put each on a page of its own, and that table's pages were a
+    /// third of what the projection wrote. A key is looked up by scanning its player's range, which
+    /// only a repeat whose answer left memory, or another money route, needs.
+    /// </remarks>
+    public const string V7 = """
+        CREATE TABLE journal_applied(id INTEGER PRIMARY KEY CHECK (id = 1), seq INTEGER NOT NULL);
+        INSERT INTO journal_applied(id, seq) VALUES (1, 0);
+
+        CREATE TABLE money_keys(
+            seq INTEGER PRIMARY KEY,
+            user_id TEXT NOT NULL,
+            req_id TEXT NOT NULL,
+            body_hash TEXT NOT NULL,
+            status INTEGER NOT NULL,
+            answer TEXT NOT NULL,
+            created_at INTEGER NOT NULL);
+        CREATE INDEX money_keys_user ON money_keys(user_id, seq, req_id, created_at);
+        """;
 }

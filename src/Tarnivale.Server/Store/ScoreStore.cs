@@ -12,6 +12,20 @@ internal static class ScoreStore
 {
     public const string AllTime = "all";
 
+    /// <summary>A finished round's row; its sequence number orders ties on the boards.</summary>
+    public static long Insert(SqliteConnection c, string userId, string gameId, string playId, int score, string day, string now) =>
+        c.Scalar<long>("""
+            INSERT INTO scores(user_id, game_id, play_id, score, day, created_at) VALUES ($u, $g, $p, $s, $d, $now) RETURNING seq
+            """, ("$u", userId), ("$g", gameId), ("$p", playId), ("$s", score), ("$d", day), ("$now", now));
+
+    /// <summary>Raises one best where <paramref name="score"/> beats it.</summary>
+    public static void RaiseBest(SqliteConnection c, string gameId, string period, string userId, int score, long seq) =>
+        c.Exec("""
+            INSERT INTO best_scores(game_id, period, user_id, score, seq) VALUES ($g, $p, $u, $s, $seq)
+            ON CONFLICT(game_id, period, user_id) DO UPDATE SET score = excluded.score, seq = excluded.seq
+            WHERE excluded.score > best_scores.score
+            """, ("$g", gameId), ("$p", period), ("$u", userId), ("$s", score), ("$seq", seq));
+
     /// <summary>Records a finished round and raises the player's bests where it beats them.</summary>
     public static void Record(SqliteConnection c, string userId, string gameId, string playId, int score, string day, string now)
     {

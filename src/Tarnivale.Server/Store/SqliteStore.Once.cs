@@ -35,6 +35,7 @@ internal sealed partial class SqliteStore
     private Envelope RunOnce<T>(SqliteConnection c, MoneyKey key, Func<SqliteConnection, T> change, Func<T, Envelope> answer,
         bool balanceOnRefusal)
     {
+        ThrowIfProjectionBroken();
         var now = Clock.Now;
         var notBefore = now - KeyLifetime;
         var keyed = key.ReqId is not null && key.AskedHash is not null;

@@ -19,6 +19,7 @@ internal sealed partial class SqliteStore
     public Task<string> SetStatus(string orderId, string status, string? carrier, string? trackingNumber, string? trackingUrl, PushNote note) =>
         db.WriteAsync(c =>
         {
+            ThrowIfProjectionBroken();
             var owner = OrderStore.SetStatus(c, Clock, orderId, status, carrier, trackingNumber, trackingUrl);
             Notify(c, owner, note);
             return owner;

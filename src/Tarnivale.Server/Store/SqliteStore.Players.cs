@@ -67,6 +67,7 @@ internal sealed partial class SqliteStore
     public Task<(int Tokens, int Tickets)> Adjust(string userId, int tokens, int tickets, string title, string? subtitle) =>
         db.WriteAsync(c =>
         {
+            ThrowIfProjectionBroken();
             RequireUser(c, userId);
             return Ledger.Apply(c, Clock, userId, tokens, tickets, "adjustment", title, subtitle,
                 refusal: "That would make a balance negative.");

@@ -11,7 +11,7 @@ namespace Tarnivale.Server.Store;
 /// check and the debit after it never interleave with another request's; one class, split by aggregate.
 /// </summary>
 internal sealed partial class SqliteStore(Database db, ServerContext server)
-    : IPlayerStore, IPlayStore, IRewardStore, IWheelStore, IOrderStore, IDataViews
+    : IStore
 {
     private ServerClock Clock => server.Clock;
 

@@ -1,6 +1,6 @@
 namespace Tarnivale.Server.Store;
 
-internal sealed class UserRow
+internal sealed record UserRow
 {
     public required string Id { get; init; }
     public string? FirstName { get; init; }

@@ -37,3 +37,9 @@ public class ServerFixture : IAsyncLifetime
         }
     }
 }
+
+/// <summary>A server with the in-memory money state off, as a store that does its own exact money runs.</summary>
+public sealed class InDatabaseMoneyFixture : ServerFixture
+{
+    protected override GameServerOptions Options() => new() { DataDir = DataDir, CheckShortestPlay = false, MoneyInMemory = false };
+}

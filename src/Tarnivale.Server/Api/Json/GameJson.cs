@@ -26,17 +26,27 @@ internal static class GameJson
         };
     }
 
-    public static JsonObject Result(PlayRow p) => new()
+    public static JsonObject Result(PlayRow p)
     {
-        ["id"] = p.Id,
-        ["status"] = p.Status,
-        ["game_id"] = p.GameId,
-        ["result"] = new JsonObject
-        {
-            ["tickets"] = p.Tickets,
-            ["score"] = p.Score,
-            ["jackpot_won"] = p.JackpotWon,
-            ["jackpot_reward"] = p.JackpotReward,
-        },
-    };
+        var buffer = new System.Buffers.ArrayBufferWriter<byte>(256);
+        using (var writer = new System.Text.Json.Utf8JsonWriter(buffer, Envelope.WriterOptions))
+            WriteResult(writer, p);
+        return JsonNode.Parse(buffer.WrittenSpan)!.AsObject();
+    }
+
+    /// <summary>A play's result written straight out, as START and FINISH answer with it.</summary>
+    public static void WriteResult(System.Text.Json.Utf8JsonWriter w, PlayRow p)
+    {
+        w.WriteStartObject();
+        w.WriteString("id", p.Id);
+        w.WriteString("status", p.Status);
+        w.WriteString("game_id", p.GameId);
+        w.WriteStartObject("result");
+        w.WriteNumber("tickets", p.Tickets);
+        w.WriteNumber("score", p.Score);
+        w.WriteBoolean("jackpot_won", p.JackpotWon);
+        w.WriteNumber("jackpot_reward", p.JackpotReward);
+        w.WriteEndObject();
+        w.WriteEndObject();
+    }
 }

@@ -1,3 +1,4 @@
+using System.Text.Json;
 using System.Text.Json.Nodes;
 using Tarnivale.Server.Store;
 
@@ -6,35 +7,55 @@ namespace Tarnivale.Server.Api.Json;
 internal static class UserJson
 {
     /// <summary>The complete self record: the client replaces its whole user with it.</summary>
-    public static JsonObject Self(UserRow u, string baseUrl) => new()
+    public static JsonObject Self(UserRow u, string baseUrl) => JsonNode.Parse(Written(u, baseUrl))!.AsObject();
+
+    private static byte[] Written(UserRow u, string baseUrl)
     {
-        ["push_notifications"] = new JsonObject
-        {
-            ["reward_notification"] = u.RewardNotification,
-            ["redemptions_notification"] = u.RedemptionsNotification,
-            ["promotions_notification"] = u.PromotionsNotification,
-        },
-        ["first_name"] = u.FirstName,
-        ["last_name"] = u.LastName,
-        ["email"] = u.Email,
-        ["tokens"] = u.Tokens,
-        ["tickets"] = u.Tickets,
-        ["id"] = u.Id,
-        ["gender"] = u.Gender,
-        ["friend_code"] = u.FriendCode,
-        ["fb_user_id"] = u.FbUserId,
-        ["avatar_image"] = Avatar(u.AvatarImage),
-        ["created_at"] = u.CreatedAt,
-        ["used_friend_code"] = u.UsedFriendCode,
-        ["sign_in_count"] = u.SignInCount,
-        ["street1"] = u.Street1,
-        ["street2"] = u.Street2,
-        ["city"] = u.City,
-        ["state"] = u.State,
-        ["zip"] = u.Zip,
-        ["phone"] = u.Phone,
-        ["birth_date"] = u.BirthDate,
-    };
+        var buffer = new System.Buffers.ArrayBufferWriter<byte>(1024);
+        using (var writer = new Utf8JsonWriter(buffer, Envelope.WriterOptions))
+            WriteSelf(writer, u, baseUrl);
+        return buffer.WrittenSpan.ToArray();
+    }
+
+    /// <summary>The self record written straight out: START and FINISH answer with it on every call.</summary>
+    public static void WriteSelf(Utf8JsonWriter w, UserRow u, string baseUrl)
+    {
+        w.WriteStartObject();
+        w.WriteStartObject("push_notifications");
+        w.WriteBoolean("reward_notification", u.RewardNotification);
+        w.WriteBoolean("redemptions_notification", u.RedemptionsNotification);
+        w.WriteBoolean("promotions_notification", u.PromotionsNotification);
+        w.WriteEndObject();
+        Text(w, "first_name", u.FirstName);
+        Text(w, "last_name", u.LastName);
+        Text(w, "email", u.Email);
+        w.WriteNumber("tokens", u.Tokens);
+        w.WriteNumber("tickets", u.Tickets);
+        w.WriteString("id", u.Id);
+        Text(w, "gender", u.Gender);
+        w.WriteString("friend_code", u.FriendCode);
+        Text(w, "fb_user_id", u.FbUserId);
+        w.WriteString("avatar_image", Avatar(u.AvatarImage));
+        w.WriteString("created_at", u.CreatedAt);
+        w.WriteBoolean("used_friend_code", u.UsedFriendCode);
+        w.WriteNumber("sign_in_count", u.SignInCount);
+        Text(w, "street1", u.Street1);
+        Text(w, "street2", u.Street2);
+        Text(w, "city", u.City);
+        Text(w, "state", u.State);
+        Text(w, "zip", u.Zip);
+        Text(w, "phone", u.Phone);
+        Text(w, "birth_date", u.BirthDate);
+        w.WriteEndObject();
+    }
+
+    private static void Text(Utf8JsonWriter w, string name, string? value)
+    {
+        if (value is null)
+            w.WriteNull(name);
+        else
+            w.WriteString(name, value);
+    }
 
     /// <summary>What other players may see.</summary>
     public static JsonObject Public(string id, string? firstName, string? lastName, string? avatar, string baseUrl) => new()

@@ -17,12 +17,16 @@ public sealed partial class GulpLook : Behaviour
         var ring = Game?.Nests?.Ring?.GameObject;
         if (ring != null)
         {
+            // Nests and buoys never move on the ring, so all of them are one batch turning with it.
+            var look = new Batch();
             int i = 0;
             foreach (var child in ring.Children.ToArray())
             {
-                if (child.Name.StartsWith("Nest", StringComparison.Ordinal)) DressNest(child, i++);
-                else if (child.Name.StartsWith("Bouy", StringComparison.Ordinal)) DressBuoy(child);
+                look.Place(child.Transform.LocalPosition, child.Transform.LocalRotation);
+                if (child.Name.StartsWith("Nest", StringComparison.Ordinal)) DressNest(look, i++);
+                else if (child.Name.StartsWith("Bouy", StringComparison.Ordinal)) DressBuoy(look);
             }
+            look.Build(ring.CreateChild("RingLook"), "Part");
         }
         if (GameObject.FindDeep("Hopper") is { } hopper) DressHopper(hopper);
     }
@@ -54,9 +58,8 @@ public sealed partial class GulpLook : Behaviour
         tents.Build(scenery, "Tents");
     }
 
-    private static void DressNest(GameObject nest, int i)
+    private static void DressNest(Batch look, int i)
     {
-        var look = new Batch();
         look.Add(Mesh.CreateCylinder(0.95f, 0.35f, 10), GulpPalette.Nest, new Vector3(0, GulpScene.NestTop - 0.17f, 0));
         look.Add(Mesh.CreateCylinder(1.02f, 0.12f, 10), GulpPalette.Twig, new Vector3(0, GulpScene.NestTop, 0));
         look.Add(Mesh.CreateCylinder(0.12f, 1.2f, 6), GulpPalette.Twig, new Vector3(0, 0, 0));
@@ -81,13 +84,12 @@ public sealed partial class GulpLook : Behaviour
             look.Add(pupil, GulpPalette.Ink, new Vector3(x * 0.22f, 1.39f, -0.54f));
             look.Add(wing, color, new Vector3(x * 0.5f, 1.05f, 0), new Vector3(0.5f, 1f, 1.2f));
         }
-        look.Build(nest.CreateChild("Look"), "Part");
     }
 
-    private static void DressBuoy(GameObject buoy)
+    private static void DressBuoy(Batch look)
     {
-        Part(buoy, "Float", Mesh.CreateSphere(0.32f, 10, 8), GulpPalette.Buoy, Vector3.Zero);
-        Part(buoy, "Band", Mesh.CreateCylinder(0.33f, 0.12f, 10), GulpPalette.White, Vector3.Zero);
+        look.Add(Mesh.CreateSphere(0.32f, 10, 8), GulpPalette.Buoy, Vector3.Zero);
+        look.Add(Mesh.CreateCylinder(0.33f, 0.12f, 10), GulpPalette.White, Vector3.Zero);
     }
 
     private static void DressHopper(GameObject hopper)

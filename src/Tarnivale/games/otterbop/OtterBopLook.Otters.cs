@@ -12,6 +12,8 @@ public sealed partial class OtterBopLook
     {
         public readonly Mesh Torso = Mesh.CreateCapsule(0.48f, 1.5f, 12, 4);
         public readonly Mesh Ball = Mesh.CreateSphere(1f, 12, 8);
+        // Eyes, nose, ears, knots and petals are a few pixels across: more facets would not change their outline.
+        public readonly Mesh Bead = Mesh.CreateSphere(1f, 8, 5);
         public readonly Mesh Disk = Mesh.CreateCylinder(0.72f, 0.04f, 20);
         public readonly Mesh Rim = Mesh.CreateCylinder(0.86f, 0.06f, 20);
         public readonly Mesh Unit = Mesh.CreateBox(Vector3.One);
@@ -42,12 +44,12 @@ public sealed partial class OtterBopLook
         Part(body, p.Ball, p.Fur, new Vector3(0, 1.3f, -0.05f), new Vector3(0.47f, 0.36f, 0.42f));
         Part(body, p.Ball, p.Belly, new Vector3(0, 1.22f, -0.3f), new Vector3(0.36f, 0.2f, 0.2f));
         Part(body, p.Ball, p.Belly, new Vector3(0, 1.17f, -0.42f), new Vector3(0.24f, 0.13f, 0.13f));
-        Part(body, p.Ball, p.Dark, new Vector3(0, 1.24f, -0.55f), new Vector3(0.08f, 0.055f, 0.05f));
+        Part(body, p.Bead, p.Dark, new Vector3(0, 1.24f, -0.55f), new Vector3(0.08f, 0.055f, 0.05f));
         foreach (int side in new[] { -1, 1 })
         {
-            Part(body, p.Ball, p.Dark, new Vector3(0.17f * side, 1.4f, -0.36f), Vector3.One * 0.06f);
-            Part(body, p.Ball, p.Fur, new Vector3(0.38f * side, 1.46f, 0.05f), Vector3.One * 0.075f);
-            Part(body, p.Ball, p.Fur, new Vector3(0.26f * side, 0.86f, -0.42f), new Vector3(0.12f, 0.1f, 0.12f));
+            Part(body, p.Bead, p.Dark, new Vector3(0.17f * side, 1.4f, -0.36f), Vector3.One * 0.06f);
+            Part(body, p.Bead, p.Fur, new Vector3(0.38f * side, 1.46f, 0.05f), Vector3.One * 0.075f);
+            Part(body, p.Bead, p.Fur, new Vector3(0.26f * side, 0.86f, -0.42f), new Vector3(0.12f, 0.1f, 0.12f));
             for (int w = 0; w < 2; w++)
                 Part(body, p.Unit, p.White, new Vector3(0.3f * side, 1.16f + 0.05f * w, -0.46f), new Vector3(0.26f, 0.012f, 0.012f));
         }
@@ -70,7 +72,7 @@ public sealed partial class OtterBopLook
             case "Bow":
                 Part(outfit, p.Unit, p.Pink, new Vector3(-0.14f, 0.98f, -0.44f), new Vector3(0.22f, 0.18f, 0.08f));
                 Part(outfit, p.Unit, p.Pink, new Vector3(0.14f, 0.98f, -0.44f), new Vector3(0.22f, 0.18f, 0.08f));
-                Part(outfit, p.Ball, p.Gold, new Vector3(0, 0.98f, -0.48f), Vector3.One * 0.07f);
+                Part(outfit, p.Bead, p.Gold, new Vector3(0, 0.98f, -0.48f), Vector3.One * 0.07f);
                 break;
             case "Glasses":
                 foreach (int side in new[] { -1, 1 })
@@ -85,9 +87,9 @@ public sealed partial class OtterBopLook
                 for (int i = 0; i < 5; i++)
                 {
                     float a = i * MathF.Tau / 5;
-                    Part(outfit, p.Ball, p.Pink, new Vector3(0.3f + 0.1f * MathF.Cos(a), 1.72f + 0.1f * MathF.Sin(a), -0.2f), Vector3.One * 0.08f);
+                    Part(outfit, p.Bead, p.Pink, new Vector3(0.3f + 0.1f * MathF.Cos(a), 1.72f + 0.1f * MathF.Sin(a), -0.2f), Vector3.One * 0.08f);
                 }
-                Part(outfit, p.Ball, p.Gold, new Vector3(0.3f, 1.72f, -0.24f), Vector3.One * 0.06f);
+                Part(outfit, p.Bead, p.Gold, new Vector3(0.3f, 1.72f, -0.24f), Vector3.One * 0.06f);
                 break;
             case OtterController.MaskOutfit:
                 // A bandit's band across the eyes, the eyes showing through as white slits, and a dark cap.

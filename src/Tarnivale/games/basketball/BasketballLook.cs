@@ -40,7 +40,7 @@ public sealed partial class BasketballLook : Behaviour
         fill.AddComponent(new Light { Type = LightType.Directional, Intensity = 0.45f, Color = Color.Parse("#9A8CFF") });
         // Planks of the court in two tones, then its painted key, the free-throw line and the three-point arc,
         // on the court's slope (in its own space, about the line where it is level).
-        var planks = new Batch();
+        var planks = new MeshBatch();
         var back = new Vector3(0, 0, -BasketballScene.CourtPivotZ);
         for (int i = 0; i < 14; i++)
             planks.Add(Mesh.CreateBox(new Vector3(1.6f, 0.02f, 40)), i % 2 == 0 ? BasketballPalette.Floor : BasketballPalette.FloorDark, back + new Vector3(-11.2f + i * 1.6f + 0.8f, -0.01f, 5));
@@ -56,7 +56,7 @@ public sealed partial class BasketballLook : Behaviour
         surface.Transform.LocalPosition = new Vector3(0, 0, BasketballScene.CourtPivotZ);
         surface.Transform.LocalRotation = BasketballScene.CourtTilt;
         planks.Build(surface, "Court");
-        var s = new Batch();
+        var s = new MeshBatch();
         // The booth: a dark back wall with pink and white stripes and a string of lit bulbs (small cubes, cheap
         // to draw) along the top.
         for (int i = 0; i < 11; i++)
@@ -76,7 +76,7 @@ public sealed partial class BasketballLook : Behaviour
     private void DressHoop(GameObject hoop)
     {
         float r = GoalHoop.RimRadius;
-        var rim = new Batch();
+        var rim = new MeshBatch();
         for (int i = 0; i < 36; i++)
         {
             float a = i * MathF.PI / 18;
@@ -85,7 +85,7 @@ public sealed partial class BasketballLook : Behaviour
         }
         var rimRenderers = rim.Build(hoop.FindChild("Rim")!, "Ring");
         // The net: cords hanging from the rim, drawn in to a narrower ring at the bottom.
-        var net = new Batch();
+        var net = new MeshBatch();
         for (int i = 0; i < 12; i++)
         {
             float a = i * MathF.PI / 6;
@@ -104,7 +104,7 @@ public sealed partial class BasketballLook : Behaviour
                     rotation: Quaternion.CreateFromAxisAngle(Vector3.UnitY, a + MathF.PI / 2));
             }
         var netRenderers = net.Build(hoop.FindChild("Net")!, "Cords");
-        var board = new Batch()
+        var board = new MeshBatch()
             .Add(Mesh.CreateBox(new Vector3(4.6f, 3.0f, 0.16f)), BasketballPalette.Glass, Vector3.Zero)
             .Add(Mesh.CreateBox(new Vector3(4.7f, 0.14f, 0.2f)), BasketballPalette.Rim, new Vector3(0, 1.5f, 0), glows: true)
             .Add(Mesh.CreateBox(new Vector3(4.7f, 0.14f, 0.2f)), BasketballPalette.Rim, new Vector3(0, -1.5f, 0), glows: true)
@@ -116,8 +116,8 @@ public sealed partial class BasketballLook : Behaviour
             .Add(Mesh.CreateBox(new Vector3(0.1f, 1.3f, 0.2f)), BasketballPalette.Ink, new Vector3(-0.9f, -0.35f, -0.02f))
             .Add(Mesh.CreateBox(new Vector3(0.1f, 1.3f, 0.2f)), BasketballPalette.Ink, new Vector3(0.9f, -0.35f, -0.02f));
         var boardRenderers = board.Build(hoop.FindChild("Backboard")!, "Board");
-        new Batch().Add(Mesh.CreateBox(new Vector3(0.35f, 6.4f, 0.35f)), BasketballPalette.Steel, Vector3.Zero).Build(hoop.FindChild("Pole")!, "Pole");
-        new Batch().Add(Mesh.CreateBox(new Vector3(0.5f, 0.12f, 0.5f)), BasketballPalette.Steel, Vector3.Zero).Build(hoop.FindChild("Holder")!, "Bracket");
+        new MeshBatch().Add(Mesh.CreateBox(new Vector3(0.35f, 6.4f, 0.35f)), BasketballPalette.Steel, Vector3.Zero).Build(hoop.FindChild("Pole")!, "Pole");
+        new MeshBatch().Add(Mesh.CreateBox(new Vector3(0.5f, 0.12f, 0.5f)), BasketballPalette.Steel, Vector3.Zero).Build(hoop.FindChild("Holder")!, "Bracket");
         if (game?.JackpotHud is { } jackpot)
         {
             jackpot.Hoop = rimRenderers[0];
@@ -138,7 +138,7 @@ public sealed partial class BasketballLook : Behaviour
 
     private static void DressScoreboard(GameObject board)
     {
-        new Batch()
+        new MeshBatch()
             .Add(Mesh.CreateBox(new Vector3(6.4f, 3.2f, 0.4f)), BasketballPalette.Board, new Vector3(0, 0.3f, 0.1f))
             .Add(Mesh.CreateBox(new Vector3(6.6f, 0.16f, 0.45f)), BasketballPalette.Gold, new Vector3(0, 1.9f, 0.05f), glows: true)
             .Add(Mesh.CreateBox(new Vector3(6.6f, 0.16f, 0.45f)), BasketballPalette.Gold, new Vector3(0, -1.3f, 0.05f), glows: true)
@@ -148,7 +148,7 @@ public sealed partial class BasketballLook : Behaviour
 
     private static void DressPanel(GameObject panel)
     {
-        new Batch()
+        new MeshBatch()
             .Add(Mesh.CreateBox(new Vector3(4.6f, 5.6f, 0.1f)), BasketballPalette.Panel, new Vector3(0, -0.2f, 0.05f))
             .Add(Mesh.CreateBox(new Vector3(4.7f, 0.12f, 0.12f)), BasketballPalette.Gold, new Vector3(0, 2.6f, 0), glows: true)
             .Add(Mesh.CreateBox(new Vector3(4.7f, 0.12f, 0.12f)), BasketballPalette.Gold, new Vector3(0, -3.0f, 0), glows: true)
@@ -158,7 +158,7 @@ public sealed partial class BasketballLook : Behaviour
     // A low rack beside the shooter with a row of balls waiting on it.
     private static void DressRack(GameObject rack)
     {
-        var b = new Batch()
+        var b = new MeshBatch()
             .Add(Mesh.CreateBox(new Vector3(0.9f, 0.08f, 2.6f)), BasketballPalette.Steel, new Vector3(0, 0.9f, 0))
             .Add(Mesh.CreateBox(new Vector3(0.9f, 0.08f, 2.6f)), BasketballPalette.Steel, new Vector3(0, 0.3f, 0));
         foreach (var x in new[] { -0.4f, 0.4f })
@@ -176,7 +176,7 @@ public sealed partial class BasketballLook : Behaviour
     private static void DressBall(GameObject model, Color skin, Color seam, bool glow)
     {
         float r = BasketballScene.BallRadius;
-        new Batch()
+        new MeshBatch()
             .Add(Mesh.CreateSphere(r, 14, 10), skin, Vector3.Zero, glows: glow)
             .Add(Mesh.CreateCylinder(r * 1.01f, 0.035f, 16), seam, Vector3.Zero)
             .Add(Mesh.CreateCylinder(r * 1.01f, 0.035f, 16), seam, Vector3.Zero, rotation: Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2))

@@ -34,7 +34,7 @@ public sealed partial class FletchLook : Behaviour
         var fill = GameObject.CreateChild("Fill Light");
         fill.Transform.LocalRotation = Orientation.LookRotation(new Vector3(-0.7f, -0.2f, 0.3f));
         fill.AddComponent(new Light { Type = LightType.Directional, Intensity = 0.4f, Color = Color.Parse("#9A8CFF") });
-        var scenery = new Batch();
+        var scenery = new MeshBatch();
         scenery.Add(Mesh.CreatePlane(80, 80), FletchPalette.Ground, new Vector3(0, 0, 20));
         scenery.Add(Mesh.CreateCylinder(1.7f, 0.3f, 12), FletchPalette.BarkDark, new Vector3(0, 0.15f, FletchScene.LogCenter.Z));
         // The booth behind the log: a striped back wall and a pelmet with a string of bulbs.
@@ -64,7 +64,7 @@ public sealed partial class FletchLook : Behaviour
     private static void DressLog(GameObject log)
     {
         float r = FletchScene.LogRadius, h = FletchScene.LogHeight;
-        var look = new Batch()
+        var look = new MeshBatch()
             .Add(Mesh.CreateCylinder(r, h, 18), FletchPalette.Bark, Vector3.Zero)
             .Add(Mesh.CreateCylinder(r * 0.92f, 0.04f, 18), FletchPalette.Rings, new Vector3(0, h / 2 + 0.01f, 0))
             .Add(Mesh.CreateCylinder(r * 0.5f, 0.05f, 14), FletchPalette.Wood, new Vector3(0, h / 2 + 0.02f, 0));
@@ -114,7 +114,7 @@ public sealed partial class FletchLook : Behaviour
     // In the arrow's own space: its collider's unit box, stretched by the arrow's scale into a long shaft.
     private static void DressArrow(GameObject arrow)
     {
-        new Batch()
+        new MeshBatch()
             .Add(Mesh.CreateBox(new Vector3(0.3f, 0.5f, 1f)), FletchPalette.Rings, Vector3.Zero)
             .Add(Mesh.CreateBox(new Vector3(0.7f, 0.9f, 0.1f)), FletchPalette.Steel, new Vector3(0, 0, 0.52f))
             .Add(Mesh.CreateBox(new Vector3(1.3f, 0.25f, 0.18f)), FletchPalette.Pink, new Vector3(0, 0, -0.42f))

@@ -18,7 +18,7 @@ public sealed partial class GulpLook : Behaviour
         if (ring != null)
         {
             // Nests and buoys never move on the ring, so all of them are one batch turning with it.
-            var look = new Batch();
+            var look = new MeshBatch();
             int i = 0;
             foreach (var child in ring.Children.ToArray())
             {
@@ -46,7 +46,7 @@ public sealed partial class GulpLook : Behaviour
         Part(scenery, "Island", Mesh.CreateCylinder(1.6f, 0.5f, 12), Color.Parse("#3BB36E"), new Vector3(0, 0.1f, 0));
         var moon = Part(scenery, "Moon", Mesh.CreateSphere(5f, 16, 10), Color.Parse("#FFF1B8"), new Vector3(22, 40, 120));
         moon.GetComponent<MeshRenderer>()!.OwnMaterial.Emission = Color.Parse("#FFF1B8");
-        var tents = new Batch();
+        var tents = new MeshBatch();
         var tent = Mesh.CreateCylinder(5, 5, 8);
         var top = Mesh.CreateSphere(5.2f, 8, 4);
         for (int i = 0; i < 7; i++)
@@ -58,7 +58,7 @@ public sealed partial class GulpLook : Behaviour
         tents.Build(scenery, "Tents");
     }
 
-    private static void DressNest(Batch look, int i)
+    private static void DressNest(MeshBatch look, int i)
     {
         look.Add(Mesh.CreateCylinder(0.95f, 0.35f, 10), GulpPalette.Nest, new Vector3(0, GulpScene.NestTop - 0.17f, 0));
         look.Add(Mesh.CreateCylinder(1.02f, 0.12f, 10), GulpPalette.Twig, new Vector3(0, GulpScene.NestTop, 0));
@@ -86,7 +86,7 @@ public sealed partial class GulpLook : Behaviour
         }
     }
 
-    private static void DressBuoy(Batch look)
+    private static void DressBuoy(MeshBatch look)
     {
         look.Add(Mesh.CreateSphere(0.32f, 10, 8), GulpPalette.Buoy, Vector3.Zero);
         look.Add(Mesh.CreateCylinder(0.33f, 0.12f, 10), GulpPalette.White, Vector3.Zero);

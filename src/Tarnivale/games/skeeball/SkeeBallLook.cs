@@ -53,7 +53,7 @@ public sealed partial class SkeeBallLook : Behaviour
     // Each collider of the machine shown as the box it is, in the colour of its part.
     private void DressMachine(GameObject machine)
     {
-        var look = new Batch();
+        var look = new MeshBatch();
         foreach (var part in machine.Children)
         {
             if (part.GetComponent<BoxCollider>() is not { IsTrigger: false } box) continue;
@@ -83,35 +83,35 @@ public sealed partial class SkeeBallLook : Behaviour
         for (int i = 0; i < 5; i++)
         {
             var at = new Vector3(0, 0.006f, InclineZ) + Vector3.Transform(new Vector3(0, 0, 0.6f + i * 0.75f), laneRotation);
-            var arrow = new Batch();
+            var arrow = new MeshBatch();
             foreach (var side in new[] { -1f, 1f })
             {
                 var turn = laneRotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, -side * 0.7f);
                 arrow.Add(Mesh.CreateBox(new Vector3(0.05f, 0.01f, 0.3f)), SkeeBallPalette.Gold, at + Vector3.Transform(new Vector3(side * 0.09f, 0, 0), laneRotation), rotation: turn);
             }
-            foreach (var material in arrow.Build(arrows, "Arrow" + i)) lights?.AddArrow(material);
+            foreach (var made in arrow.Build(arrows, "Arrow" + i)) lights?.AddArrow(made.Material!);
         }
     }
 
     private static void DressRings(GameObject rings)
     {
         // The cups' floors, darker than their lips, drawn together: they never change.
-        var floors = new Batch();
+        var floors = new MeshBatch();
         foreach (var ring in rings.Children.ToArray())
         {
             if (ring.GetComponent<SkeeballRingCollisionEffect>() == null) continue;
             int points = int.TryParse(ring.Name.AsSpan(4, Math.Min(3, ring.Name.Length - 4)), out var p) ? p : 10;
             var color = SkeeBallPalette.Ring(points);
-            var look = new Batch();
+            var look = new MeshBatch();
             foreach (var seg in ring.Children)
                 if (seg.GetComponent<BoxCollider>() is { } box)
                     look.Add(Mesh.CreateBox(box.Size), color, seg.Transform.LocalPosition, rotation: seg.Transform.LocalRotation);
-            var materials = look.Build(ring, "Model");
+            var models = look.Build(ring, "Model");
             // The cup's floor, darker, and a ring of colour on the board beneath the lip.
             floors.Add(Mesh.CreateCylinder(RadiusOf(ring), 0.01f, 24), new Color(color.R * 0.35f, color.G * 0.35f, color.B * 0.35f),
                 ring.Transform.LocalPosition + Vector3.Transform(new Vector3(0, 0.006f, 0), ring.Transform.LocalRotation), rotation: ring.Transform.LocalRotation);
             var light = ring.FindChild("RingLight")?.GetComponent<Light>();
-            if (light != null && materials.Count > 0) ring.AddComponent(new SkeeBallRingGlow { lamp = light, material = materials[0], color = color });
+            if (light != null && models.Count > 0) ring.AddComponent(new SkeeBallRingGlow { lamp = light, material = models[0].Material, color = color });
         }
         floors.Build(rings, "Floors");
     }
@@ -126,7 +126,7 @@ public sealed partial class SkeeBallLook : Behaviour
 
     private static void DressMarquee(GameObject marquee)
     {
-        var look = new Batch()
+        var look = new MeshBatch()
             .Add(Mesh.CreateBox(new Vector3(2.3f, 0.95f, 0.1f)), SkeeBallPalette.Panel, Vector3.Zero)
             .Add(Mesh.CreateBox(new Vector3(2.42f, 0.05f, 0.12f)), SkeeBallPalette.Gold, new Vector3(0, 0.5f, 0))
             .Add(Mesh.CreateBox(new Vector3(2.42f, 0.05f, 0.12f)), SkeeBallPalette.Gold, new Vector3(0, -0.5f, 0));

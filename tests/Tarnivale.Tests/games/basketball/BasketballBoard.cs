@@ -1,7 +1,5 @@
 using System.Numerics;
-using Tarnivale.Core;
 using Tarnivale.Engine.Input;
-using Tarnivale.Engine.Scene;
 using Tarnivale.Games.BallShooter;
 using Tarnivale.Games.Basketball;
 
@@ -9,34 +7,13 @@ namespace Tarnivale.Tests.Games.Basketball;
 
 // The authored basketball scene in a headless app, with flicks that go through the simulated mouse like
 // a player's: press on the waiting ball, drag, let go.
-internal sealed class BasketballBoard
+internal sealed class BasketballBoard : GameBoard<BasketballController>
 {
-    private readonly AppHarness _app;
-
-    public BasketballBoard(AppHarness app, Action<BasketballController>? setup = null)
-    {
-        _app = app;
-        Root = BasketballScene.Build();
-        Game = Root.GetComponent<BasketballController>()!;
-        setup?.Invoke(Game);
-        app.World.Scenes.CreateScene("Basketball").AddRoot(Root);
-        app.Step();
-    }
-
-    public GameObject Root { get; }
-
-    public BasketballController Game { get; }
+    public BasketballBoard(AppHarness app, Action<BasketballController>? setup = null) : base(app, "Basketball", BasketballScene.Build, setup) { }
 
     public Shooter Thrower => Game.shooter!;
 
     public string Status => Game.gameStatus!.text;
-
-    public IReadOnlyList<object?> Reports => _app.Sent.Where(n => n.Name == CommandNames.FinishMiniGameCommand).Select(n => n.Body).ToList();
-
-    public void RunFor(double seconds) => _app.Host.RunFor(seconds);
-
-    public void RunUntil(Func<bool> condition, double seconds, string what) =>
-        _app.Host.RunUntil(condition, seconds, Engine.Hosting.HeadlessHost.DefaultFrame, what);
 
     public void RunUntilPlaying() => RunUntil(() => Game.state == 3 && Thrower.LoadedBall != null, 10, "play to start");
 
@@ -52,19 +29,19 @@ internal sealed class BasketballBoard
     {
         RunUntil(() => Thrower.LoadedBall != null && Thrower.state == ShooterState.Ready, 5, "a ball to wait at the shot point");
         var ball = Thrower.LoadedBall!;
-        var input = _app.Host.Input;
+        var input = App.Host.Input;
         var from = BallOnScreen();
         input.PointerPosition = from;
         input.SetButton(MouseButton.Left, true);
-        _app.Step();
+        App.Step();
         int frames = Math.Max(1, (int)MathF.Round(seconds * 60));
         for (int i = 1; i <= frames; i++)
         {
             input.PointerPosition = Vector2.Lerp(from, release, i / (float)frames);
-            _app.Step();
+            App.Step();
         }
         input.SetButton(MouseButton.Left, false);
-        _app.Step();
+        App.Step();
         return ball;
     }
 

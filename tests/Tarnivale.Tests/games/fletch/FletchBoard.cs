@@ -1,30 +1,14 @@
 using System.Numerics;
-using Tarnivale.Core;
 using Tarnivale.Engine.Input;
-using Tarnivale.Engine.Scene;
 using Tarnivale.Games.Fletch;
 
 namespace Tarnivale.Tests.Games.Fletch;
 
 // The authored fletch scene in a headless app, with a tap that goes through the simulated mouse like a
 // player's click, and shots timed to land in clear bark or on a stuck arrow.
-internal sealed class FletchBoard
+internal sealed class FletchBoard : GameBoard<FletcherGameController>
 {
-    private readonly AppHarness _app;
-
-    public FletchBoard(AppHarness app, Action<FletcherGameController>? setup = null)
-    {
-        _app = app;
-        Root = FletchScene.Build();
-        Game = Root.GetComponent<FletcherGameController>()!;
-        setup?.Invoke(Game);
-        app.World.Scenes.CreateScene("Fletch").AddRoot(Root);
-        app.Step();
-    }
-
-    public GameObject Root { get; }
-
-    public FletcherGameController Game { get; }
+    public FletchBoard(AppHarness app, Action<FletcherGameController>? setup = null) : base(app, "Fletch", FletchScene.Build, setup) { }
 
     public FletcherLauncher Launcher => Game.launcher!;
 
@@ -34,22 +18,15 @@ internal sealed class FletchBoard
 
     public string Status => Game.countdownWidget!.statusTextWidget!.text;
 
-    public IReadOnlyList<object?> Reports => _app.Sent.Where(n => n.Name == CommandNames.FinishMiniGameCommand).Select(n => n.Body).ToList();
-
     public IEnumerable<FletcherArrow> Stuck => Log.GameObject.Children.Select(c => c.GetComponent<FletcherArrow>()).OfType<FletcherArrow>();
 
     public void Tap()
     {
-        _app.Host.Input.SetButton(MouseButton.Left, true);
-        _app.Step();
-        _app.Host.Input.SetButton(MouseButton.Left, false);
-        _app.Step();
+        App.Host.Input.SetButton(MouseButton.Left, true);
+        App.Step();
+        App.Host.Input.SetButton(MouseButton.Left, false);
+        App.Step();
     }
-
-    public void RunFor(double seconds) => _app.Host.RunFor(seconds);
-
-    public void RunUntil(Func<bool> condition, double seconds, string what) =>
-        _app.Host.RunUntil(condition, seconds, Engine.Hosting.HeadlessHost.DefaultFrame, what);
 
     public void RunUntilPlaying() =>
         RunUntil(() => Game.gameState == FletcherGameController.GameState.STARTED, 10, "play to start");

@@ -1,4 +1,3 @@
-using Tarnivale.Core;
 using Tarnivale.Engine.Input;
 using Tarnivale.Engine.Scene;
 using Tarnivale.Games.Gulp;
@@ -7,29 +6,13 @@ namespace Tarnivale.Tests.Games.Gulp;
 
 // The authored gulp scene in a headless app, with a tap that goes through the simulated mouse like a
 // player's click, and balls that can be fed straight into a bird's mouth or dropped on the water.
-internal sealed class GulpBoard
+internal sealed class GulpBoard : GameBoard<GameController>
 {
-    private readonly AppHarness _app;
-
-    public GulpBoard(AppHarness app, Action<GameController>? setup = null)
-    {
-        _app = app;
-        Root = GulpScene.Build();
-        Game = Root.GetComponent<GameController>()!;
-        setup?.Invoke(Game);
-        app.World.Scenes.CreateScene("Gulp").AddRoot(Root);
-        app.Step();
-    }
-
-    public GameObject Root { get; }
-
-    public GameController Game { get; }
+    public GulpBoard(AppHarness app, Action<GameController>? setup = null) : base(app, "Gulp", GulpScene.Build, setup) { }
 
     public HudView Hud => Game.Hud!;
 
     public HopperController Hopper => Root.FindDeep("Hopper")!.GetComponent<HopperController>()!;
-
-    public IReadOnlyList<object?> Reports => _app.Sent.Where(n => n.Name == CommandNames.FinishMiniGameCommand).Select(n => n.Body).ToList();
 
     public string Text(string label) => Root.FindDeep(label)!.GetComponent<Engine.UI.Label>()!.Text;
 
@@ -40,15 +23,11 @@ internal sealed class GulpBoard
 
     public void Tap()
     {
-        _app.Host.Input.SetButton(MouseButton.Left, true);
-        _app.Step();
-        _app.Host.Input.SetButton(MouseButton.Left, false);
-        _app.Step();
+        App.Host.Input.SetButton(MouseButton.Left, true);
+        App.Step();
+        App.Host.Input.SetButton(MouseButton.Left, false);
+        App.Step();
     }
-
-    public void RunFor(double seconds) => _app.Host.RunFor(seconds);
-
-    public void RunUntil(Func<bool> condition, double seconds, string what) => _app.Host.RunUntil(condition, seconds, Engine.Hosting.HeadlessHost.DefaultFrame, what);
 
     public void RunUntilPlaying() => RunUntil(() => Game.State == GameController.GameState.Playing, 10, "play to start");
 
@@ -69,8 +48,8 @@ internal sealed class GulpBoard
     public GameObject Bot()
     {
         var bot = new GameObject("Bot");
-        _app.World.Scenes.DontDestroyOnLoad(bot);
-        bot.AddComponent(new GulpAutoPlayer { input = _app.Host.Input });
+        App.World.Scenes.DontDestroyOnLoad(bot);
+        bot.AddComponent(new GulpAutoPlayer { input = App.Host.Input });
         return bot;
     }
 }

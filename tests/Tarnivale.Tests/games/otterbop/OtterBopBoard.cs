@@ -1,36 +1,26 @@
 using System.Numerics;
-using Tarnivale.Core;
 using Tarnivale.Engine.Input;
-using Tarnivale.Engine.Scene;
 using Tarnivale.Games.OtterBop;
 
 namespace Tarnivale.Tests.Games.OtterBop;
 
 // The authored Otter bop scene in a headless app; a tap aims the simulated mouse at an otter's head (or
 // anywhere on screen) and clicks, as a player would.
-internal sealed class OtterBopBoard
+internal sealed class OtterBopBoard : GameBoard<OtterMatrixController>
 {
-    private readonly AppHarness _app;
-
     public OtterBopBoard(AppHarness app, bool countdown = true, Action<OtterMatrixController>? setup = null)
-    {
-        _app = app;
-        Root = OtterBopScene.Build();
-        Game = Root.GetComponent<OtterMatrixController>()!;
-        if (!countdown)
+        : base(app, "OtterBop", OtterBopScene.Build, game =>
         {
-            // Without the widget play starts at once and only EndRound or the test ends it.
-            Game.countdown!.GameObject.Destroy();
-            Game.countdown = null;
-        }
-        setup?.Invoke(Game);
-        app.World.Scenes.CreateScene("OtterBop").AddRoot(Root);
-        app.Step();
+            if (!countdown)
+            {
+                // Without the widget play starts at once and only EndRound or the test ends it.
+                game.countdown!.GameObject.Destroy();
+                game.countdown = null;
+            }
+            setup?.Invoke(game);
+        })
+    {
     }
-
-    public GameObject Root { get; }
-
-    public OtterMatrixController Game { get; }
 
     public OtterController Otter(int i) => Game.otterArray[i];
 
@@ -38,13 +28,6 @@ internal sealed class OtterBopBoard
     public IEnumerable<OtterController> Raised => Game.otterArray.Where(o => !o.wasHit && o.IsUp && o.anim!.Height > OtterClips.DownHeight * 0.1f);
 
     public string Status => Game.countdown?.statusTextWidget?.text ?? "";
-
-    public IReadOnlyList<object?> Reports => _app.Sent.Where(n => n.Name == CommandNames.FinishMiniGameCommand).Select(n => n.Body).ToList();
-
-    public void RunFor(double seconds) => _app.Host.RunFor(seconds);
-
-    public void RunUntil(Func<bool> condition, double seconds, string what) =>
-        _app.Host.RunUntil(condition, seconds, Engine.Hosting.HeadlessHost.DefaultFrame, what);
 
     public void Tap(OtterController otter)
     {
@@ -55,11 +38,11 @@ internal sealed class OtterBopBoard
 
     public void TapAt(Vector2 point)
     {
-        _app.Host.Input.PointerPosition = point;
-        _app.Host.Input.SetButton(MouseButton.Left, true);
-        _app.Step();
-        _app.Host.Input.SetButton(MouseButton.Left, false);
-        _app.Step();
+        App.Host.Input.PointerPosition = point;
+        App.Host.Input.SetButton(MouseButton.Left, true);
+        App.Step();
+        App.Host.Input.SetButton(MouseButton.Left, false);
+        App.Step();
     }
 
     // Makes one otter always come up in the mask, so a test knows where the bad guy is.

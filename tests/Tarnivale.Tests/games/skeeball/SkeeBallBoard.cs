@@ -1,7 +1,5 @@
 using System.Numerics;
-using Tarnivale.Core;
 using Tarnivale.Engine.Input;
-using Tarnivale.Engine.Scene;
 using Tarnivale.Games.BallShooter;
 using Tarnivale.Games.SkeeBall;
 
@@ -9,38 +7,17 @@ namespace Tarnivale.Tests.Games.SkeeBall;
 
 // The authored skee-ball scene in a headless app, with rolls made through the simulated mouse like a
 // player's: press on the lane, drag up, let go.
-internal sealed class SkeeBallBoard
+internal sealed class SkeeBallBoard : GameBoard<SkeeBallGameController>
 {
-    private readonly AppHarness _app;
-
-    public SkeeBallBoard(AppHarness app, Action<SkeeBallGameController>? setup = null)
-    {
-        _app = app;
-        Root = SkeeBallScene.Build();
-        Game = Root.GetComponent<SkeeBallGameController>()!;
-        setup?.Invoke(Game);
-        app.World.Scenes.CreateScene("SkeeBall").AddRoot(Root);
-        app.Step();
-    }
-
-    public GameObject Root { get; }
-
-    public SkeeBallGameController Game { get; }
+    public SkeeBallBoard(AppHarness app, Action<SkeeBallGameController>? setup = null) : base(app, "SkeeBall", SkeeBallScene.Build, setup) { }
 
     public Shooter Shooter => Game.shooter!;
 
     public string Status => Game.statusText!.text;
 
-    public IReadOnlyList<object?> Reports => _app.Sent.Where(n => n.Name == CommandNames.FinishMiniGameCommand).Select(n => n.Body).ToList();
-
     public BallSensor Sensor(string name) => Root.Find("Machine/" + name)!.GetComponent<BallSensor>()!;
 
-    public SimulatedInput Input => _app.Host.Input;
-
-    public void RunFor(double seconds) => _app.Host.RunFor(seconds);
-
-    public void RunUntil(Func<bool> condition, double seconds, string what) =>
-        _app.Host.RunUntil(condition, seconds, Engine.Hosting.HeadlessHost.DefaultFrame, what);
+    public SimulatedInput Input => App.Host.Input;
 
     public void RunUntilPlaying() => RunUntil(() => Game.statusText!.text == "GO!" || Shooter.state == ShooterState.Ready, 10, "play to start");
 
@@ -59,15 +36,15 @@ internal sealed class SkeeBallBoard
         var start = ScreenOf(Shooter.shotPoint!.Position) + new Vector2(0, -20);
         Input.PointerPosition = start;
         Input.SetButton(MouseButton.Left, true);
-        _app.Step(2);
+        App.Step(2);
         int frames = Math.Max(1, (int)MathF.Round(seconds * 60));
         for (int i = 1; i <= frames; i++)
         {
             Input.PointerPosition = start + new Vector2(side, -pixels) * (i / (float)frames);
-            _app.Step();
+            App.Step();
         }
         Input.SetButton(MouseButton.Left, false);
-        _app.Step();
+        App.Step();
         return ball;
     }
 }

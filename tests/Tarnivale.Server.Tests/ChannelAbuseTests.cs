@@ -21,17 +21,19 @@ public sealed class ChannelAbuseTests(SmallOutboxFixture fixture) : IClassFixtur
         var join = Encoding.UTF8.GetBytes($$"""{"topic":"user:{{p.Id}}","event":"phx_join","payload":{"guardian_token":"{{p.Token}}"},"ref":"1","join_ref":"1"}""");
         var leave = Encoding.UTF8.GetBytes($$"""{"topic":"user:{{p.Id}}","event":"phx_leave","payload":{},"ref":"2","join_ref":"1"}""");
 
-        // Every join answers with a whole snapshot: tens of megabytes of answers nobody reads,
-        // far past what the sockets' own buffers hold, unless the server gives up on the client.
+        // Every join answers with a whole snapshot that nobody reads. Loopback socket buffers can hold
+        // megabytes of them, so the client goes on until the server gives up on it, not for a fixed count
+        // that a quiet machine's buffers may swallow whole.
         var cycles = 0;
+        using var patience = new CancellationTokenSource(TimeSpan.FromSeconds(60));
         var exception = await Record.ExceptionAsync(async () =>
         {
-            for (; cycles < 20_000; cycles++)
+            for (; ; cycles++)
             {
-                await socket.SendAsync(join, WebSocketMessageType.Text, true, CancellationToken.None);
-                await socket.SendAsync(leave, WebSocketMessageType.Text, true, CancellationToken.None);
+                await socket.SendAsync(join, WebSocketMessageType.Text, true, patience.Token);
+                await socket.SendAsync(leave, WebSocketMessageType.Text, true, patience.Token);
             }
         });
-        Assert.True(exception is WebSocketException or IOException, $"still connected after {cycles} join and leave pairs");
+        Assert.True(exception is WebSocketException or IOException, $"still connected after {cycles} join and leave pairs ({exception?.GetType().Name})");
     }
 }

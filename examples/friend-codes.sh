@@ -5,16 +5,8 @@
 set -euo pipefail
 root="$(cd "$(dirname "$0")/.." && pwd)"
 out="$(mkdir -p "${1:-friend-shots}" && cd "${1:-friend-shots}" && pwd)"
-data="$(mktemp -d)"
-port=$(python3 -c 'import socket; s=socket.socket(); s.bind(("127.0.0.1",0)); print(s.getsockname()[1])')
-server="http://127.0.0.1:$port"
 salt=${SALT:-7c4e9a1f3b8d2e6a0f5c9b3d7e1a4f8c}
-dotnet build "$root/src/Tarnivale.Desktop" -v q -nologo > /dev/null
-# Its own session, so stopping it stops the server process under `dotnet run` too.
-setsid dotnet run --no-build --project "$root/src/Tarnivale.Server" -- --data-dir "$data/server" --urls "$server" > "$data/server.log" 2>&1 &
-pid=$!
-trap 'kill -- -$pid 2>/dev/null; rm -rf "$data"' EXIT
-for _ in $(seq 120); do curl -sf "$server/maintenance/status.json" > /dev/null && break; sleep 1; done
+source "$root/examples/dev-server.sh"
 
 json() { python3 -c "import json,sys; d=json.load(sys.stdin); print(eval(sys.argv[1]))" "$1"; }
 t=$(python3 -c 'import time; print(int(time.time()*10**7) + 621355968000000000)')
